@@ -1,0 +1,70 @@
+using Raylib_cs;
+
+namespace Engine.Hosting.Raylib;
+
+/// <summary>
+/// Runs the game in a resizable desktop window at the target frame rate with vertical sync. F11 or Alt+Enter
+/// toggles full screen. With a screenshot path the last frame is saved as PNG.
+/// </summary>
+public sealed class DesktopHost : IHost
+{
+    public string Title { get; init; } = "Game";
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+
+    /// <summary>Called once the window exists, before the first frame (engine systems that need the device attach here).</summary>
+    public Action<Runtime>? WindowReady { get; init; }
+
+    public int Run(Runtime runtime, HostOptions options)
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib_cs.Raylib.InitWindow(Width, Height, Title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            Logger.Error("the window could not be opened (is a display available? try --headless)");
+            return 1;
+        }
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib_cs.Raylib.SetTargetFPS(Application.TargetFrameRate);
+        runtime.Input.Source = new RaylibInput();
+        using var graphics = new RaylibGraphics();
+        WindowReady?.Invoke(runtime);
+
+        int limit = options.Frames ?? int.MaxValue;
+        int exitCode = 0;
+        try
+        {
+            for (int frame = 0; frame < limit && !runtime.QuitRequested && !Raylib_cs.Raylib.WindowShouldClose(); frame++)
+            {
+                HandleWindowKeys();
+                runtime.Frame(frame == 0 ? 1f / Application.TargetFrameRate : Raylib_cs.Raylib.GetFrameTime());
+                Raylib_cs.Raylib.BeginDrawing();
+                Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+                runtime.Rendering.Render(graphics);
+                bool last = frame == limit - 1 || runtime.QuitRequested;
+                if (last && options.ScreenshotPath is not null && !graphics.SaveScreenshot(options.ScreenshotPath))
+                {
+                    Logger.Error($"cannot write the screenshot {options.ScreenshotPath}");
+                    exitCode = 1;
+                }
+                Raylib_cs.Raylib.EndDrawing();
+                runtime.EndOfFrame();
+            }
+        }
+        finally
+        {
+            graphics.Dispose();
+            runtime.Dispose();
+            Raylib_cs.Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    private static void HandleWindowKeys()
+    {
+        bool alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Raylib_cs.Raylib.ToggleBorderlessWindowed();
+    }
+}

@@ -1,0 +1,101 @@
+namespace Engine;
+
+/// <summary>
+/// The live components that receive one per-frame callback, in the order they went live. Removal leaves a hole
+/// (O(1)); holes are squeezed out before the next pass. Components that join during a pass wait for the next one.
+/// </summary>
+internal sealed class CallbackList
+{
+    public enum Kind { Update, LateUpdate, FixedUpdate }
+
+    private readonly Kind _kind;
+    private Component?[] _items = new Component?[64];
+    private int _count;
+    private int _holes;
+
+    public CallbackList(Kind kind) => _kind = kind;
+
+    public int Count => _count - _holes;
+
+    private ref int Slot(Component c)
+    {
+        switch (_kind)
+        {
+            case Kind.Update: return ref c._updateSlot;
+            case Kind.LateUpdate: return ref c._lateSlot;
+            default: return ref c._fixedSlot;
+        }
+    }
+
+    public void Add(Component c)
+    {
+        ref int slot = ref Slot(c);
+        if (slot >= 0) return;
+        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        slot = _count;
+        _items[_count++] = c;
+    }
+
+    public void Remove(Component c)
+    {
+        ref int slot = ref Slot(c);
+        if (slot < 0) return;
+        _items[slot] = null;
+        slot = -1;
+        _holes++;
+    }
+
+    /// <summary>Calls the callback on every component in the list, each inside its own guard.</summary>
+    public void Run()
+    {
+        if (_holes > 0) Compact();
+        int n = _count;
+        var items = _items;
+        switch (_kind)
+        {
+            case Kind.Update:
+                for (int i = 0; i < n; i++)
+                {
+                    var c = items[i];
+                    if (c is null) continue;
+                    try { c.Update(); }
+                    catch (Exception ex) { Logger.Exception(ex, $"{c.GetType().Name}.Update on {c.Name}"); }
+                }
+                break;
+            case Kind.LateUpdate:
+                for (int i = 0; i < n; i++)
+                {
+                    var c = items[i];
+                    if (c is null) continue;
+                    try { c.LateUpdate(); }
+                    catch (Exception ex) { Logger.Exception(ex, $"{c.GetType().Name}.LateUpdate on {c.Name}"); }
+                }
+                break;
+            default:
+                for (int i = 0; i < n; i++)
+                {
+                    var c = items[i];
+                    if (c is null) continue;
+                    try { c.FixedUpdate(); }
+                    catch (Exception ex) { Logger.Exception(ex, $"{c.GetType().Name}.FixedUpdate on {c.Name}"); }
+                }
+                break;
+        }
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < _count; r++)
+        {
+            var c = _items[r];
+            if (c is null) continue;
+            _items[w] = c;
+            Slot(c) = w;
+            w++;
+        }
+        Array.Clear(_items, w, _count - w);
+        _count = w;
+        _holes = 0;
+    }
+}

@@ -1,0 +1,169 @@
+using System.Globalization;
+using System.IO.Compression;
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A pixel font read from a ".hex" glyph file (one line per code point: "XXXX:" and an 8×16 or 16×16 bitmap in
+/// hexadecimal, optionally gzip-compressed). Glyphs are drawn into atlas pages when first needed, so any character
+/// the file holds can be shown; sizes that are whole multiples of 16 pixels stay crisp.
+/// </summary>
+public sealed class BitmapFont
+{
+    public const int CellHeight = 16;
+    private const int PageSize = 512;
+    private const int CellsPerRow = PageSize / 16;
+
+    private readonly Dictionary<int, string> _hex;
+    private readonly Dictionary<int, Glyph> _glyphs = new();
+    private readonly List<Texture> _pages = new();
+    private int _nextCell;
+
+    public readonly record struct Glyph(Texture Page, RectF Rect, int Advance);
+
+    private BitmapFont(Dictionary<int, string> hex, string name)
+    {
+        _hex = hex;
+        Name = name;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Code points the file holds.</summary>
+    public int GlyphCount => _hex.Count;
+
+    public IReadOnlyList<Texture> Pages => _pages;
+
+    private static BitmapFont? _default;
+
+    /// <summary>The game's font (content/fonts/unifont.hex.gz); a font of empty boxes if the file is missing.</summary>
+    public static BitmapFont Default => _default ??= LoadDefault();
+
+    private static BitmapFont LoadDefault()
+    {
+        string path = Path.Combine(Application.ContentDirectory, "fonts", "unifont.hex.gz");
+        try { return Load(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException or InvalidDataException)
+        {
+            Logger.Error($"cannot read the font {path}: {ex.Message}; text shows as boxes");
+            return new BitmapFont(new Dictionary<int, string>(), "missing");
+        }
+    }
+
+    public static BitmapFont Load(string path)
+    {
+        using var file = File.OpenRead(path);
+        Stream stream = path.EndsWith(".gz", StringComparison.OrdinalIgnoreCase) ? new GZipStream(file, CompressionMode.Decompress) : file;
+        using var reader = new StreamReader(stream);
+        return Parse(reader, Path.GetFileName(path));
+    }
+
+    /// <summary>Reads glyph lines; a malformed line is a <see cref="FormatException"/> naming its line number.</summary>
+    public static BitmapFont Parse(TextReader reader, string name)
+    {
+        var hex = new Dictionary<int, string>(60000);
+        int lineNo = 0;
+        for (string? line = reader.ReadLine(); line is not null; line = reader.ReadLine())
+        {
+            lineNo++;
+            if (line.Length == 0) continue;
+            int colon = line.IndexOf(':');
+            if (colon <= 0 || !int.TryParse(line.AsSpan(0, colon), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out int cp))
+                throw new FormatException($"{name} line {lineNo}: expected \"CODEPOINT:BITMAP\"");
+            int len = line.Length - colon - 1;
+            if (len != 32 && len != 64) throw new FormatException($"{name} line {lineNo}: a bitmap has 32 or 64 hex digits, not {len}");
+            hex[cp] = line[(colon + 1)..];
+        }
+        return new BitmapFont(hex, name);
+    }
+
+    /// <summary>The glyph of a code point, drawn into an atlas page on first use; a box for missing ones.</summary>
+    public Glyph GetGlyph(int codepoint)
+    {
+        if (_glyphs.TryGetValue(codepoint, out var g)) return g;
+        if (!_hex.TryGetValue(codepoint, out var bits) && !_hex.TryGetValue(0xFFFD, out bits)) bits = BoxBits;
+        g = Rasterize(bits);
+        _glyphs[codepoint] = g;
+        return g;
+    }
+
+    private const string BoxBits = "00007E4242424242424242424242427E";
+
+    private Glyph Rasterize(string bits)
+    {
+        int width = bits.Length == 64 ? 16 : 8;
+        int pageIndex = _nextCell / (CellsPerRow * CellsPerRow);
+        if (pageIndex >= _pages.Count) _pages.Add(new Texture(PageSize, PageSize, $"{Name} page {_pages.Count}"));
+        var page = _pages[pageIndex];
+        int cell = _nextCell % (CellsPerRow * CellsPerRow);
+        _nextCell++;
+        int cx = cell % CellsPerRow * 16, cy = cell / CellsPerRow * 16;
+        int digitsPerRow = width / 4;
+        var white = new Color32(255, 255, 255, 255);
+        for (int row = 0; row < CellHeight; row++)
+        {
+            int rowBits = int.Parse(bits.AsSpan(row * digitsPerRow, digitsPerRow), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+            for (int col = 0; col < width; col++)
+            {
+                bool on = (rowBits & (1 << (width - 1 - col))) != 0;
+                page.SetPixel(cx + col, cy + row, on ? white : Color32.Transparent);
+            }
+        }
+        page.Apply();
+        return new Glyph(page, new RectF(cx, cy, width, CellHeight), width);
+    }
+
+    /// <summary>Width and height in pixels of a text at a size (the height of a line), lines split at '\n'.</summary>
+    public Vector2 Measure(string text, float size)
+    {
+        float scale = size / CellHeight;
+        float widest = 0f, line = 0f;
+        int lines = 1;
+        foreach (var cp in Codepoints(text))
+        {
+            if (cp == '\n') { widest = MathF.Max(widest, line); line = 0f; lines++; continue; }
+            line += GetGlyph(cp).Advance * scale;
+        }
+        return new Vector2(MathF.Max(widest, line), lines * size);
+    }
+
+    /// <summary>Draws a text with its top-left at <paramref name="position"/>, in target pixels.</summary>
+    public void Draw(IGraphics g, string text, Vector2 position, float size, Color color)
+    {
+        float scale = size / CellHeight;
+        float x = position.X, y = position.Y;
+        foreach (var cp in Codepoints(text))
+        {
+            if (cp == '\n') { x = position.X; y += size; continue; }
+            var glyph = GetGlyph(cp);
+            if (cp != ' ')
+            {
+                var draw = new SpriteDraw
+                {
+                    Texture = glyph.Page,
+                    Source = glyph.Rect,
+                    Position = new Vector2(x, y),
+                    Size = new Vector2(glyph.Rect.width * scale, glyph.Rect.height * scale),
+                    Tint = color,
+                };
+                g.DrawSprite(draw);
+            }
+            x += glyph.Advance * scale;
+        }
+    }
+
+    /// <summary>The code points of a text (surrogate pairs joined).</summary>
+    public static IEnumerable<int> Codepoints(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                yield return char.ConvertToUtf32(text[i], text[i + 1]);
+                i++;
+            }
+            else yield return text[i];
+        }
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Draws a sprite at its object's world placement with a tint, optional flips and an optional material.</summary>
+public sealed class SpriteRenderer : Renderer
+{
+    public Sprite? Sprite { get; set; }
+
+    /// <summary>Tint and alpha.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    public bool FlipX { get; set; }
+    public bool FlipY { get; set; }
+
+    /// <summary>This renderer's own material; null draws with the plain sprite shader.</summary>
+    public Material? Material { get; set; }
+
+    /// <summary>The renderer's material, made on first use, so that effects can set values per renderer.</summary>
+    public Material MaterialInstance => Material ??= new Material();
+
+    public float Alpha
+    {
+        get => Color.a;
+        set => Color = Color.WithAlpha(value);
+    }
+
+    public override bool TryGetWorldBounds(out RectF bounds)
+    {
+        {
+            bounds = default;
+            if (Sprite is null) return false;
+            var m = Transform.LocalToWorldMatrix;
+            var b = Sprite.LocalBounds;
+            // A loose box: the sprite's corners under the world matrix.
+            Span<Vector2> corners = stackalloc Vector2[4]
+            {
+                Vector2.Transform(new Vector2(b.xMin, b.yMin), m), Vector2.Transform(new Vector2(b.xMax, b.yMin), m),
+                Vector2.Transform(new Vector2(b.xMin, b.yMax), m), Vector2.Transform(new Vector2(b.xMax, b.yMax), m),
+            };
+            Vector2 min = corners[0], max = corners[0];
+            for (int i = 1; i < 4; i++) { min = Vector2.Min(min, corners[i]); max = Vector2.Max(max, corners[i]); }
+            bounds = RectF.FromMinMax(min, max);
+            return true;
+        }
+    }
+
+    public override void Draw(RenderContext ctx)
+    {
+        var sprite = Sprite;
+        if (sprite is null || Color.a <= 0f) return;
+        var m = Transform.LocalToWorldMatrix;
+        var axisX = new Vector2(m.M11, m.M12);
+        var axisY = new Vector2(m.M21, m.M22);
+        bool mirrored = axisX.X * axisY.Y - axisX.Y * axisY.X < 0f;
+        if (mirrored) axisX = -axisX;
+        float scaleX = axisX.Length(), scaleY = axisY.Length();
+        if (scaleX < 1e-6f || scaleY < 1e-6f) return;
+        float angle = MathF.Atan2(axisX.Y, axisX.X) * MathUtil.Rad2Deg;
+
+        float unitPx = ctx.PixelsPerUnit / sprite.PixelsPerUnit;
+        var size = new Vector2(sprite.Rect.width * scaleX * unitPx, sprite.Rect.height * scaleY * unitPx);
+        bool flipX = FlipX ^ mirrored;
+        float pivotX = flipX ? 1f - sprite.Pivot.X : sprite.Pivot.X;
+        float pivotY = FlipY ? sprite.Pivot.Y : 1f - sprite.Pivot.Y;
+        var pos = ctx.WorldToTarget(new Vector2(m.M41, m.M42));
+
+        var draw = new SpriteDraw
+        {
+            Texture = sprite.Texture,
+            Source = sprite.Rect,
+            Position = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y)),
+            Size = size,
+            Origin = new Vector2(pivotX * size.X, pivotY * size.Y),
+            Rotation = -angle,
+            FlipX = flipX,
+            FlipY = FlipY,
+            Tint = Color,
+            Material = Material,
+        };
+        ctx.Graphics.DrawSprite(draw);
+    }
+}

@@ -1,0 +1,33 @@
+namespace Engine;
+
+/// <summary>Sends every continuation to the game thread's queue, so that code after an await resumes on the game thread.</summary>
+public sealed class GameSynchronizationContext : SynchronizationContext
+{
+    private readonly MainThreadQueue _queue;
+
+    public GameSynchronizationContext(MainThreadQueue queue) => _queue = queue;
+
+    public override void Post(SendOrPostCallback d, object? state) => _queue.Post(d, state);
+
+    /// <summary>Runs at once on the game thread; from another thread, queues the work and blocks until the game thread ran it.</summary>
+    public override void Send(SendOrPostCallback d, object? state)
+    {
+        if (Current == this)
+        {
+            d(state);
+            return;
+        }
+        using var done = new ManualResetEventSlim();
+        Exception? error = null;
+        _queue.Post(_ =>
+        {
+            try { d(state); }
+            catch (Exception ex) { error = ex; }
+            finally { done.Set(); }
+        }, null);
+        done.Wait();
+        if (error is not null) throw new AggregateException(error);
+    }
+
+    public override SynchronizationContext CreateCopy() => this;
+}

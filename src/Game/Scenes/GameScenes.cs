@@ -1,0 +1,32 @@
+using Engine;
+using Game.Core;
+
+namespace Game.Scenes;
+
+/// <summary>Registers every scene of the game under the names of <see cref="sceneIndex"/>.</summary>
+public static class GameScenes
+{
+    public static void RegisterAll(SceneManager scenes)
+    {
+        // Sandboxes and tool scenes declare themselves with [SceneBuilder].
+        SceneBuilderAttribute.RegisterAll(scenes, typeof(GameScenes).Assembly);
+
+        foreach (var id in Enum.GetValues<sceneIndex>())
+        {
+            string name = id.ToString();
+            switch (id)
+            {
+                case sceneIndex.Exit:
+                    // Not a scene: asking for it closes the game.
+                    scenes.Register(name, _ => Application.Quit());
+                    break;
+                case sceneIndex.StartScreen:
+                    scenes.Register(name, StartScreenScene.Build);
+                    break;
+                default:
+                    scenes.Register(name, _ => SceneCommon.AddCamera());
+                    break;
+            }
+        }
+    }
+}
