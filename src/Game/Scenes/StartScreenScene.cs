@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Core;
 
 namespace Game.Scenes;
 
@@ -28,5 +29,8 @@ public static class StartScreenScene
         var sr = walker.AddComponent<SpriteRenderer>();
         sr.Sprite = PlaceholderSprites.Figure;
         walker.AddComponent<Wanderer>();
+
+        CoreTemplates.AddLoader(autoInit: false);
+        new GameObject("StartApplication").AddComponent<StartApplication>();
     }
 }
