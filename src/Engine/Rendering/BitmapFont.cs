@@ -78,6 +78,9 @@ public sealed class BitmapFont
         return new BitmapFont(hex, name);
     }
 
+    /// <summary>Whether the font file holds a glyph for the code point.</summary>
+    public bool HasGlyph(int codepoint) => _hex.ContainsKey(codepoint);
+
     /// <summary>The glyph of a code point, drawn into an atlas page on first use; a box for missing ones.</summary>
     public Glyph GetGlyph(int codepoint)
     {
