@@ -76,8 +76,8 @@ public abstract class Collider2D : Component
                 for (int i = 0; i < f.Shape.ChildCount; i++)
                 {
                     f.GetAABB(out var box, i);
-                    min = Vector2.Min(min, new Vector2(box.LowerBound.X, box.LowerBound.Y));
-                    max = Vector2.Max(max, new Vector2(box.UpperBound.X, box.UpperBound.Y));
+                    min = Vector2.Min(min, PhysicsSystem.FromPhys(box.LowerBound));
+                    max = Vector2.Max(max, PhysicsSystem.FromPhys(box.UpperBound));
                 }
             }
             return RectF.FromMinMax(min, max);
@@ -88,7 +88,7 @@ public abstract class Collider2D : Component
     public bool OverlapPoint(Vector2 point)
     {
         _system?.Prepare();
-        var p = new nkast.Aether.Physics2D.Common.Vector2(point.X, point.Y);
+        var p = PhysicsSystem.ToPhys(point.X, point.Y);
         foreach (var f in _fixtures)
             if (f.TestPoint(ref p)) return true;
         return false;

@@ -19,6 +19,15 @@ public sealed class PhysicsSystem : EngineSystem
     /// <summary>Mass given to kinematic bodies, which the simulation carries as very heavy dynamic ones.</summary>
     private const float KinematicMass = 1e6f;
 
+    /// <summary>
+    /// Aether is tuned for bodies of 0.1 to 10 of its units, and its skins, margins and speed limits are fixed in those
+    /// units; our sprites are 0.05 to 0.3 world units. The simulation therefore runs at this many of its units per
+    /// world unit (a 0.16-unit hero is 0.8 there; the speed limit becomes 20 world units per second).
+    /// </summary>
+    internal const float Scale = 5f;
+
+    internal const float InvScale = 1f / Scale;
+
     private readonly World _world;
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Collider2D> _colliders = new();
@@ -88,8 +97,8 @@ public sealed class PhysicsSystem : EngineSystem
 
     public Vector2 Gravity
     {
-        get => new(_world.Gravity.X, _world.Gravity.Y);
-        set => _world.Gravity = new AVector2(value.X, value.Y);
+        get => FromPhys(_world.Gravity);
+        set => _world.Gravity = ToPhys(value.X, value.Y);
     }
 
     // ---- the collision matrix -------------------------------------------------------------------------------
@@ -150,7 +159,7 @@ public sealed class PhysicsSystem : EngineSystem
         if (rb._body is not null) return;
         var w = World2D(rb.Transform);
         float angle = AngleOf(w);
-        var body = _world.CreateBody(new AVector2(w.M31, w.M32), angle, rb.BodyType == RigidbodyType2D.Static ? BodyType.Static : BodyType.Dynamic);
+        var body = _world.CreateBody(ToPhys(w.M31, w.M32), angle, rb.BodyType == RigidbodyType2D.Static ? BodyType.Static : BodyType.Dynamic);
         body.Tag = rb;
         rb._body = body;
         rb._lastWorld = w;
@@ -158,7 +167,7 @@ public sealed class PhysicsSystem : EngineSystem
         _bodies.Add(rb);
         ApplyBodySettings(rb);
         var v = rb.CommandedVelocity;
-        body.LinearVelocity = new AVector2(v.X, v.Y);
+        body.LinearVelocity = ToPhys(v.X, v.Y);
         if (rb.IsDynamic) body.AngularVelocity = rb.CommandedAngularVelocity * MathUtil.Deg2Rad;
         // Colliders that went live before this body belong to it now.
         _collectBuffer.Clear();
@@ -234,14 +243,14 @@ public sealed class PhysicsSystem : EngineSystem
         {
             if (rb._body is null) return; // the body is disabled: its colliders wait for it
             body = rb._body;
-            frame = Frame(new Vector2(body.Position.X, body.Position.Y), body.Rotation);
+            frame = Frame(FromPhys(body.Position), body.Rotation);
             c._rigidbody = rb;
             rb._colliders.Add(c);
         }
         else
         {
             float angle = AngleOf(world);
-            body = _world.CreateBody(new AVector2(world.M31, world.M32), angle, BodyType.Static);
+            body = _world.CreateBody(ToPhys(world.M31, world.M32), angle, BodyType.Static);
             frame = Frame(new Vector2(world.M31, world.M32), angle);
             c._ownsBody = true;
             c._ownBodyWorld = world;
@@ -250,7 +259,7 @@ public sealed class PhysicsSystem : EngineSystem
         Matrix3x2.Invert(frame, out var inv);
         c._builtRelative = world * inv;
         _shapes.Clear();
-        c.BuildShapes(c._builtRelative, _shapes);
+        c.BuildShapes(c._builtRelative * Matrix3x2.CreateScale(Scale), _shapes);
         int layer = Math.Clamp(c.GameObject.Layer, 0, 31);
         foreach (var shape in _shapes)
         {
@@ -306,7 +315,7 @@ public sealed class PhysicsSystem : EngineSystem
                 {
                     if (SameLinear(w, c._ownBodyWorld))
                     {
-                        c._body.SetTransform(new AVector2(w.M31, w.M32), c._body.Rotation);
+                        c._body.SetTransform(ToPhys(w.M31, w.M32), c._body.Rotation);
                         c._ownBodyWorld = w;
                     }
                     else Rebuild(c);
@@ -315,7 +324,7 @@ public sealed class PhysicsSystem : EngineSystem
             }
             else if (c._rigidbody is { } rb && (rb._poseChanged || !ReferenceEquals(c.GameObject, rb.GameObject)))
             {
-                var frame = Frame(new Vector2(rb._body!.Position.X, rb._body.Position.Y), rb._body.Rotation);
+                var frame = Frame(FromPhys(rb._body!.Position), rb._body.Rotation);
                 Matrix3x2.Invert(frame, out var inv);
                 var rel = World2D(c.Transform) * inv;
                 if (!Near(rel, c._builtRelative)) { Rebuild(c); continue; }
@@ -334,7 +343,7 @@ public sealed class PhysicsSystem : EngineSystem
         if (w == rb._lastWorld) return;
         bool linear = !SameLinear(w, rb._lastWorld);
         float angle = linear ? AngleOf(w) : rb._angle;
-        body.SetTransform(new AVector2(w.M31, w.M32), angle);
+        body.SetTransform(ToPhys(w.M31, w.M32), angle);
         body.Awake = true;
         rb._angle = angle;
         rb._lastWorld = w;
@@ -356,12 +365,12 @@ public sealed class PhysicsSystem : EngineSystem
             if (rb.IsKinematic)
             {
                 var cv = rb.CommandedVelocity;
-                body.LinearVelocity = new AVector2(cv.X, cv.Y);
+                body.LinearVelocity = ToPhys(cv.X, cv.Y);
             }
             if (rb._hasMove)
             {
                 var keep = body.LinearVelocity;
-                var t = rb._moveTarget;
+                var t = ToPhys(rb._moveTarget.X, rb._moveTarget.Y);
                 body.LinearVelocity = new AVector2((t.X - body.Position.X) * inv, (t.Y - body.Position.Y) * inv);
                 body.Awake = true;
                 rb._keepVelocity = new Vector2(keep.X, keep.Y);
@@ -391,7 +400,7 @@ public sealed class PhysicsSystem : EngineSystem
             if (rb.IsKinematic)
             {
                 var cv = rb.CommandedVelocity;
-                body.LinearVelocity = new AVector2(cv.X, cv.Y);
+                body.LinearVelocity = ToPhys(cv.X, cv.Y);
                 float w = rb.CommandedAngularVelocity;
                 if (w != 0f && !rb._hasRotate) body.SetTransform(body.Position, body.Rotation + w * MathUtil.Deg2Rad * dt);
             }
@@ -400,8 +409,8 @@ public sealed class PhysicsSystem : EngineSystem
             {
                 var p = body.Position;
                 var v = body.LinearVelocity;
-                if ((cons & RigidbodyConstraints2D.FreezePositionX) != 0) { p.X = rb._lastWorld.M31; v.X = 0; }
-                if ((cons & RigidbodyConstraints2D.FreezePositionY) != 0) { p.Y = rb._lastWorld.M32; v.Y = 0; }
+                if ((cons & RigidbodyConstraints2D.FreezePositionX) != 0) { p.X = rb._lastWorld.M31 * Scale; v.X = 0; }
+                if ((cons & RigidbodyConstraints2D.FreezePositionY) != 0) { p.Y = rb._lastWorld.M32 * Scale; v.Y = 0; }
                 body.SetTransform(p, body.Rotation);
                 body.LinearVelocity = v;
             }
@@ -428,17 +437,24 @@ public sealed class PhysicsSystem : EngineSystem
     private static void WriteBack(Rigidbody2D rb)
     {
         var body = rb._body!;
-        var p = body.Position;
+        var p = FromPhys(body.Position);
         float a = body.Rotation;
         if (p.X == rb._lastWorld.M31 && p.Y == rb._lastWorld.M32 && a == rb._angle) return;
         var t = rb.Transform;
-        if (a != rb._angle)
+        bool turned = a != rb._angle;
+        if (turned)
         {
             t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a - rb._angle) * t.Rotation;
             rb._angle = a;
         }
         t.Position = new Vector3(p.X, p.Y, t.Position.Z);
-        rb._lastWorld = World2D(t);
+        if (!turned && t.Parent is null)
+        {
+            // A root moved without turning: its new placement is known without rebuilding the matrix.
+            rb._lastWorld.M31 = p.X;
+            rb._lastWorld.M32 = p.Y;
+        }
+        else rb._lastWorld = World2D(t);
     }
 
     private void OnPreSolve(Contact contact, ref Manifold oldManifold)
@@ -495,7 +511,7 @@ public sealed class PhysicsSystem : EngineSystem
                 // The manifold normal points from fixture A to fixture B; ours points from B towards A.
                 var normal = new Vector2(-n.X, -n.Y);
                 pair.Normal = swapped ? -normal : normal;
-                pair.Point = new Vector2(points[0].X, points[0].Y);
+                pair.Point = FromPhys(points[0]);
                 pair.HasPoint = true;
             }
         }
@@ -552,29 +568,34 @@ public sealed class PhysicsSystem : EngineSystem
     private void CallOn(GameObject go, in ContactEvent e, Collider2D other, in Collision2D collision)
     {
         if (go.IsDestroyed || !go.ActiveInHierarchy) return;
+        int wanted = 1 << ((e.Trigger ? 0 : 3) + (int)e.Phase);
+        var comps = go._components;
+        bool any = false;
+        for (int i = 0; i < comps.Count && !any; i++) any = (ContactMaskOf(comps[i]) & wanted) != 0;
+        if (!any) return;
         _receivers.Clear();
-        go.GetComponents(_receivers);
+        _receivers.AddRange(comps);
         foreach (var c in _receivers)
         {
-            if (!c.IsActiveAndEnabled) continue;
+            if (!c.IsActiveAndEnabled || (ContactMaskOf(c) & wanted) == 0) continue;
             try
             {
                 if (e.Trigger)
                 {
                     switch (e.Phase)
                     {
-                        case Phase.Enter: (c as ITriggerEnter2D)?.OnTriggerEnter2D(other); break;
-                        case Phase.Stay: (c as ITriggerStay2D)?.OnTriggerStay2D(other); break;
-                        default: (c as ITriggerExit2D)?.OnTriggerExit2D(other); break;
+                        case Phase.Enter: ((ITriggerEnter2D)c).OnTriggerEnter2D(other); break;
+                        case Phase.Stay: ((ITriggerStay2D)c).OnTriggerStay2D(other); break;
+                        default: ((ITriggerExit2D)c).OnTriggerExit2D(other); break;
                     }
                 }
                 else
                 {
                     switch (e.Phase)
                     {
-                        case Phase.Enter: (c as ICollisionEnter2D)?.OnCollisionEnter2D(collision); break;
-                        case Phase.Stay: (c as ICollisionStay2D)?.OnCollisionStay2D(collision); break;
-                        default: (c as ICollisionExit2D)?.OnCollisionExit2D(collision); break;
+                        case Phase.Enter: ((ICollisionEnter2D)c).OnCollisionEnter2D(collision); break;
+                        case Phase.Stay: ((ICollisionStay2D)c).OnCollisionStay2D(collision); break;
+                        default: ((ICollisionExit2D)c).OnCollisionExit2D(collision); break;
                     }
                 }
             }
@@ -584,6 +605,22 @@ public sealed class PhysicsSystem : EngineSystem
             }
         }
         _receivers.Clear();
+    }
+
+    /// <summary>Bits 0-2: trigger enter, stay, exit; bits 3-5: collision enter, stay, exit.</summary>
+    private static int ContactMaskOf(Component c)
+    {
+        var info = c._typeInfo;
+        if (info is null) return 0;
+        if (info.ContactMask >= 0) return info.ContactMask;
+        int m = 0;
+        if (c is ITriggerEnter2D) m |= 1;
+        if (c is ITriggerStay2D) m |= 2;
+        if (c is ITriggerExit2D) m |= 4;
+        if (c is ICollisionEnter2D) m |= 8;
+        if (c is ICollisionStay2D) m |= 16;
+        if (c is ICollisionExit2D) m |= 32;
+        return info.ContactMask = m;
     }
 
     // ---- queries --------------------------------------------------------------------------------------------
@@ -636,13 +673,13 @@ public sealed class PhysicsSystem : EngineSystem
         _rayLength = float.IsFinite(distance) ? distance : 1e4f;
         _queryMask = layerMask;
         var end = origin + dir * _rayLength;
-        _world.RayCast(_rayCallback, new AVector2(origin.X, origin.Y), new AVector2(end.X, end.Y));
+        _world.RayCast(_rayCallback, ToPhys(origin.X, origin.Y), ToPhys(end.X, end.Y));
     }
 
     private float OnRayHit(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
     {
         if (!Accepts(fixture, out var c)) return -1f;
-        var hit = new RaycastHit2D(c, new Vector2(point.X, point.Y), new Vector2(normal.X, normal.Y), fraction * _rayLength, fraction);
+        var hit = new RaycastHit2D(c, FromPhys(point), new Vector2(normal.X, normal.Y), fraction * _rayLength, fraction);
         if (_rayAll is not null)
         {
             // One entry per collider: keep its nearest fixture.
@@ -663,7 +700,7 @@ public sealed class PhysicsSystem : EngineSystem
     public Collider2D? OverlapCircle(Vector2 centre, float radius, int layerMask)
     {
         if (!(radius > 0f)) return null;
-        _queryCircle.Radius = radius;
+        _queryCircle.Radius = radius * Scale;
         return Overlap(_queryCircle, centre, 0f, new Vector2(radius, radius), layerMask, null);
     }
 
@@ -671,7 +708,7 @@ public sealed class PhysicsSystem : EngineSystem
     {
         results.Clear();
         if (!(radius > 0f)) return 0;
-        _queryCircle.Radius = radius;
+        _queryCircle.Radius = radius * Scale;
         Overlap(_queryCircle, centre, 0f, new Vector2(radius, radius), layerMask, results);
         return results.Count;
     }
@@ -703,7 +740,7 @@ public sealed class PhysicsSystem : EngineSystem
     private bool SetQueryBox(Vector2 size)
     {
         if (!(size.X > 0f) || !(size.Y > 0f)) return false;
-        _queryBox.Vertices = nkast.Aether.Physics2D.Common.PolygonTools.CreateRectangle(size.X * 0.5f, size.Y * 0.5f);
+        _queryBox.Vertices = nkast.Aether.Physics2D.Common.PolygonTools.CreateRectangle(size.X * 0.5f * Scale, size.Y * 0.5f * Scale);
         return true;
     }
 
@@ -718,11 +755,11 @@ public sealed class PhysicsSystem : EngineSystem
         Prepare();
         _queryMask = layerMask;
         _queryShape = shape;
-        _queryXf = new ATransform(new AVector2(centre.X, centre.Y), angle);
+        _queryXf = new ATransform(ToPhys(centre.X, centre.Y), angle);
         _queryPoint = centre;
         _overlapFirst = null;
         _overlapAll = all;
-        var box = new AABB(new AVector2(centre.X - extent.X, centre.Y - extent.Y), new AVector2(centre.X + extent.X, centre.Y + extent.Y));
+        var box = new AABB(ToPhys(centre.X - extent.X, centre.Y - extent.Y), ToPhys(centre.X + extent.X, centre.Y + extent.Y));
         _world.QueryAABB(_overlapCallback, ref box);
         _overlapAll = null;
         _queryShape = null;
@@ -736,7 +773,7 @@ public sealed class PhysicsSystem : EngineSystem
         bool hit;
         if (_queryIsPoint)
         {
-            var p = new AVector2(_queryPoint.X, _queryPoint.Y);
+            var p = ToPhys(_queryPoint.X, _queryPoint.Y);
             hit = fixture.TestPoint(ref p);
         }
         else
@@ -753,6 +790,10 @@ public sealed class PhysicsSystem : EngineSystem
     }
 
     // ---- helpers --------------------------------------------------------------------------------------------
+
+    internal static AVector2 ToPhys(float x, float y) => new(x * Scale, y * Scale);
+
+    internal static Vector2 FromPhys(AVector2 v) => new(v.X * InvScale, v.Y * InvScale);
 
     internal static Matrix3x2 World2D(Transform t)
     {

@@ -82,8 +82,7 @@ public sealed class Rigidbody2D : Component
         get
         {
             if (_body is null || _bodyType != RigidbodyType2D.Dynamic) return _bodyType == RigidbodyType2D.Static ? Vector2.Zero : _velocity;
-            var v = _body.LinearVelocity;
-            return new Vector2(v.X, v.Y);
+            return PhysicsSystem.FromPhys(_body.LinearVelocity);
         }
         set
         {
@@ -91,7 +90,7 @@ public sealed class Rigidbody2D : Component
             _velocity = value;
             if (_body is not null)
             {
-                _body.LinearVelocity = new(value.X, value.Y);
+                _body.LinearVelocity = PhysicsSystem.ToPhys(value.X, value.Y);
                 if (value != Vector2.Zero) _body.Awake = true;
             }
         }
@@ -123,7 +122,7 @@ public sealed class Rigidbody2D : Component
         get
         {
             if (_hasMove) return _moveTarget;
-            if (_body is not null) return new Vector2(_body.Position.X, _body.Position.Y);
+            if (_body is not null) return PhysicsSystem.FromPhys(_body.Position);
             return Transform.Position.XY();
         }
         set
@@ -171,7 +170,7 @@ public sealed class Rigidbody2D : Component
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
         if (_body is null || _bodyType != RigidbodyType2D.Dynamic || !IsFinite(force)) return;
-        var f = new nkast.Aether.Physics2D.Common.Vector2(force.X, force.Y);
+        var f = PhysicsSystem.ToPhys(force.X, force.Y);
         if (mode == ForceMode2D.Impulse) _body.ApplyLinearImpulse(f);
         else _body.ApplyForce(f);
         _body.Awake = true;
@@ -181,8 +180,8 @@ public sealed class Rigidbody2D : Component
     public void AddForceAtPosition(Vector2 force, Vector2 point, ForceMode2D mode = ForceMode2D.Force)
     {
         if (_body is null || _bodyType != RigidbodyType2D.Dynamic || !IsFinite(force) || !IsFinite(point)) return;
-        var f = new nkast.Aether.Physics2D.Common.Vector2(force.X, force.Y);
-        var p = new nkast.Aether.Physics2D.Common.Vector2(point.X, point.Y);
+        var f = PhysicsSystem.ToPhys(force.X, force.Y);
+        var p = PhysicsSystem.ToPhys(point.X, point.Y);
         if (mode == ForceMode2D.Impulse) _body.ApplyLinearImpulse(f, p);
         else _body.ApplyForce(f, p);
         _body.Awake = true;
@@ -191,6 +190,8 @@ public sealed class Rigidbody2D : Component
     public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
     {
         if (_body is null || _bodyType != RigidbodyType2D.Dynamic || !float.IsFinite(torque)) return;
+        // Inertia grows with the square of the simulation's scale.
+        torque *= PhysicsSystem.Scale * PhysicsSystem.Scale;
         if (mode == ForceMode2D.Impulse) _body.ApplyAngularImpulse(torque);
         else _body.ApplyTorque(torque);
         _body.Awake = true;
@@ -216,7 +217,7 @@ public sealed class Rigidbody2D : Component
     {
         if (_body is not null && _bodyType == RigidbodyType2D.Dynamic)
         {
-            _velocity = new Vector2(_body.LinearVelocity.X, _body.LinearVelocity.Y);
+            _velocity = PhysicsSystem.FromPhys(_body.LinearVelocity);
             _angularVelocity = _body.AngularVelocity * MathUtil.Rad2Deg;
         }
         _system?.Unregister(this);
