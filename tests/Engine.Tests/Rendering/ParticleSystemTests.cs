@@ -91,19 +91,6 @@ public class ParticleSystemTests
         Assert.Equal(0, idle.ParticleCount);
     }
 
-    /// <summary>Collects the positions particles are drawn at.</summary>
-    private sealed class Recorder : IGraphics
-    {
-        public readonly List<Vector2> Positions = new();
-        public Vector2 ScreenSize => new(256, 144);
-        public void BeginWorld(int width, int height, Color clear) { }
-        public void EndWorld(int scale, Vector2 offset) { }
-        public void BeginScreen() { }
-        public void EndScreen() { }
-        public void DrawSprite(in SpriteDraw draw) => Positions.Add(draw.Position);
-        public void FillRect(RectF rect, Color color) { }
-    }
-
     [Theory]
     [InlineData(ParticleSimulationSpace.World, 0f)]
     [InlineData(ParticleSimulationSpace.Local, 100f)]
@@ -114,14 +101,14 @@ public class ParticleSystemTests
         cam.AddComponent<Engine.Camera>();
         var ps = Emitter(p => { p.Rate = 0f; p.SpeedMin = p.SpeedMax = 0f; p.SimulationSpace = space; p.LifetimeMin = p.LifetimeMax = 10f; });
         ps.Emit(1);
-        var g = new Recorder();
+        var g = new RecordingGraphics();
         t.Runtime.Rendering.Render(g);
-        var before = g.Positions.Single();
+        var before = g.Sprites.Single().draw.Position;
 
         ps.Transform.Position = new Vector3(1, 0, 0);
-        g.Positions.Clear();
+        g.Sprites.Clear();
         t.Runtime.Rendering.Render(g);
 
-        Assert.Equal(expectedShiftPx, g.Positions.Single().X - before.X, 2);
+        Assert.Equal(expectedShiftPx, g.Sprites.Single().draw.Position.X - before.X, 2);
     }
 }
