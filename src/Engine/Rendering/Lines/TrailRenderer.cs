@@ -41,6 +41,11 @@ public sealed class TrailRenderer : Renderer
 
     protected internal override void LateUpdate()
     {
+        if (Time <= 0f)
+        {
+            _count = 0;
+            return;
+        }
         float now = Engine.Time.GameTime;
         // Forget the points older than the trail's time (the oldest sit at the end of the ring).
         while (_count > 0 && now - TimeAt(_count - 1) > Time) _count--;

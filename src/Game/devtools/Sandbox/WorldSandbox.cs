@@ -72,7 +72,7 @@ public static class WorldSandbox
         glow.SetFloat("_Glow", 12f);
         glow.SetFloat("_OutlineAlpha", 1f);
         glow.SetColor("_OutlineColor", new Color(1f, 0.85f, 0.2f, 1f));
-        Tweens.Value(glowing, 0f, 24f, 0.6f, v => glow.SetFloat("_Glow", v)).SetLoopPingPong();
+        Tweens.Value(glowing, 10f, 40f, 0.6f, v => glow.SetFloat("_Glow", v)).SetLoopPingPong();
 
         var flashing = Figure("Flashing figure", new Vector2(0.25f, -0.2f));
         flashing.GetComponent<SpriteRenderer>()!.MaterialInstance.SetFloat("_FlashAmount", 0.6f);
@@ -109,7 +109,7 @@ public static class WorldSandbox
         AddLight("Orb light", Vector2.Zero, new Color(0.4f, 0.85f, 1f, 1f), 0.3f, 1f).Transform.SetParent(orb.Transform, ReparentMode.ResetLocal);
 
         var beam = new GameObject("Beam").AddComponent<LineRenderer>();
-        beam.Points = new List<Vector3> { new(-1.0f, -0.45f, 0), new(-0.55f, -0.5f, 0) };
+        beam.Points = new List<Vector3> { new(-1.05f, -0.05f, 0), new(-0.7f, 0.05f, 0) };
         beam.StartWidth = 0.03f;
         beam.EndWidth = 0.01f;
         beam.StartColor = new Color(0.85f, 0.34f, 0.39f, 1f);
