@@ -90,4 +90,20 @@ public class QueryTests
         Assert.Null(Physics2D.OverlapPoint(new Vector2(1, 0)));
         Assert.Equal(wall, Physics2D.OverlapPoint(new Vector2(3, 0)));
     }
+
+    [Theory]
+    [InlineData(0.05f, 0.05f, true)]
+    [InlineData(0.05f, 0.25f, true)]
+    [InlineData(0.25f, 0.05f, true)]
+    [InlineData(0.25f, 0.25f, false)] // the notch of the L
+    public void A_concave_polygon_collides_only_inside_its_outline(float x, float y, bool inside)
+    {
+        using var t = new TestRuntime();
+        var go = new GameObject("L");
+        go.AddComponent<PolygonCollider2D>().Points = new[]
+        {
+            new Vector2(0, 0), new Vector2(0.3f, 0), new Vector2(0.3f, 0.1f), new Vector2(0.1f, 0.1f), new Vector2(0.1f, 0.3f), new Vector2(0, 0.3f),
+        };
+        Assert.Equal(inside, Physics2D.OverlapPoint(new Vector2(x, y)) is not null);
+    }
 }

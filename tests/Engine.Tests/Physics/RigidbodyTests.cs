@@ -152,4 +152,24 @@ public class RigidbodyTests
         Assert.Null(Physics2D.OverlapPoint(new Vector2(0.3f, 0)));
         Assert.NotNull(Physics2D.OverlapPoint(new Vector2(-0.3f, 0)));
     }
+
+    [Fact]
+    public void Colliders_of_a_disabled_body_leave_the_simulation_and_come_back_with_it()
+    {
+        using var t = new TestRuntime();
+        var go = Body("B", new Vector2(1, 0), RigidbodyType2D.Kinematic);
+        var child = new GameObject("Hitbox", go.Transform);
+        var box = Box(child, new Vector2(0.1f, 0.1f));
+        var rb = go.GetComponent<Rigidbody2D>()!;
+        t.Step(1, Step);
+        Assert.Same(rb, box.AttachedRigidbody);
+
+        rb.Enabled = false;
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(1, 0)));
+        Assert.False(box.IsSimulated);
+
+        rb.Enabled = true;
+        Assert.Equal(box, Physics2D.OverlapPoint(new Vector2(1, 0)));
+        Assert.Same(rb, box.AttachedRigidbody);
+    }
 }
