@@ -21,7 +21,13 @@ public struct PostEffectSettings
     /// <summary>Multiplies every colour.</summary>
     public float Brightness;
 
-    public static PostEffectSettings None => new() { BloomThreshold = 0.7f, BloomIntensity = 0.6f, Saturation = 1f, Contrast = 1f, Brightness = 1f };
+    /// <summary>Blurs the top and bottom of the image, leaving a sharp band across the middle.</summary>
+    public bool TiltShiftEnabled;
 
-    public readonly bool Any => BloomEnabled || ColorAdjustEnabled;
+    /// <summary>Blur radius in world-target pixels at the top and bottom edges.</summary>
+    public float TiltShiftBlur;
+
+    public static PostEffectSettings None => new() { BloomThreshold = 0.7f, BloomIntensity = 0.6f, Saturation = 1f, Contrast = 1f, Brightness = 1f, TiltShiftBlur = 1.5f };
+
+    public readonly bool Any => BloomEnabled || ColorAdjustEnabled || TiltShiftEnabled;
 }

@@ -123,8 +123,9 @@ internal sealed unsafe partial class RaylibGraphics
             SetVec4(s, "uvScale", scale == Vector4.Zero ? Vector4.One : scale);
             SetVec4(s, "tint", V4(material.HasProperty("_Color") ? material.GetColor("_Color") : Engine.Color.White));
         }
-        Rlgl.SetTexture(texId);
+        // A new draw mode starts a draw call on the default texture, so the texture is set after Begin.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texId);
         for (int i = 0; i < count; i += 3)
         {
             var a = vertices[i];
@@ -237,6 +238,8 @@ internal sealed unsafe partial class RaylibGraphics
         SetFloat(s, "saturation", p.Saturation);
         SetFloat(s, "contrast", p.Contrast);
         SetFloat(s, "brightness", p.Brightness);
+        SetInt(s, "tiltEnabled", p.TiltShiftEnabled ? 1 : 0);
+        SetFloat(s, "tiltBlur", p.TiltShiftBlur);
         return true;
     }
 

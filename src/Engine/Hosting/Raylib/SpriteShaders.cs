@@ -89,7 +89,7 @@ internal static class SpriteShaders
         }
         """;
 
-    /// <summary>The world image on its way to the window: a small bloom of bright pixels and a colour adjustment.</summary>
+    /// <summary>The world image on its way to the window: a tilt-shift blur, a small bloom of bright pixels and a colour adjustment.</summary>
     public const string Post = """
         #version 330
         in vec2 fragTexCoord;
@@ -104,6 +104,8 @@ internal static class SpriteShaders
         uniform float saturation;
         uniform float contrast;
         uniform float brightness;
+        uniform int tiltEnabled;
+        uniform float tiltBlur;
         out vec4 finalColor;
 
         vec3 bright(vec2 uv)
@@ -116,6 +118,18 @@ internal static class SpriteShaders
         void main()
         {
             vec4 c = texture(texture0, fragTexCoord);
+            if (tiltEnabled == 1)
+            {
+                float r = tiltBlur * smoothstep(0.25, 1.0, abs(fragTexCoord.y - 0.5) * 2.0);
+                if (r > 0.01)
+                {
+                    vec4 sum = vec4(0.0);
+                    for (int x = -1; x <= 1; x++)
+                    for (int y = -1; y <= 1; y++)
+                        sum += texture(texture0, fragTexCoord + vec2(float(x), float(y)) * texelSize * r);
+                    c = sum / 9.0;
+                }
+            }
             if (bloomEnabled == 1)
             {
                 vec3 sum = vec3(0.0);

@@ -35,6 +35,8 @@ public sealed class PostEffectsPass : EngineSystem, IWorldRenderPass
         s.Saturation = profile.Saturation;
         s.Contrast = profile.Contrast;
         s.Brightness = profile.Brightness;
+        s.TiltShiftEnabled = profile.TiltShiftEnabled;
+        s.TiltShiftBlur = profile.TiltShiftBlur;
         if (s.Any) ctx.Graphics.SetPostEffects(s);
     }
 }

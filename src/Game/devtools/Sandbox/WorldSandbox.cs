@@ -7,7 +7,7 @@ namespace Game.Devtools.Sandbox;
 /// <summary>
 /// A sandbox frame of the world half of the engine: a dark room of tiles lit by point lights, figures with an
 /// outline, a glow and a flash, sparks from a brazier, an orb with a trail, a beam drawn as a line, a ball
-/// bouncing off the tile walls and a minimap drawn by a second camera. Start it with "--scene Sandbox.World".
+/// bouncing off the tile walls, a crate bursting into shards, a light bloom and a minimap drawn by a second camera. Start it with "--scene Sandbox.World".
 /// </summary>
 public static class WorldSandbox
 {
@@ -125,6 +125,13 @@ public static class WorldSandbox
         collider.Radius = 0.03f;
         collider.Bounciness = 1f;
         rb.Velocity = new Vector2(-0.6f, 0.3f);
+
+        var crate = new GameObject("Shattering crate");
+        crate.Transform.Position = new Vector3(0.2f, 0.42f, 0);
+        crate.AddComponent<ShatterDemo>();
+
+        var post = new GameObject("Post volume").AddComponent<PostProcessVolume>();
+        post.Profile = new PostEffectProfile { BloomEnabled = true, BloomThreshold = 0.75f, BloomIntensity = 0.5f };
 
         BuildMinimap();
     }
