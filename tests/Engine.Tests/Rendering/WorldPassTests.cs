@@ -46,6 +46,27 @@ public class WorldPassTests
         Assert.Equal(2f, g.Lights[1].Tint.r);
     }
 
+    [Theory]
+    [InlineData("_Glow", 40f, 1f)]
+    [InlineData("_Glow", 10f, 0.25f)]
+    [InlineData("_FlashAmount", 0.5f, 0.5f)]
+    [InlineData("_OutlineAlpha", 1f, 0f)]
+    public void Glowing_and_flashing_sprites_light_themselves_in_proportion(string property, float value, float expectedAlpha)
+    {
+        using var t = new TestRuntime();
+        MainCamera();
+        new GameObject("lighting").AddComponent<Lighting2D>();
+        var sr = new GameObject("monster").AddComponent<SpriteRenderer>();
+        sr.Sprite = Sprite.FromTexture(new Texture(8, 8, "monster"));
+        sr.MaterialInstance.SetFloat(property, value);
+        var g = new RecordingGraphics();
+
+        t.Runtime.Rendering.Render(g);
+
+        if (expectedAlpha == 0f) Assert.Empty(g.Lights);
+        else Assert.Equal(expectedAlpha, g.Lights.Single().Tint.a, 3);
+    }
+
     [Fact]
     public void The_second_camera_draws_only_its_layers_into_its_texture_and_the_main_camera_skips_them()
     {

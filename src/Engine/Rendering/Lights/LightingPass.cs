@@ -9,6 +9,7 @@ public sealed class LightingPass : EngineSystem, IWorldRenderPass
     private readonly List<Lighting2D> _profiles = new();
     private readonly List<Light2D> _lights = new();
     private readonly List<LightSprite2D> _sprites = new();
+    private readonly List<SpriteRenderer> _renderers = new();
     private static Texture? _falloff;
 
     private LightingPass(Runtime runtime)
@@ -92,7 +93,31 @@ public sealed class LightingPass : EngineSystem, IWorldRenderPass
             LastLightCount++;
         }
         _sprites.Clear();
+        DrawEmissive(ctx);
         g.EndLightMap();
+    }
+
+    /// <summary>
+    /// Sprites that glow or flash light themselves: their image is added to the light map in proportion to the
+    /// effect ("_Glow" 40 or "_FlashAmount" 1 is fully self-lit), so that a hit flash shows in a dark room.
+    /// </summary>
+    private void DrawEmissive(RenderContext ctx)
+    {
+        _renderers.Clear();
+        _runtime.Registry.FindAll(_renderers);
+        var view = ctx.WorldView;
+        foreach (var r in _renderers)
+        {
+            var m = r.Material;
+            if (m is null || !r.IsActiveAndEnabled || (ctx.CullingMask & (1 << (r.GameObject.Layer & 31))) == 0) continue;
+            float emission = MathF.Min(1f, MathF.Max(m.GetFloat("_Glow") * 0.025f, m.GetFloat("_FlashAmount")));
+            if (emission <= 0f || !r.TryGetWorldBounds(out var b) || !b.Overlaps(view) || !r.TryBuildDraw(ctx, out var draw)) continue;
+            draw.Material = null;
+            draw.Tint = Color.White.WithAlpha(emission * r.Color.a);
+            ctx.Graphics.DrawLight(draw);
+            LastLightCount++;
+        }
+        _renderers.Clear();
     }
 
     private static Texture MakeFalloff(int size)
