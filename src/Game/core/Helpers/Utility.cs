@@ -25,6 +25,15 @@ public static class Utility
     public static bool InRangeConvertDegToRad(float input, float lower, float higer) =>
         InRange(input, lower * MathF.PI / 180f, higer * MathF.PI / 180f);
 
+    /// <summary>Pushes a body away from a point, full strength at the point and none from the radius on.</summary>
+    public static void AddExplosionForce2D(Rigidbody2D body, float explosionForce, Vector3 explosionPosition, float explosionRadius)
+    {
+        var d = new Vector3(body.Position, 0f) - explosionPosition;
+        float falloff = Math.Clamp(1f - d.Length() / explosionRadius, 0f, 1f);
+        var push = d.Normalized() * explosionForce * falloff;
+        body.AddForce(new Vector2(push.X, push.Y));
+    }
+
     /// <summary>Does nothing at run time.</summary>
     public static void SetDirty(object? obj) { }
 
