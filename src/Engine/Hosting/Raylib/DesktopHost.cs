@@ -29,6 +29,9 @@ public sealed class DesktopHost : IHost
         Raylib_cs.Raylib.SetTargetFPS(Application.TargetFrameRate);
         runtime.Input.Source = new RaylibInput();
         using var graphics = new RaylibGraphics();
+        // Sound opens when something first plays; from here on that tries the sound card.
+        var previousAudio = AudioSystem.DeviceFactory;
+        AudioSystem.DeviceFactory = RaylibAudio.Open;
         WindowReady?.Invoke(runtime);
 
         int limit = options.Frames ?? int.MaxValue;
@@ -56,6 +59,7 @@ public sealed class DesktopHost : IHost
         {
             graphics.Dispose();
             runtime.Dispose();
+            AudioSystem.DeviceFactory = previousAudio;
             Raylib_cs.Raylib.CloseWindow();
         }
         return exitCode;
