@@ -25,11 +25,7 @@ public static class Audio
     public static string DeviceName => System.Device.Name;
 
     /// <summary>Plays a clip once, on top of whatever plays already.</summary>
-    public static void PlayOneShot(AudioClip clip, float volume = 1f, float pitch = 1f)
-    {
-        if (!(pitch > 0f)) return;
-        System.Mixer.Start(clip, Math.Clamp(volume, 0f, 1f), Math.Min(pitch, 8f), loop: false, source: null);
-    }
+    public static void PlayOneShot(AudioClip clip, float volume = 1f, float pitch = 1f) => System.Mixer.PlayOneShot(clip, volume, pitch);
 
     /// <summary>Stops every sound and every source's music.</summary>
     public static void StopAll() => System.Mixer.StopAll();

@@ -41,6 +41,13 @@ public sealed class AudioMixer : ISampleSource
     /// <summary>Samples rendered so far.</summary>
     public long SamplesRendered { get; private set; }
 
+    /// <summary>Plays a clip once, on top of whatever plays already (no source: its volume and pitch are fixed now).</summary>
+    public void PlayOneShot(AudioClip clip, float volume = 1f, float pitch = 1f)
+    {
+        if (!(pitch > 0f)) return;
+        Start(clip, Math.Clamp(volume, 0f, 1f), Math.Min(pitch, 8f), loop: false, source: null);
+    }
+
     internal Voice Start(AudioClip clip, float volume, float pitch, bool loop, AudioSource? source)
     {
         Voice v;

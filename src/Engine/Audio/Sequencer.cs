@@ -9,9 +9,10 @@ public static class Sequencer
 {
     private const int Rest = -1, Hold = -2;
 
-    private readonly record struct NoteEvent(int Channel, int StartStep, int Steps, int Midi, int Index);
+    internal readonly record struct NoteEvent(int Channel, int StartStep, int Steps, int Midi, int Index);
 
-    public static AudioClip Render(MusicTrack track, string file, string? name = null, int sampleRate = AudioClip.DefaultSampleRate)
+    /// <summary>Reads the patterns into notes and checks everything that can be wrong, without making samples yet.</summary>
+    public static SequencedTrack Compile(MusicTrack track, string file, string? name = null, int sampleRate = AudioClip.DefaultSampleRate)
     {
         name ??= Path.GetFileNameWithoutExtension(file);
         Check(track, file);
@@ -55,30 +56,48 @@ public static class Sequencer
             }
         }
 
+        return new SequencedTrack(name, track, channels, events.ToArray(), totalSteps, sampleRate);
+    }
+
+    /// <summary>Reads, checks and plays a track into a clip.</summary>
+    public static AudioClip Render(MusicTrack track, string file, string? name = null, int sampleRate = AudioClip.DefaultSampleRate) =>
+        Compile(track, file, name, sampleRate).Render();
+
+    internal static float[] RenderSamples(MusicTrack track, string[] channels, NoteEvent[] events, int totalSteps, int sampleRate)
+    {
         double stepSamples = sampleRate * 60.0 / (track.Bpm * track.StepsPerBeat);
         int total = (int)Math.Round(totalSteps * stepSamples);
         float longestRelease = 0f;
         foreach (var inst in track.Instruments.Values) longestRelease = MathF.Max(longestRelease, inst.Release);
         int bufferLength = track.Loop ? total : total + (int)Math.Ceiling(longestRelease * sampleRate) + 1;
         var buffer = new float[Math.Max(1, bufferLength)];
+        var instruments = new Instrument[channels.Length];
+        for (int c = 0; c < channels.Length; c++) instruments[c] = track.Instruments[channels[c]];
 
         foreach (var e in events)
         {
-            var inst = track.Instruments[channels[e.Channel]];
+            var inst = instruments[e.Channel];
             int start = (int)Math.Round(e.StartStep * stepSamples);
             int gate = (int)Math.Round((e.StartStep + e.Steps) * stepSamples) - start;
             RenderNote(buffer, track.Loop, start, gate, e.Midi + inst.Transpose, inst, e.Index * 7919 + e.Channel + 1, sampleRate);
         }
 
-        for (int i = 0; i < buffer.Length; i++) buffer[i] *= track.Volume;
         float peak = 0f;
-        foreach (var v in buffer) peak = MathF.Max(peak, MathF.Abs(v));
+        for (int i = 0; i < buffer.Length; i++)
+        {
+            float v = buffer[i] * track.Volume;
+            buffer[i] = v;
+            peak = MathF.Max(peak, MathF.Abs(v));
+        }
         if (peak > 1f) Synthesizer.Normalize(buffer, 1f);
-        return new AudioClip(name, buffer, sampleRate);
+        return buffer;
     }
 
     /// <summary>Reads and renders a track from the content folder.</summary>
     public static AudioClip Load(string relativePath) => Render(MusicTrack.Load(relativePath), relativePath);
+
+    /// <summary>Reads and checks a track from the content folder, ready to render.</summary>
+    public static SequencedTrack CompileFile(string relativePath) => Compile(MusicTrack.Load(relativePath), relativePath);
 
     /// <summary>The frequency of a MIDI note number (69 is A4 at 440 Hz).</summary>
     public static double Frequency(int midi) => 440.0 * Math.Pow(2.0, (midi - 69) / 12.0);
@@ -149,6 +168,8 @@ public static class Sequencer
         float lowK = inst.LowPass > 0f ? (float)(1.0 - Math.Exp(-2.0 * Math.PI * inst.LowPass / rate)) : 1f;
         float filtered = 0f, levelAtGate = 0f;
         bool bends = inst.Slide != 0f, vibrato = inst.VibratoDepth != 0f && inst.VibratoRate > 0f;
+        float duty = Math.Clamp(inst.Duty, 0.05f, 0.95f);
+        double f = baseFreq;
         for (int j = 0; j < count; j++)
         {
             float env;
@@ -156,17 +177,21 @@ public static class Sequencer
             {
                 if (j < attack) env = j / attack;
                 else if (j < attack + decay) env = 1f - (1f - inst.Sustain) * (j - attack) / decay;
+                else if (inst.Sustain <= 0f) break; // a drum hit: silent from here on
                 else env = inst.Sustain;
                 levelAtGate = env;
             }
             else env = releaseSamples > 0 ? levelAtGate * (1f - (float)(j - gate) / releaseSamples) : 0f;
 
-            double f = baseFreq;
-            double t = j / rate;
-            if (bends) f *= Math.Pow(2.0, inst.Slide * t);
-            if (vibrato) f *= Math.Pow(2.0, inst.VibratoDepth * Math.Sin(2.0 * Math.PI * inst.VibratoRate * t) / 12.0);
-            if (f > rate * 0.45) f = rate * 0.45;
-            float s = osc.Next(inst.Wave, f / rate, Math.Clamp(inst.Duty, 0.05f, 0.95f));
+            if ((j & (Synthesizer.ControlInterval - 1)) == 0)
+            {
+                double t = j / rate;
+                f = baseFreq;
+                if (bends) f *= Math.Pow(2.0, inst.Slide * t);
+                if (vibrato) f *= Math.Pow(2.0, inst.VibratoDepth * Math.Sin(2.0 * Math.PI * inst.VibratoRate * t) / 12.0);
+                if (f > rate * 0.45) f = rate * 0.45;
+            }
+            float s = osc.Next(inst.Wave, (float)(f / rate), duty);
             if (inst.Noise > 0f) s = s * (1f - inst.Noise) + osc.White() * inst.Noise;
             if (inst.LowPass > 0f) { filtered += lowK * (s - filtered); s = filtered; }
 

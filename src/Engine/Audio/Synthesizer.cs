@@ -7,6 +7,10 @@ namespace Engine;
 /// </summary>
 public static class Synthesizer
 {
+    /// <summary>Samples between updates of pitch, vibrato and duty (a power of two).</summary>
+    internal const int ControlInterval = 16;
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Render(SynthParams p, string name = "sound", int sampleRate = AudioClip.DefaultSampleRate)
     {
         if (p.Validate() is { } problem) throw new ArgumentException($"sound {name}: {problem}");
@@ -22,22 +26,28 @@ public static class Synthesizer
         float filtered = 0f;
         int length = n;
 
+        double f = p.Frequency;
+        float duty = p.Duty;
         for (int i = 0; i < n; i++)
         {
             double t = i / rate;
-            double f = p.Frequency;
-            if (bends) f *= Math.Pow(2.0, p.Slide * t + 0.5 * p.SlideAccel * t * t);
-            if (p.ArpTime > 0f && t >= p.ArpTime) f *= p.ArpRatio;
-            if (vibrato) f *= Math.Pow(2.0, p.VibratoDepth * Math.Sin(2.0 * Math.PI * p.VibratoRate * t) / 12.0);
-            if (p.MinFrequency > 0f && f < p.MinFrequency)
+            // Pitch, vibrato and duty change slowly: work them out every few samples, not every one.
+            if ((i & (ControlInterval - 1)) == 0)
             {
-                length = i;
-                break;
+                f = p.Frequency;
+                if (bends) f *= Math.Pow(2.0, p.Slide * t + 0.5 * p.SlideAccel * t * t);
+                if (p.ArpTime > 0f && t >= p.ArpTime) f *= p.ArpRatio;
+                if (vibrato) f *= Math.Pow(2.0, p.VibratoDepth * Math.Sin(2.0 * Math.PI * p.VibratoRate * t) / 12.0);
+                if (p.MinFrequency > 0f && f < p.MinFrequency)
+                {
+                    length = i;
+                    break;
+                }
+                if (f > nyquistGuard) f = nyquistGuard;
+                duty = Math.Clamp(p.Duty + p.DutySweep * (float)t, 0.05f, 0.95f);
             }
-            if (f > nyquistGuard) f = nyquistGuard;
 
-            float duty = Math.Clamp(p.Duty + p.DutySweep * (float)t, 0.05f, 0.95f);
-            float s = osc.Next(p.Wave, f / rate, duty);
+            float s = osc.Next(p.Wave, (float)(f / rate), duty);
             if (p.Noise > 0f) s = s * (1f - p.Noise) + osc.White() * p.Noise;
 
             float env;
