@@ -137,7 +137,7 @@ public sealed class AudioMixer : ISampleSource
                 float frac = (float)(pos - idx);
                 float a = samples[idx];
                 float b = idx + 1 < len ? samples[idx + 1] : v.Loop ? samples[0] : 0f;
-                output[i] += (a + (b - a) * frac) * (g0 + dg * i);
+                output[i] += (a + (b - a) * frac) * (g0 + dg * (i + 1));
                 pos += step;
                 if (pos >= len)
                 {
@@ -153,7 +153,7 @@ public sealed class AudioMixer : ISampleSource
         float master = Muted ? 0f : _masterVolume;
         float m0 = _lastMaster < 0f ? master : _lastMaster;
         float dm = (master - m0) * invN;
-        for (int i = 0; i < n; i++) output[i] = Math.Clamp(output[i] * (m0 + dm * i), -1f, 1f);
+        for (int i = 0; i < n; i++) output[i] = Math.Clamp(output[i] * (m0 + dm * (i + 1)), -1f, 1f);
         _lastMaster = master;
         SamplesRendered += n;
     }

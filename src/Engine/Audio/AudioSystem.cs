@@ -39,6 +39,13 @@ public sealed class AudioSystem : EngineSystem
         Mixer.SampleRate = device.SampleRate;
     }
 
+    /// <summary>Closes the device and opens one again from <see cref="DeviceFactory"/> (a host installing its factory after sound already started).</summary>
+    public void ReopenDevice()
+    {
+        _device?.Dispose();
+        _device = OpenDevice();
+    }
+
     private IAudioDevice OpenDevice()
     {
         IAudioDevice device;

@@ -32,6 +32,7 @@ public sealed class DesktopHost : IHost
         // Sound opens when something first plays; from here on that tries the sound card.
         var previousAudio = AudioSystem.DeviceFactory;
         AudioSystem.DeviceFactory = RaylibAudio.Open;
+        runtime.GetSystem<AudioSystem>()?.ReopenDevice();
         WindowReady?.Invoke(runtime);
 
         int limit = options.Frames ?? int.MaxValue;
