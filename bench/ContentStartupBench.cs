@@ -15,6 +15,10 @@ public static class ContentStartupBench
         var clock = Stopwatch.StartNew();
         var library = SpriteLibrary.LoadFolder(strict: true);
         double coldSheets = clock.Elapsed.TotalMilliseconds;
+        // The JSON reader's first use is paid once by whichever table loads first; shown on its own.
+        clock.Restart();
+        ContentLoader.LoadJson<SoundTable>(SoundBank.DefaultTable);
+        double coldJson = clock.Elapsed.TotalMilliseconds;
         clock.Restart();
         var bank = SoundBank.Load(strict: true);
         double coldSounds = clock.Elapsed.TotalMilliseconds;
@@ -23,9 +27,10 @@ public static class ContentStartupBench
         var st = library.Stats;
         ctx.Note($"first art: {st.Sheets} sheets, {st.Frames} frames ({st.UniqueFrames} distinct), {st.Pages} atlas page(s), {st.AtlasPixels} atlas pixels; {bank.Entries.Count} sounds");
         ctx.Report("cold start: read and pack all sheets", coldSheets, "ms");
-        ctx.Report("cold start: sound table read, effects synthesised", coldSounds, "ms");
+        ctx.Report("cold start: first JSON table read (the reader's own start)", coldJson, "ms");
+        ctx.Report("cold start: sound table built, effects synthesised", coldSounds, "ms");
         ctx.Report("cold start: ... and music rendered on workers", coldMusic, "ms");
-        ctx.Report("cold start: total, music included (aim under 300 ms)", coldSheets + coldMusic, "ms");
+        ctx.Report("cold start: total, music included (aim under 300 ms)", coldSheets + coldJson + coldMusic, "ms");
 
         ctx.Report("warm: read and pack all sheets", BenchContext.MedianMs(() => SpriteLibrary.LoadFolder(strict: true)), "ms");
         ctx.Report("warm: sound table, effects synthesised", BenchContext.MedianMs(() => SoundBank.Load(strict: true), runs: 5, warmup: 1), "ms");

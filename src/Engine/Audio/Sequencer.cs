@@ -157,6 +157,8 @@ public static class Sequencer
         }
     }
 
+    // Compiled fully on first use: it runs for every sample of every note while the game starts.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static void RenderNote(float[] buffer, bool wrap, int start, int gate, int midi, Instrument inst, int seed, int sampleRate)
     {
         var osc = new Oscillator(seed);

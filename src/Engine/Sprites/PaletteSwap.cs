@@ -6,16 +6,18 @@ namespace Engine;
 /// </summary>
 public sealed class PaletteSwap
 {
-    private readonly Dictionary<Color32, Color32> _map = new();
+    // A palette holds a few dozen colours, so a short list searched in order beats a hash map (and starts faster).
+    private readonly List<Color32> _from = new();
+    private readonly List<Color32> _to = new();
 
     public PaletteSwap() { }
 
     public PaletteSwap(IEnumerable<KeyValuePair<Color32, Color32>> pairs)
     {
-        foreach (var (from, to) in pairs) _map[from] = to;
+        foreach (var (from, to) in pairs) Set(from, to);
     }
 
-    public IReadOnlyDictionary<Color32, Color32> Pairs => _map;
+    public int Count => _from.Count;
 
     /// <summary>Swaps written as letter pairs of a palette, such as "r>h R>a" (red to blue, rose to azure).</summary>
     public static PaletteSwap FromLetters(Palette palette, string pairs)
@@ -34,19 +36,35 @@ public sealed class PaletteSwap
         return swap;
     }
 
+    /// <summary>Maps one colour to another; setting a colour again replaces its target.</summary>
     public PaletteSwap Set(Color32 from, Color32 to)
     {
-        _map[from] = to;
+        int i = _from.IndexOf(from);
+        if (i >= 0) _to[i] = to;
+        else { _from.Add(from); _to.Add(to); }
         return this;
+    }
+
+    /// <summary>The colour a pixel becomes (itself when not named).</summary>
+    public Color32 Map(Color32 c)
+    {
+        for (int i = 0; i < _from.Count; i++)
+            if (_from[i] == c) return _to[i];
+        return c;
     }
 
     public void Apply(Span<Color32> pixels)
     {
-        if (_map.Count == 0) return;
+        if (_from.Count == 0) return;
+        Color32 lastIn = default, lastOut = default;
+        bool hasLast = false;
         for (int i = 0; i < pixels.Length; i++)
         {
-            if (pixels[i].a == 0) continue;
-            if (_map.TryGetValue(pixels[i], out var to)) pixels[i] = to;
+            var p = pixels[i];
+            if (p.a == 0) continue;
+            // Neighbouring pixels are usually the same colour.
+            if (!hasLast || p != lastIn) { lastIn = p; lastOut = Map(p); hasLast = true; }
+            pixels[i] = lastOut;
         }
     }
 }

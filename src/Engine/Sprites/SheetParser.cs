@@ -10,7 +10,7 @@ namespace Engine;
 /// pivot 8 0               pivot in pixels from the bottom-left (default: bottom centre)
 /// state Walk 8 loop       a named state: frames per second, then "loop" (default) or "once"
 /// frame                   a frame: the next 20 lines are its rows, one palette letter per pixel, '.' empty
-/// frames Idle 0           reuses frames of a state defined above, by index
+/// frames Idle 0           reuses frames by index: of a state above, or of this state so far
 /// variant Frost swap r>h R>a tint z 0.5   a recoloured copy of the sheet named "Sheet.Frost"
 /// </code>
 /// Every error is a <see cref="ContentException"/> naming the file and line.
@@ -21,122 +21,153 @@ public static class SheetParser
 
     public static SheetDefinition Parse(string text, string file, Palette palette, string? name = null)
     {
-        name ??= Path.GetFileNameWithoutExtension(file);
+        var p = new ParseState(file, palette, name ?? Path.GetFileNameWithoutExtension(file));
         var lines = text.Split('\n');
-        SheetDefinition? sheet = null;
-        int width = 0, height = 0, sizeLine = 0;
-        Vector2? pivot = null;
-        StateDefinition? state = null;
-        Color32[]? frame = null;
-        int frameLine = 0, rowsRead = 0;
-
+        // The loop stays small: rows go to ReadRow, every other line to Directive. One large method with a long
+        // loop would be recompiled on the spot at start-up, which costs more than all the parsing.
         for (int i = 0; i < lines.Length; i++)
         {
-            int lineNo = i + 1;
-            if (frame is not null)
+            if (p.Frame is not null)
             {
-                string row = lines[i].TrimEnd();
-                if (row.Length != width)
-                    throw new ContentException(file, lineNo, $"row is {row.Length} pixels wide; the sheet is {width} (row {rowsRead + 1} of {height} of the frame begun on line {frameLine})");
-                int offset = rowsRead * width;
-                for (int x = 0; x < width; x++)
-                {
-                    if (!palette.TryGetColor(row[x], out var c))
-                        throw new ContentException(file, lineNo, $"column {x + 1}: unknown palette letter '{row[x]}'");
-                    frame[offset + x] = c;
-                }
-                if (++rowsRead == height)
-                {
-                    state!.Frames.Add(frame);
-                    frame = null;
-                }
+                ReadRow(p, lines[i], i + 1);
                 continue;
             }
-
             string line = Palette.StripComment(lines[i]).Trim();
-            if (line.Length == 0) continue;
-            var t = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            string keyword = t[0];
-
-            if (keyword != "size" && sheet is null && keyword != "pivot")
-                throw new ContentException(file, lineNo, $"'{keyword}' before the 'size W H' line; a sheet starts with its frame size");
-
-            switch (keyword)
-            {
-                case "size":
-                    if (sheet is not null) throw new ContentException(file, lineNo, $"a second 'size' line; the size was set on line {sizeLine}");
-                    Expect(t, 3, "size W H", file, lineNo);
-                    width = Int(t[1], "width", file, lineNo);
-                    height = Int(t[2], "height", file, lineNo);
-                    if (width < 1 || height < 1 || width > MaxFrameSize || height > MaxFrameSize)
-                        throw new ContentException(file, lineNo, $"frame size {width}x{height} is outside 1..{MaxFrameSize}");
-                    sizeLine = lineNo;
-                    sheet = new SheetDefinition(name, file, width, height, pivot ?? new Vector2(width / 2f, 0f)) { HeaderLine = lineNo };
-                    break;
-
-                case "pivot":
-                    if (sheet is not null && sheet.States.Count > 0) throw new ContentException(file, lineNo, "'pivot' must come before the first state");
-                    Expect(t, 3, "pivot X Y", file, lineNo);
-                    pivot = new Vector2(Float(t[1], "pivot x", file, lineNo), Float(t[2], "pivot y", file, lineNo));
-                    if (sheet is not null) sheet.PivotPixels = pivot.Value;
-                    break;
-
-                case "state":
-                    if (t.Length is < 3 or > 4) throw new ContentException(file, lineNo, "expected 'state NAME FPS [loop|once]'");
-                    if (sheet!.FindState(t[1]) is { } dup) throw new ContentException(file, lineNo, $"state '{t[1]}' is already defined on line {dup.Line}");
-                    if (state is not null && state.Frames.Count == 0) throw NoFrames(file, state);
-                    float fps = Float(t[2], "frame rate", file, lineNo);
-                    if (fps <= 0f || fps > 120f) throw new ContentException(file, lineNo, $"frame rate {t[2]} is outside (0, 120]");
-                    bool loop = t.Length < 4 || t[3] switch
-                    {
-                        "loop" => true,
-                        "once" => false,
-                        _ => throw new ContentException(file, lineNo, $"'{t[3]}' is neither 'loop' nor 'once'"),
-                    };
-                    state = new StateDefinition(t[1], fps, loop, lineNo);
-                    sheet.States.Add(state);
-                    break;
-
-                case "frame":
-                    if (state is null) throw new ContentException(file, lineNo, "'frame' before any 'state' line");
-                    Expect(t, 1, "frame (its rows follow on the next lines)", file, lineNo);
-                    frame = new Color32[width * height];
-                    frameLine = lineNo;
-                    rowsRead = 0;
-                    break;
-
-                case "frames":
-                    if (state is null) throw new ContentException(file, lineNo, "'frames' before any 'state' line");
-                    if (t.Length < 3) throw new ContentException(file, lineNo, "expected 'frames STATE INDEX…'");
-                    var source = sheet!.FindState(t[1]);
-                    if (source is null || source == state)
-                        throw new ContentException(file, lineNo, $"no state '{t[1]}' above to take frames from (defined: {string.Join(", ", sheet.States.Where(s => s != state).Select(s => s.Name))})");
-                    for (int k = 2; k < t.Length; k++)
-                    {
-                        int index = Int(t[k], "frame index", file, lineNo);
-                        if (index < 0 || index >= source.Frames.Count)
-                            throw new ContentException(file, lineNo, $"state '{source.Name}' has no frame {index} (it has {source.Frames.Count})");
-                        state.Frames.Add(source.Frames[index]);
-                    }
-                    break;
-
-                case "variant":
-                    sheet!.Variants.Add(ParseVariant(t, palette, file, lineNo));
-                    break;
-
-                default:
-                    throw new ContentException(file, lineNo, $"unknown line '{keyword}'; expected size, pivot, state, frame, frames or variant");
-            }
+            if (line.Length > 0) Directive(p, line, i + 1);
         }
+        return Finish(p, lines.Length);
+    }
 
-        if (frame is not null)
-            throw new ContentException(file, lines.Length, $"the file ends inside the frame begun on line {frameLine} ({rowsRead} of {height} rows)");
-        if (sheet is null) throw new ContentException(file, 1, "no 'size W H' line; the file is not a sheet");
+    /// <summary>What has been read so far.</summary>
+    private sealed class ParseState(string file, Palette palette, string name)
+    {
+        public readonly string File = file;
+        public readonly Palette Palette = palette;
+        public readonly string Name = name;
+        public SheetDefinition? Sheet;
+        public int Width, Height, SizeLine;
+        public Vector2? Pivot;
+        public StateDefinition? State;
+        public Color32[]? Frame;
+        public int FrameLine, RowsRead;
+    }
+
+    private static void ReadRow(ParseState p, string raw, int lineNo)
+    {
+        string row = raw.TrimEnd();
+        int width = p.Width;
+        if (row.Length != width)
+            throw new ContentException(p.File, lineNo, $"row is {row.Length} pixels wide; the sheet is {width} (row {p.RowsRead + 1} of {p.Height} of the frame begun on line {p.FrameLine})");
+        var frame = p.Frame!;
+        int offset = p.RowsRead * width;
+        for (int x = 0; x < width; x++)
+        {
+            if (!p.Palette.TryGetColor(row[x], out var c))
+                throw new ContentException(p.File, lineNo, $"column {x + 1}: unknown palette letter '{row[x]}'");
+            frame[offset + x] = c;
+        }
+        if (++p.RowsRead == p.Height)
+        {
+            p.State!.Frames.Add(frame);
+            p.Frame = null;
+        }
+    }
+
+    private static void Directive(ParseState p, string line, int lineNo)
+    {
+        string file = p.File;
+        var t = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        string keyword = t[0];
+        var sheet = p.Sheet;
+        var state = p.State;
+
+        if (keyword != "size" && sheet is null && keyword != "pivot")
+            throw new ContentException(file, lineNo, $"'{keyword}' before the 'size W H' line; a sheet starts with its frame size");
+
+        switch (keyword)
+        {
+            case "size":
+                if (sheet is not null) throw new ContentException(file, lineNo, $"a second 'size' line; the size was set on line {p.SizeLine}");
+                Expect(t, 3, "size W H", file, lineNo);
+                int width = Int(t[1], "width", file, lineNo);
+                int height = Int(t[2], "height", file, lineNo);
+                if (width < 1 || height < 1 || width > MaxFrameSize || height > MaxFrameSize)
+                    throw new ContentException(file, lineNo, $"frame size {width}x{height} is outside 1..{MaxFrameSize}");
+                p.Width = width;
+                p.Height = height;
+                p.SizeLine = lineNo;
+                p.Sheet = new SheetDefinition(p.Name, file, width, height, p.Pivot ?? new Vector2(width / 2f, 0f)) { HeaderLine = lineNo };
+                break;
+
+            case "pivot":
+                if (sheet is not null && sheet.States.Count > 0) throw new ContentException(file, lineNo, "'pivot' must come before the first state");
+                Expect(t, 3, "pivot X Y", file, lineNo);
+                p.Pivot = new Vector2(Float(t[1], "pivot x", file, lineNo), Float(t[2], "pivot y", file, lineNo));
+                if (sheet is not null) sheet.PivotPixels = p.Pivot.Value;
+                break;
+
+            case "state":
+                if (t.Length is < 3 or > 4) throw new ContentException(file, lineNo, "expected 'state NAME FPS [loop|once]'");
+                if (sheet!.FindState(t[1]) is { } dup) throw new ContentException(file, lineNo, $"state '{t[1]}' is already defined on line {dup.Line}");
+                if (state is not null && state.Frames.Count == 0) throw NoFrames(file, state);
+                float fps = Float(t[2], "frame rate", file, lineNo);
+                if (fps <= 0f || fps > 120f) throw new ContentException(file, lineNo, $"frame rate {t[2]} is outside (0, 120]");
+                bool loop = t.Length < 4 || t[3] switch
+                {
+                    "loop" => true,
+                    "once" => false,
+                    _ => throw new ContentException(file, lineNo, $"'{t[3]}' is neither 'loop' nor 'once'"),
+                };
+                p.State = new StateDefinition(t[1], fps, loop, lineNo);
+                sheet.States.Add(p.State);
+                break;
+
+            case "frame":
+                if (state is null) throw new ContentException(file, lineNo, "'frame' before any 'state' line");
+                Expect(t, 1, "frame (its rows follow on the next lines)", file, lineNo);
+                p.Frame = new Color32[p.Width * p.Height];
+                p.FrameLine = lineNo;
+                p.RowsRead = 0;
+                break;
+
+            case "frames":
+                if (state is null) throw new ContentException(file, lineNo, "'frames' before any 'state' line");
+                if (t.Length < 3) throw new ContentException(file, lineNo, "expected 'frames STATE INDEX…'");
+                // A state above, or this one's own frames so far (a walk's passing pose shown twice).
+                var source = sheet!.FindState(t[1]);
+                if (source is null)
+                    throw new ContentException(file, lineNo, $"no state '{t[1]}' above to take frames from (defined: {string.Join(", ", sheet.States.Select(s => s.Name))})");
+                int available = source.Frames.Count;
+                for (int k = 2; k < t.Length; k++)
+                {
+                    int index = Int(t[k], "frame index", file, lineNo);
+                    if (index < 0 || index >= available)
+                        throw new ContentException(file, lineNo, $"state '{source.Name}' has no frame {index} (it has {available})");
+                    state.Frames.Add(source.Frames[index]);
+                }
+                break;
+
+            case "variant":
+                sheet!.Variants.Add(ParseVariant(t, p.Palette, file, lineNo));
+                break;
+
+            default:
+                throw new ContentException(file, lineNo, $"unknown line '{keyword}'; expected size, pivot, state, frame, frames or variant");
+        }
+    }
+
+    private static SheetDefinition Finish(ParseState p, int lastLine)
+    {
+        string file = p.File;
+        if (p.Frame is not null)
+            throw new ContentException(file, lastLine, $"the file ends inside the frame begun on line {p.FrameLine} ({p.RowsRead} of {p.Height} rows)");
+        var sheet = p.Sheet ?? throw new ContentException(file, 1, "no 'size W H' line; the file is not a sheet");
         if (sheet.States.Count == 0) throw new ContentException(file, sheet.HeaderLine, "the sheet has no states");
-        if (state is not null && state.Frames.Count == 0) throw NoFrames(file, state);
-        foreach (var v in sheet.Variants)
-            if (sheet.Variants.First(x => x.Name == v.Name) != v)
-                throw new ContentException(file, v.Line, $"variant '{v.Name}' is defined twice");
+        if (p.State is not null && p.State.Frames.Count == 0) throw NoFrames(file, p.State);
+        for (int i = 0; i < sheet.Variants.Count; i++)
+            for (int j = 0; j < i; j++)
+                if (sheet.Variants[j].Name == sheet.Variants[i].Name)
+                    throw new ContentException(file, sheet.Variants[i].Line, $"variant '{sheet.Variants[i].Name}' is defined twice");
         return sheet;
     }
 

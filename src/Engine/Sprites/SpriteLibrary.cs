@@ -93,17 +93,7 @@ public sealed class SpriteLibrary
         var layout = AtlasPacker.Pack(frames.Sizes, maxPageSize);
         foreach (var (w, h) in layout.Pages)
             library._atlases.Add(new Texture(w, h, $"sprite atlas {library._atlases.Count}"));
-        for (int i = 0; i < frames.Count; i++)
-        {
-            var at = layout.Placements[i];
-            var (w, h) = frames.Sizes[i];
-            var page = library._atlases[at.Page];
-            var src = frames.Pixels[i];
-            var dst = page.Pixels;
-            for (int row = 0; row < h; row++)
-                src.AsSpan(row * w, w).CopyTo(dst.Slice((at.Y + row) * page.Width + at.X, w));
-        }
-        foreach (var page in library._atlases) page.Apply();
+        Blit(frames, layout, library._atlases);
 
         long atlasPixels = 0;
         foreach (var (w, h) in layout.Pages) atlasPixels += (long)w * h;
@@ -157,14 +147,7 @@ public sealed class SpriteLibrary
         var layout = AtlasPacker.Pack(frames.Sizes);
         var pages = new List<Texture>();
         foreach (var (w, h) in layout.Pages) pages.Add(new Texture(w, h, $"sprite atlas {_atlases.Count + pages.Count} ({name})"));
-        for (int i = 0; i < frames.Count; i++)
-        {
-            var at = layout.Placements[i];
-            var page = pages[at.Page];
-            for (int row = 0; row < source.Height; row++)
-                frames.Pixels[i].AsSpan(row * source.Width, source.Width).CopyTo(page.Pixels.Slice((at.Y + row) * page.Width + at.X, source.Width));
-        }
-        foreach (var p in pages) p.Apply();
+        Blit(frames, layout, pages);
         _atlases.AddRange(pages);
         var states = new SpriteSheetState[ids.Length];
         for (int s = 0; s < ids.Length; s++)
@@ -191,6 +174,22 @@ public sealed class SpriteLibrary
         var library = new SpriteLibrary(palette);
         if (errors is not null) library._errors.AddRange(errors);
         return library;
+    }
+
+    /// <summary>Copies every stored frame to its place on its page.</summary>
+    private static void Blit(FrameStore frames, AtlasLayout layout, List<Texture> pages)
+    {
+        for (int i = 0; i < frames.Count; i++)
+        {
+            var at = layout.Placements[i];
+            var (w, h) = frames.Sizes[i];
+            var page = pages[at.Page];
+            var src = frames.Pixels[i];
+            var dst = page.Pixels;
+            for (int row = 0; row < h; row++)
+                src.AsSpan(row * w, w).CopyTo(dst.Slice((at.Y + row) * page.Width + at.X, w));
+        }
+        foreach (var page in pages) page.Apply();
     }
 
     private static int[][] Intern(SheetDefinition def, SheetVariant? variant, FrameStore frames, ref int frameCount)
@@ -221,10 +220,12 @@ public sealed class SpriteLibrary
         return ids;
     }
 
-    /// <summary>Frames kept once each, found again by their pixels.</summary>
+    /// <summary>Frames kept once each, found again by their pixels (a hash of them, then a comparison).</summary>
     private sealed class FrameStore
     {
-        private readonly Dictionary<FrameKey, int> _index = new();
+        private readonly Dictionary<int, int> _firstWithHash = new();
+        private readonly List<int> _nextWithHash = new();
+        private readonly List<int> _hashes = new();
         public readonly List<Color32[]> Pixels = new();
         public readonly List<(int Width, int Height)> Sizes = new();
 
@@ -232,37 +233,27 @@ public sealed class SpriteLibrary
 
         public int Add(Color32[] pixels, int width, int height)
         {
-            var key = new FrameKey(pixels, width);
-            if (_index.TryGetValue(key, out int id)) return id;
-            id = Pixels.Count;
-            _index[key] = id;
-            Pixels.Add(pixels);
-            Sizes.Add((width, height));
-            return id;
-        }
-    }
-
-    private readonly struct FrameKey : IEquatable<FrameKey>
-    {
-        private readonly Color32[] _pixels;
-        private readonly int _width;
-        private readonly int _hash;
-
-        public FrameKey(Color32[] pixels, int width)
-        {
-            _pixels = pixels;
-            _width = width;
             var h = new HashCode();
             h.Add(width);
             h.AddBytes(MemoryMarshal.AsBytes(pixels.AsSpan()));
-            _hash = h.ToHashCode();
+            int hash = h.ToHashCode();
+            if (_firstWithHash.TryGetValue(hash, out int id))
+            {
+                for (int at = id; at >= 0; at = _nextWithHash[at])
+                {
+                    if (Sizes[at].Width == width && (ReferenceEquals(Pixels[at], pixels) || Pixels[at].AsSpan().SequenceEqual(pixels)))
+                        return at;
+                    id = at;
+                }
+            }
+            int added = Pixels.Count;
+            Pixels.Add(pixels);
+            Sizes.Add((width, height));
+            _hashes.Add(hash);
+            _nextWithHash.Add(-1);
+            if (_firstWithHash.ContainsKey(hash)) _nextWithHash[id] = added;
+            else _firstWithHash[hash] = added;
+            return added;
         }
-
-        public bool Equals(FrameKey other) =>
-            _hash == other._hash && _width == other._width &&
-            (ReferenceEquals(_pixels, other._pixels) || _pixels.AsSpan().SequenceEqual(other._pixels));
-
-        public override bool Equals(object? obj) => obj is FrameKey k && Equals(k);
-        public override int GetHashCode() => _hash;
     }
 }

@@ -12,7 +12,7 @@ internal static class SheetFixtures
 
     public static Palette Colors { get; } = Palette.Parse("k 000000 black\nr c80000 red\nh 0000c8 blue\nw ffffff white\n", "test/palette.txt");
 
-    /// <summary>A 3×2 sheet: "Idle" with two frames, "Walk" reusing them in another order plus one of its own, a blue variant.</summary>
+    /// <summary>A 3×2 sheet: "Idle" with two frames, "Walk" reusing them in another order, one of its own and one of its own again, a blue variant.</summary>
     public const string Good = """
         # a tiny figure
         size 3 2
@@ -29,6 +29,7 @@ internal static class SheetFixtures
         frame
         rrr
         k.k
+        frames Walk 1
         variant Cold swap r>h
         """;
 

@@ -24,9 +24,10 @@ public class SheetParserTests
 
         var walk = sheet.States[1];
         Assert.Equal((8f, false), (walk.FrameRate, walk.Loop));
-        Assert.Equal(3, walk.Frames.Count);
+        Assert.Equal(4, walk.Frames.Count);
         Assert.Same(idle.Frames[1], walk.Frames[0]);
         Assert.Same(idle.Frames[0], walk.Frames[1]);
+        Assert.Same(idle.Frames[0], walk.Frames[3]);
         Assert.Equal(new[] { Red, Red, Red, Black, default, Black }, walk.Frames[2]);
 
         var variant = Assert.Single(sheet.Variants);
@@ -48,7 +49,8 @@ public class SheetParserTests
         { "frame cut short by the next line", "size 3 2\nstate Idle 4\nframe\nkrk\nstate Walk 4\n", 5, "row is 12 pixels wide" },
         { "unknown palette letter", "size 3 2\nstate Idle 4\nframe\nkrk\nkQk\n", 5, "column 2: unknown palette letter 'Q'" },
         { "space inside a row", "size 3 2\nstate Idle 4\nframe\nk k\nkrk\n", 4, "column 2: unknown palette letter ' '" },
-        { "frames from a missing state", "size 3 2\nstate Idle 4\nframe\nkrk\nkrk\nstate Walk 8\nframes Run 0\n", 7, "no state 'Run' above to take frames from (defined: Idle)" },
+        { "frames from a missing state", "size 3 2\nstate Idle 4\nframe\nkrk\nkrk\nstate Walk 8\nframes Run 0\n", 7, "no state 'Run' above to take frames from (defined: Idle, Walk)" },
+        { "own frame not yet drawn", "size 3 2\nstate Idle 4\nframe\nkrk\nkrk\nframes Idle 0 1\n", 6, "state 'Idle' has no frame 1 (it has 1)" },
         { "frames beyond a state's end", "size 3 2\nstate Idle 4\nframe\nkrk\nkrk\nstate Walk 8\nframes Idle 1\n", 7, "state 'Idle' has no frame 1 (it has 1)" },
         { "state without frames", "size 3 2\nstate Idle 4\nstate Walk 8\nframe\nkrk\nkrk\n", 2, "state 'Idle' has no frames" },
         { "last state without frames", "size 3 2\nstate Idle 4\nframe\nkrk\nkrk\n\nstate Walk 8\n", 7, "state 'Walk' has no frames" },
