@@ -225,7 +225,6 @@ public sealed class SpriteLibrary
     {
         private readonly Dictionary<int, int> _firstWithHash = new();
         private readonly List<int> _nextWithHash = new();
-        private readonly List<int> _hashes = new();
         public readonly List<Color32[]> Pixels = new();
         public readonly List<(int Width, int Height)> Sizes = new();
 
@@ -249,7 +248,6 @@ public sealed class SpriteLibrary
             int added = Pixels.Count;
             Pixels.Add(pixels);
             Sizes.Add((width, height));
-            _hashes.Add(hash);
             _nextWithHash.Add(-1);
             if (_firstWithHash.ContainsKey(hash)) _nextWithHash[id] = added;
             else _firstWithHash[hash] = added;
