@@ -29,6 +29,10 @@ public sealed class DesktopHost : IHost
         Raylib_cs.Raylib.SetTargetFPS(Application.TargetFrameRate);
         runtime.Input.Source = new RaylibInput();
         using var graphics = new RaylibGraphics();
+        // Sound opens when something first plays; from here on that tries the sound card.
+        var previousAudio = AudioSystem.DeviceFactory;
+        AudioSystem.DeviceFactory = RaylibAudio.Open;
+        runtime.GetSystem<AudioSystem>()?.ReopenDevice();
         WindowReady?.Invoke(runtime);
 
         int limit = options.Frames ?? int.MaxValue;
@@ -56,6 +60,7 @@ public sealed class DesktopHost : IHost
         {
             graphics.Dispose();
             runtime.Dispose();
+            AudioSystem.DeviceFactory = previousAudio;
             Raylib_cs.Raylib.CloseWindow();
         }
         return exitCode;

@@ -15,6 +15,8 @@ public sealed class KeyboardWalker : Component
         else if (Input.GetKey(Key.S)) dir.Y = -1;
         if (Input.GetKey(Key.A)) dir.X = -1;
         else if (Input.GetKey(Key.D)) dir.X = 1;
+        var animator = GetComponent<Animator>();
+        if (animator is not null && animator.HasState("Walk")) animator.Play(dir == Vector2.Zero ? "Idle" : "Walk");
         if (dir == Vector2.Zero) return;
         var step = dir.Normalized() * Speed * Time.DeltaTime;
         Transform.Position += new Vector3(step, 0);

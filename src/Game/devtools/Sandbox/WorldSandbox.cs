@@ -151,7 +151,7 @@ public static class WorldSandbox
     {
         var go = new GameObject(name);
         go.Transform.Position = new Vector3(at.X, at.Y, 0);
-        go.AddComponent<SpriteRenderer>().Sprite = PlaceholderSprites.Figure;
+        go.AddComponent<SpriteRenderer>().Sprite = SandboxFigure.Figure;
         return go;
     }
 

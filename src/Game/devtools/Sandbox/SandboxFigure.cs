@@ -1,10 +1,10 @@
 using System.Numerics;
 using Engine;
 
-namespace Game.Scenes;
+namespace Game.Devtools.Sandbox;
 
-/// <summary>A small figure made at start-up, standing in until the drawn art is loaded.</summary>
-public static class PlaceholderSprites
+/// <summary>A plain 16-pixel figure for the world sandbox, whose screenshot test measures its outline ring.</summary>
+public static class SandboxFigure
 {
     private static Sprite? _figure;
 
