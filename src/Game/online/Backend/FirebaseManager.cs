@@ -44,7 +44,7 @@ public static partial class FirebaseManager
         }
         catch (Exception ex)
         {
-            PostToGame(() => Logger.Error(ex.ToString()));
+            PostToGame(() => Logger.Error(ex.Message));
         }
     }
 
