@@ -76,6 +76,15 @@ public sealed class SceneManager
         Persistent.AddRoot(root);
     }
 
+    /// <summary>Moves a root object (and its subtree) into the active scene, so that it goes with that scene.</summary>
+    public void MoveToActiveScene(GameObject go)
+    {
+        if (!go.Exists() || go.IsTemplate || go.Transform.Parent is not null || go.Scene == _active) return;
+        go.Scene?.RemoveRoot(go);
+        go.SetSceneRecursive(_active);
+        _active.AddRoot(go);
+    }
+
     /// <summary>Destroys every kept object now.</summary>
     public void DestroyPersistent()
     {

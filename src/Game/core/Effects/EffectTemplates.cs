@@ -1,0 +1,127 @@
+using System.Globalization;
+using Engine;
+
+namespace Game.Core;
+
+/// <summary>
+/// Builds the templates of the effect registry from the effect table (content/effects/units.json): each row gives a
+/// sprite animation, a lifetime and an optional light and particle burst. Subsystems add the behaviour of their own
+/// units (damage areas, projectiles, bodies) with <see cref="Customize"/> before the registry is first built.
+/// </summary>
+public static class EffectTemplates
+{
+    private static readonly Dictionary<int, List<Action<GameObject>>> Customizers = new();
+    private static UnitID?[]? _registry;
+
+    /// <summary>Adds set-up code for the template of a unit id (run once, when the registry is built).</summary>
+    public static void Customize(int id, Action<GameObject> setUp)
+    {
+        if (!Customizers.TryGetValue(id, out var list)) Customizers[id] = list = new List<Action<GameObject>>();
+        list.Add(setUp);
+    }
+
+    /// <summary>The registry, one template per unit id of the table (index = id), built once per process.</summary>
+    public static UnitID?[] Registry() => (UnitID?[])(_registry ??= Build()).Clone();
+
+    private static UnitID?[] Build()
+    {
+        var registry = new UnitID?[EffManager.MAX_OBJECT];
+        if (!ContentLoader.TryLoadJson<EffectTable>(EffectTable.AssetPath, out var table) || table is null) return registry;
+        foreach (var row in table.units)
+        {
+            if ((uint)row.id >= EffManager.MAX_OBJECT)
+            {
+                Logger.Error($"{EffectTable.AssetPath}: unit {row.id} (\"{row.name}\") is outside 0..{EffManager.MAX_OBJECT - 1}; left out");
+                continue;
+            }
+            registry[row.id] = BuildTemplate(row);
+        }
+        return registry;
+    }
+
+    /// <summary>One template from its row: a unit id, the sprite and its animation, a lifetime, a light, particles.</summary>
+    public static UnitID BuildTemplate(EffectUnitRow row)
+    {
+        var go = GameObject.CreateTemplate(row.name.Length > 0 ? row.name : $"unit {row.id}");
+        go.Transform.LocalScale = new System.Numerics.Vector3(row.scale, row.scale, 1f);
+        var unit = go.AddComponent<UnitID>();
+        unit.UnitId = row.id;
+        unit.UnitString = row.name;
+
+        if (row.sheet.Length > 0 && SpriteSheets.TryGet(row.sheet, out var sheet))
+        {
+            var sr = go.AddComponent<SpriteRenderer>();
+            sr.SortingOrder = row.sortingOrder;
+            sr.Sprite = sheet.DefaultState.Frames[0];
+            var controller = sheet.ToAnimatorController();
+            AddIntegerStates(controller, sheet);
+            go.AddComponent<Animator>().Controller = controller;
+            go.AddComponent<EffectPlayOnEnable>().state = row.state;
+        }
+        else if (row.sheet.Length > 0)
+        {
+            Logger.Error($"{EffectTable.AssetPath}: unit {row.id} names the sheet \"{row.sheet}\", which is not loaded");
+        }
+
+        if (row.light is not null)
+        {
+            var lightObject = new GameObject("Light", go.Transform);
+            var light = lightObject.AddComponent<Light2D>();
+            light.Color = ParseColor(row.light.color);
+            light.Radius = row.light.radius;
+            light.Intensity = row.light.alpha;
+        }
+
+        DestroyAffterTime timer;
+        if (row.particles is not null)
+        {
+            var ps = go.AddComponent<ParticleSystem>();
+            ps.Looping = false;
+            ps.PlayOnEnable = false;
+            ps.Rate = 0f;
+            ps.Bursts.Add(new ParticleBurst(0f, row.particles.count));
+            ps.LifetimeMin = row.particles.lifetime * 0.7f;
+            ps.LifetimeMax = row.particles.lifetime;
+            ps.SpeedMin = row.particles.speed * 0.5f;
+            ps.SpeedMax = row.particles.speed;
+            ps.SizeMin = ps.SizeMax = row.particles.size;
+            ps.Spread = 360f;
+            ps.StartColor = ParseColor(row.particles.color);
+            var end = ParseColor(row.particles.endColor);
+            ps.ColorOverLifetime = new Gradient().SetKeys(
+                new[] { new Gradient.ColorKey(ps.StartColor, 0f), new Gradient.ColorKey(end, 1f) },
+                new[] { new Gradient.AlphaKey(1f, 0f), new Gradient.AlphaKey(0f, 1f) });
+            ps.SortingOrder = row.sortingOrder + 1;
+            timer = go.AddComponent<DestroyAffterTimePlayParticle>();
+        }
+        else
+        {
+            timer = go.AddComponent<DestroyAffterTime>();
+        }
+        timer.time = row.time;
+        timer.ControlLight = row.light is not null;
+
+        if (row.id == DeathPixelTopDown.PixelUnitId) go.AddComponent<DeathPixelTopDown>();
+        if (Customizers.TryGetValue(row.id, out var setUps))
+            foreach (var setUp in setUps) setUp(go);
+        return unit;
+    }
+
+    /// <summary>States named by whole numbers ("0", "1", …) are reached by setting the integer parameter "state".</summary>
+    private static void AddIntegerStates(AnimatorController controller, SpriteSheet sheet)
+    {
+        var numbered = sheet.States.Where(s => int.TryParse(s.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)).ToList();
+        if (numbered.Count == 0) return;
+        controller.AddParameter("state", AnimatorParameterType.Int);
+        foreach (var state in numbered)
+        {
+            int value = int.Parse(state.Name, CultureInfo.InvariantCulture);
+            controller.AddTransition(null, state.Name).When("state", AnimatorConditionMode.Equals, value);
+        }
+    }
+
+    private static Color ParseColor(string html) => Color.TryParseHtml(html, out var c) ? c : Color.White;
+
+    /// <summary>The floating damage number's template.</summary>
+    public static UnitID? TextPopTemplate() => null;
+}
