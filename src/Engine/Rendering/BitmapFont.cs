@@ -78,6 +78,15 @@ public sealed class BitmapFont
         return new BitmapFont(hex, name);
     }
 
+    /// <summary>Whether the file holds a glyph for the code point (others show as the replacement glyph or a box).</summary>
+    public bool HasGlyph(int codepoint) => _hex.ContainsKey(codepoint);
+
+    /// <summary>Draws the glyphs of a text into the atlas now, so that texts gathered at start-up cost nothing later.</summary>
+    public void Prepare(string text)
+    {
+        foreach (var cp in Codepoints(text)) GetGlyph(cp);
+    }
+
     /// <summary>The glyph of a code point, drawn into an atlas page on first use; a box for missing ones.</summary>
     public Glyph GetGlyph(int codepoint)
     {
