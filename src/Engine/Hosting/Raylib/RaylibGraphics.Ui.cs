@@ -24,8 +24,9 @@ internal sealed unsafe partial class RaylibGraphics
         if (vertices.Length < 3) return;
         var tex = Upload(texture);
         Rlgl.CheckRenderBatchLimit(vertices.Length);
-        Rlgl.SetTexture(tex.Id);
+        // Starting a new mode resets the batch's texture, so the texture is set after Begin.
         Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.SetTexture(tex.Id);
         for (int i = 0; i + 2 < vertices.Length; i += 3)
         {
             var a = vertices[i];

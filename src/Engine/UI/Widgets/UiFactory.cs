@@ -11,6 +11,9 @@ public static class UiFactory
 {
     public static UiSkin Skin { get; set; } = new();
 
+    /// <summary>A white filled circle, for round sticks and dials until drawn art replaces it.</summary>
+    public static Sprite DiscSprite => UiTextures.Disc;
+
     /// <summary>A screen canvas with a scaler from the landscape reference resolution.</summary>
     public static Canvas CreateCanvas(string name, int sortingOrder = 0)
     {
