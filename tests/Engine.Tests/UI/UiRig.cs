@@ -33,6 +33,8 @@ internal sealed class UiRig : IDisposable
 
     public void Step(int frames = 1) => Test.Step(frames);
 
+    public void StepSeconds(float seconds) => Test.StepSeconds(seconds);
+
     /// <summary>A node's rectangle in window pixels, y down from the top-left.</summary>
     public RectF ScreenRect(RectTransform rt)
     {

@@ -152,6 +152,9 @@ public sealed class Canvas : ScreenRenderer
         return _drawList;
     }
 
+    /// <summary>The draw list of the last frame drawn.</summary>
+    internal UiDrawList LastDrawList => _drawList;
+
     /// <summary>Builds the draw list of a screen canvas for a window of this size (tests inspect it).</summary>
     internal UiDrawList BuildForScreen(Vector2 screen) => Build(new Matrix3x2(1f, 0f, 0f, -1f, 0f, screen.Y));
 

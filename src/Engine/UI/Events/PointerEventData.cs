@@ -54,6 +54,13 @@ public sealed class PointerEventData
     /// <summary>The topmost graphic under the pointer when it went down.</summary>
     public RaycastHit PressHit { get; internal set; }
 
+    /// <summary>Where the pointer went down, in a node's own space.</summary>
+    public Vector2 LocalPressPosition(RectTransform node)
+    {
+        var canvas = UiNodes.FindRootCanvas(node);
+        return canvas is null ? PressPosition : canvas.ScreenToLocal(node, PressPosition);
+    }
+
     /// <summary>The pointer's place in a node's own space.</summary>
     public Vector2 LocalPosition(RectTransform node)
     {

@@ -112,7 +112,8 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         if (!Content.Exists() || _dragging) return;
         _dragging = true;
         _dragPointer = eventData.PointerId;
-        _pointerStart = eventData.LocalPosition(ViewRect);
+        // Measured from where the pointer went down, so the content stays under it past the drag threshold.
+        _pointerStart = eventData.LocalPressPosition(ViewRect);
         _contentStart = Content.AnchoredPosition;
         _lastPosition = _contentStart;
         _velocity = Vector2.Zero;

@@ -9,13 +9,22 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 {
     private bool _isOn;
     private ToggleGroup? _group;
+    private Graphic? _checkmark;
 
     [NonSerialized] private readonly UiEvent<bool> _onValueChanged = new();
 
     public UiEvent<bool> OnValueChanged => _onValueChanged;
 
     /// <summary>The graphic shown while the toggle is on.</summary>
-    public Graphic? Checkmark { get; set; }
+    public Graphic? Checkmark
+    {
+        get => _checkmark;
+        set
+        {
+            _checkmark = value;
+            ShowState();
+        }
+    }
 
     public ToggleGroup? Group
     {
@@ -90,6 +99,6 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 
     private void ShowState()
     {
-        if (Checkmark.Exists()) Checkmark.Enabled = _isOn;
+        if (_checkmark.Exists()) _checkmark.Enabled = _isOn;
     }
 }

@@ -89,10 +89,10 @@ public static class UiFactory
         return button;
     }
 
-    /// <summary>A check box with a label on its right.</summary>
+    /// <summary>A check box with a label on its right; the whole row takes the tap.</summary>
     public static Toggle CreateToggle(Transform parent, string name, string text, Vector2 size)
     {
-        var rt = CreateNode(parent, name, size);
+        var rt = CreateImage(parent, name, Color.Clear, size).RectTransform;
         var box = CreateImage(rt, "Box", Skin.Control, new Vector2(size.Y, size.Y));
         box.RectTransform.SetAnchor(new Vector2(0f, 0.5f));
         box.RectTransform.AnchoredPosition = new Vector2(size.Y * 0.5f, 0f);
