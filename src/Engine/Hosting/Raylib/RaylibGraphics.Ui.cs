@@ -23,9 +23,10 @@ internal sealed unsafe partial class RaylibGraphics
     {
         if (vertices.Length < 3) return;
         var tex = Upload(texture);
-        Rlgl.CheckRenderBatchLimit(vertices.Length);
-        // Starting a new mode resets the batch's texture, so the texture is set after Begin.
-        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.CheckRenderBatchLimit(vertices.Length / 3 * 4);
+        // Triangles go out as quads with a repeated corner: the same mode as sprites, so they share a batch with
+        // sprites of the same texture. Starting a new mode resets the batch's texture, so it is set after Begin.
+        Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.SetTexture(tex.Id);
         for (int i = 0; i + 2 < vertices.Length; i += 3)
         {
@@ -39,6 +40,7 @@ internal sealed unsafe partial class RaylibGraphics
             if (ab.X * ac.Y - ab.Y * ac.X > 0f) (b, c) = (c, b);
             Emit(a);
             Emit(b);
+            Emit(c);
             Emit(c);
         }
         Rlgl.End();

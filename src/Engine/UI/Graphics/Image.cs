@@ -53,8 +53,7 @@ public sealed class Image : Graphic
         }
         else
         {
-            texture = UiTextures.White;
-            source = new RectF(0, 0, 1, 1);
+            UiTextures.WhiteSource(out texture, out source);
         }
 
         if (Type == ImageType.Simple || _fillAmount >= 1f)

@@ -23,8 +23,8 @@ public sealed class UiDrawContext
     /// <summary>Target pixels per unit of the node along its x axis.</summary>
     public float DevicePixelsPerUnit => new Vector2(ToDevice.M11, ToDevice.M12).Length();
 
-    /// <summary>A white pixel texture for plain colour shapes.</summary>
-    public static Texture WhiteTexture => UiTextures.White;
+    /// <summary>A white patch to draw plain colour shapes from (on the font's first page, so it batches with text).</summary>
+    public static void GetWhite(out Texture texture, out RectF source) => UiTextures.WhiteSource(out texture, out source);
 
     internal void Begin(UiDrawList list, Matrix3x2 canvasToDevice)
     {

@@ -3,10 +3,15 @@ namespace Engine.UI;
 /// <summary>Small textures the interface draws plain shapes with.</summary>
 internal static class UiTextures
 {
-    private static Texture? _white;
     private static Sprite? _disc;
 
-    public static Texture White => _white ??= new Texture(1, 1, new[] { new Color32(255, 255, 255, 255) }, "ui white");
+    /// <summary>Where plain colour shapes are drawn from: the white patch on the default font's first page, so that
+    /// they batch with text.</summary>
+    public static void WhiteSource(out Texture texture, out RectF source)
+    {
+        texture = BitmapFont.Default.WhitePage;
+        source = BitmapFont.WhiteRect;
+    }
 
     /// <summary>A white filled circle, 64 pixels across (sticks, dials).</summary>
     public static Sprite Disc => _disc ??= MakeDisc(64);
