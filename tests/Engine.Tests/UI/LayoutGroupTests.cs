@@ -100,6 +100,24 @@ public class LayoutGroupTests
     }
 
     [Fact]
+    public void A_horizontal_list_lines_children_up_and_centres_them_across()
+    {
+        using var rig = new UiRig();
+        var c = Container(rig, new Vector2(10f, 60f));
+        var list = c.GameObject.AddComponent<HorizontalLayout>();
+        list.Spacing = 5f;
+        list.Padding = new Padding(4f, 6f, 0f, 0f);
+        list.ChildAlignment = TextAnchor.MiddleLeft;
+        list.FitContainer = true;
+        var kids = Children(c, 3, new Vector2(30f, 20f));
+        rig.Step();
+        var box = rig.ScreenRect(c);
+        Assert.Equal(new[] { box.x + 4, box.x + 39, box.x + 74 }, kids.Select(k => rig.ScreenRect(k).x).ToArray());
+        Assert.Equal(box.y + 20f, rig.ScreenRect(kids[0]).y);
+        Assert.Equal(4 + 30 * 3 + 10 + 6, c.Size.X);
+    }
+
+    [Fact]
     public void Nested_lists_settle_in_the_same_frame()
     {
         using var rig = new UiRig();

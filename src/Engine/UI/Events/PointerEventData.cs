@@ -10,7 +10,8 @@ namespace Engine.UI;
 /// </summary>
 public sealed class PointerEventData
 {
-    internal PointerEventData(int pointerId) => PointerId = pointerId;
+    /// <summary>Event data for a pointer; the event system keeps one per pointer, and code that acts as if a pointer had (a tutorial pressing a tile) may make its own.</summary>
+    public PointerEventData(int pointerId) => PointerId = pointerId;
 
     public int PointerId { get; }
 
