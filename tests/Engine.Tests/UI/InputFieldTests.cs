@@ -146,6 +146,19 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void A_capture_the_game_held_before_editing_is_not_given_back_by_the_field()
+    {
+        using var f = new Field();
+        f.Key(Key.Enter);
+        var input = f.Rig.Runtime.Input;
+        input.KeyboardCaptured = true;
+        f.Rig.Click(f.Input.RectTransform);
+        f.Key(Key.Enter);
+        f.Rig.Step();
+        Assert.True(input.KeyboardCaptured);
+    }
+
+    [Fact]
     public void Text_set_from_code_is_checked_like_typing_and_reported_once()
     {
         using var f = new Field(i =>

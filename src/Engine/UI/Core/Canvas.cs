@@ -251,6 +251,7 @@ public sealed class Canvas : ScreenRenderer
     internal bool Raycast(Vector2 screen, List<RaycastHit>? all, ref RaycastHit top)
     {
         if (!IsRootCanvas) return false;
+        if (!IsScreenSpace && (WorldCamera ?? Camera.Main) is null) return false;
         var world = ScreenToWorld(screen);
         return RaycastNode(RectTransform, world, screen, blocked: false, all, ref top);
     }

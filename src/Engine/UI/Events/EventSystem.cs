@@ -24,6 +24,7 @@ public sealed class EventSystem : EngineSystem
     private readonly List<Selectable> _selectables = new();
     private GameObject? _selected;
     private bool _releaseKeyboard;
+    private bool _keyboardCaptured;
 
     private enum Owner { None, Ui, Game }
 
@@ -110,6 +111,7 @@ public sealed class EventSystem : EngineSystem
     internal void CaptureKeyboard()
     {
         _releaseKeyboard = false;
+        if (!_runtime.Input.KeyboardCaptured) _keyboardCaptured = true;
         _runtime.Input.KeyboardCaptured = true;
     }
 
@@ -124,7 +126,9 @@ public sealed class EventSystem : EngineSystem
         if (_releaseKeyboard)
         {
             _releaseKeyboard = false;
-            input.KeyboardCaptured = false;
+            // Only a capture this system made is given back; game code may hold its own.
+            if (_keyboardCaptured) input.KeyboardCaptured = false;
+            _keyboardCaptured = false;
         }
         if (_selected is not null && !IsUsable(_selected)) SetSelected(null);
         foreach (var p in _pointers) p.Seen = p.Data.PointerId == MousePointerId ? p.Seen : false;

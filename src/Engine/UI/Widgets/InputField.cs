@@ -102,11 +102,6 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISubmitHandle
         base.OnDisable();
     }
 
-    protected internal override void OnDestroy()
-    {
-        if (_focused && _runtime is not null) _runtime.Input.KeyboardCaptured = false;
-    }
-
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
