@@ -81,7 +81,7 @@ public static partial class ContentLoader
     }
 
     /// <summary>"row 3, field 'name': …" from the serializer's JSON path such as "$.rows[3].name".</summary>
-    internal static string Describe(JsonException ex)
+    public static string Describe(JsonException ex)
     {
         string path = ex.Path ?? "$";
         string where = "";

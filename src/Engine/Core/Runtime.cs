@@ -216,6 +216,8 @@ public sealed class Runtime : IDisposable
         if (_disposed) return;
         _disposed = true;
         foreach (var s in _systems) Guard(s, static x => x.Shutdown(), "Shutdown");
+        // References kept past the runtime (caches in statics) must read as gone.
+        Registry.MarkAllDestroyed();
         if (Current == this) Current = null;
     }
 }

@@ -16,6 +16,9 @@ internal sealed class ComponentTypeInfo
 
     private CloneFieldPlan? _clonePlan;
 
+    /// <summary>Which contact callbacks the class implements, worked out by the physics layer on first use (-1: not yet).</summary>
+    internal int ContactMask = -1;
+
     private ComponentTypeInfo(Type type)
     {
         Type = type;

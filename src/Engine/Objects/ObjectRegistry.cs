@@ -138,6 +138,21 @@ internal sealed class ObjectRegistry
         return list.Where(go => go._activeInHierarchy && !go.IsDestroyed).ToArray();
     }
 
+    /// <summary>Marks every object and component destroyed without callbacks (the runtime is going away).</summary>
+    public void MarkAllDestroyed()
+    {
+        foreach (var go in _objects)
+        {
+            if (go is null) continue;
+            foreach (var c in go._components) c.IsDestroyed = true;
+            go.IsDestroyed = true;
+        }
+        _objects.Clear();
+        _objectHoles = 0;
+        _byType.Clear();
+        _byTag.Clear();
+    }
+
     public GameObject? FindByName(string name)
     {
         foreach (var go in _objects)

@@ -78,7 +78,7 @@ public sealed class BitmapFont
         return new BitmapFont(hex, name);
     }
 
-    /// <summary>Whether the file holds a glyph for the code point (others show as the replacement glyph or a box).</summary>
+    /// <summary>Whether the font file holds a glyph for the code point.</summary>
     public bool HasGlyph(int codepoint) => _hex.ContainsKey(codepoint);
 
     /// <summary>Draws the glyphs of a text into the atlas now, so that texts gathered at start-up cost nothing later.</summary>

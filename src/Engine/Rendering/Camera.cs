@@ -10,6 +10,9 @@ public sealed class Camera : Component
 
     public Color BackgroundColor { get; set; } = new(0.13f, 0.125f, 0.2f, 1f);
 
+    /// <summary>The object layers this camera draws, as bits (all by default); a minimap layer can be left out.</summary>
+    public int CullingMask { get; set; } = -1;
+
     /// <summary>The camera tagged "MainCamera", else the first active camera.</summary>
     public static Camera? Main
     {

@@ -9,6 +9,7 @@ public sealed class Material
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture?> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, System.Numerics.Vector4> _vectors = new(StringComparer.Ordinal);
 
     public Material(string shader = "Sprite") => Shader = shader;
 
@@ -24,10 +25,22 @@ public sealed class Material
         foreach (var kv in _floats) m._floats[kv.Key] = kv.Value;
         foreach (var kv in _colors) m._colors[kv.Key] = kv.Value;
         foreach (var kv in _textures) m._textures[kv.Key] = kv.Value;
+        foreach (var kv in _vectors) m._vectors[kv.Key] = kv.Value;
         return m;
     }
 
-    public bool HasProperty(string name) => _floats.ContainsKey(name) || _colors.ContainsKey(name) || _textures.ContainsKey(name);
+    /// <summary>Adds (overwriting) every value of another material; the shader name is taken too when <paramref name="withShader"/> is set.</summary>
+    internal void CopyFrom(Material other, bool withShader)
+    {
+        if (withShader) Shader = other.Shader;
+        foreach (var kv in other._floats) _floats[kv.Key] = kv.Value;
+        foreach (var kv in other._colors) _colors[kv.Key] = kv.Value;
+        foreach (var kv in other._textures) _textures[kv.Key] = kv.Value;
+        foreach (var kv in other._vectors) _vectors[kv.Key] = kv.Value;
+        Version++;
+    }
+
+    public bool HasProperty(string name) => _floats.ContainsKey(name) || _colors.ContainsKey(name) || _textures.ContainsKey(name) || _vectors.ContainsKey(name);
 
     public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
     public void SetFloat(string name, float value) { _floats[name] = value; Version++; }
@@ -38,16 +51,21 @@ public sealed class Material
     public Texture? GetTexture(string name) => _textures.TryGetValue(name, out var v) ? v : null;
     public void SetTexture(string name, Texture? value) { _textures[name] = value; Version++; }
 
+    public System.Numerics.Vector4 GetVector(string name) => _vectors.TryGetValue(name, out var v) ? v : default;
+    public void SetVector(string name, System.Numerics.Vector4 value) { _vectors[name] = value; Version++; }
+
     /// <summary>Forgets every value (the sprite-effect screens clear before applying).</summary>
     public void ClearProperties()
     {
         _floats.Clear();
         _colors.Clear();
         _textures.Clear();
+        _vectors.Clear();
         Version++;
     }
 
     public IReadOnlyDictionary<string, float> Floats => _floats;
     public IReadOnlyDictionary<string, Color> Colors => _colors;
     public IReadOnlyDictionary<string, Texture?> Textures => _textures;
+    public IReadOnlyDictionary<string, System.Numerics.Vector4> Vectors => _vectors;
 }

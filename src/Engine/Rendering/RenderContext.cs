@@ -14,6 +14,9 @@ public sealed class RenderContext
     /// <summary>The world rectangle the target shows.</summary>
     public RectF WorldView { get; internal set; }
 
+    /// <summary>The layers (object layers as bits) the drawing camera shows.</summary>
+    public int CullingMask { get; internal set; } = -1;
+
     public float PixelsPerUnit => Layout.PixelsPerUnit;
 
     /// <summary>A world point in target pixels (y down).</summary>

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// Draws a frame: the world through the main camera into the low-resolution target (sorted, culled, no per-sprite
-/// allocation), then the screen renderers at window resolution.
+/// Draws a frame: the passes' pre-world work (other cameras into render textures), the world through the main
+/// camera into the low-resolution target (sorted, culled, no per-sprite allocation), the passes' post-renderer work
+/// (queued meshes, lighting, post effects), then the screen renderers at window resolution.
 /// </summary>
 public sealed class RenderSystem
 {
@@ -13,6 +14,7 @@ public sealed class RenderSystem
     private readonly List<ScreenRenderer> _screen = new();
     private Entry[] _entries = new Entry[256];
     private readonly RenderContext _context = new();
+    private readonly List<IWorldRenderPass> _passes = new();
 
     private struct Entry
     {
@@ -39,13 +41,36 @@ public sealed class RenderSystem
     /// <summary>World renderers drawn in the last frame.</summary>
     public int LastDrawCount { get; private set; }
 
+    /// <summary>Adds a pass around the world pass (once).</summary>
+    public void AddPass(IWorldRenderPass pass)
+    {
+        if (_passes.Contains(pass)) return;
+        _passes.Add(pass);
+        _passes.Sort(static (a, b) => a.PassOrder.CompareTo(b.PassOrder));
+    }
+
+    public void RemovePass(IWorldRenderPass pass) => _passes.Remove(pass);
+
     public void Render(IGraphics g)
     {
+        for (int i = 0; i < _passes.Count; i++)
+        {
+            try { _passes[i].BeforeWorld(g); }
+            catch (Exception ex) { Logger.Exception(ex, $"{_passes[i].GetType().Name} before the world pass"); }
+        }
         var cam = Camera.Main;
         var layout = ViewLayout.Compute(g.ScreenSize, cam?.OrthographicSize ?? ViewLayout.ReferenceOrthographicSize);
         g.BeginWorld(layout.TargetWidth, layout.TargetHeight, cam?.BackgroundColor ?? Color.Black);
         LastDrawCount = 0;
-        if (cam is not null) DrawWorld(g, cam, layout);
+        if (cam is not null)
+        {
+            LastDrawCount = DrawView(g, cam.Transform.Position.XY(), layout, cam.CullingMask);
+            for (int i = 0; i < _passes.Count; i++)
+            {
+                try { _passes[i].AfterWorldRenderers(_context); }
+                catch (Exception ex) { Logger.Exception(ex, $"{_passes[i].GetType().Name} after the world renderers"); }
+            }
+        }
         g.EndWorld(layout.Scale, layout.Offset);
 
         g.BeginScreen();
@@ -61,9 +86,12 @@ public sealed class RenderSystem
         g.EndScreen();
     }
 
-    private void DrawWorld(IGraphics g, Camera cam, ViewLayout layout)
+    /// <summary>
+    /// Draws the world renderers on the layers of <paramref name="cullingMask"/> seen from a camera position into the
+    /// current target; answers how many were drawn. The context stays set for the passes that follow.
+    /// </summary>
+    public int DrawView(IGraphics g, Vector2 camPos, ViewLayout layout, int cullingMask = -1)
     {
-        var camPos = cam.Transform.Position;
         // Snap the camera to whole target pixels so that sprites do not shimmer as it moves.
         var snapped = new Vector2(MathF.Round(camPos.X * layout.PixelsPerUnit) / layout.PixelsPerUnit,
                                   MathF.Round(camPos.Y * layout.PixelsPerUnit) / layout.PixelsPerUnit);
@@ -73,6 +101,7 @@ public sealed class RenderSystem
         _context.Layout = layout;
         _context.CameraPosition = snapped;
         _context.WorldView = view;
+        _context.CullingMask = cullingMask;
 
         _renderers.Clear();
         _runtime.Registry.FindAll(_renderers);
@@ -80,7 +109,8 @@ public sealed class RenderSystem
         for (int i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
-            if (!r.IsActiveAndEnabled || (r.TryGetWorldBounds(out var b) && !b.Overlaps(view))) continue;
+            if (!r.IsActiveAndEnabled || (cullingMask & (1 << (r.GameObject.Layer & 31))) == 0) continue;
+            if (r.TryGetWorldBounds(out var b) && !b.Overlaps(view)) continue;
             if (n == _entries.Length) Array.Resize(ref _entries, n * 2);
             _entries[n++] = new Entry { Renderer = r, Layer = r.SortingLayerIndex, Order = r.SortingOrder, Z = r.Transform.Position.Z, Index = i };
         }
@@ -92,6 +122,7 @@ public sealed class RenderSystem
             catch (Exception ex) { Logger.Exception(ex, $"{r.GetType().Name}.Draw on {r.Name}"); }
             _entries[i].Renderer = null!;
         }
-        LastDrawCount = n;
+        _renderers.Clear();
+        return n;
     }
 }

@@ -47,15 +47,22 @@ public sealed class SpriteRenderer : Renderer
 
     public override void Draw(RenderContext ctx)
     {
+        if (TryBuildDraw(ctx, out var draw)) ctx.Graphics.DrawSprite(draw);
+    }
+
+    /// <summary>The quad this renderer draws now, in the context's target pixels; false when there is nothing to draw.</summary>
+    internal bool TryBuildDraw(RenderContext ctx, out SpriteDraw draw)
+    {
+        draw = default;
         var sprite = Sprite;
-        if (sprite is null || Color.a <= 0f) return;
+        if (sprite is null || Color.a <= 0f) return false;
         var m = Transform.LocalToWorldMatrix;
         var axisX = new Vector2(m.M11, m.M12);
         var axisY = new Vector2(m.M21, m.M22);
         bool mirrored = axisX.X * axisY.Y - axisX.Y * axisY.X < 0f;
         if (mirrored) axisX = -axisX;
         float scaleX = axisX.Length(), scaleY = axisY.Length();
-        if (scaleX < 1e-6f || scaleY < 1e-6f) return;
+        if (scaleX < 1e-6f || scaleY < 1e-6f) return false;
         float angle = MathF.Atan2(axisX.Y, axisX.X) * MathUtil.Rad2Deg;
 
         float unitPx = ctx.PixelsPerUnit / sprite.PixelsPerUnit;
@@ -65,7 +72,7 @@ public sealed class SpriteRenderer : Renderer
         float pivotY = FlipY ? sprite.Pivot.Y : 1f - sprite.Pivot.Y;
         var pos = ctx.WorldToTarget(new Vector2(m.M41, m.M42));
 
-        var draw = new SpriteDraw
+        draw = new SpriteDraw
         {
             Texture = sprite.Texture,
             Source = sprite.Rect,
@@ -78,6 +85,6 @@ public sealed class SpriteRenderer : Renderer
             Tint = Color,
             Material = Material,
         };
-        ctx.Graphics.DrawSprite(draw);
+        return true;
     }
 }

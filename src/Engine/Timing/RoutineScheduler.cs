@@ -63,7 +63,8 @@ public sealed class RoutineScheduler
         foreach (var r in _batch)
         {
             if (!r.IsRunning) continue;
-            if (!r.TieAllows()) { r.Stop(); continue; }
+            // An owned routine ends as soon as its owner goes; a tied one is checked only when it is about to step.
+            if (r.Tie == RoutineTie.OwnerLife && !r.TieAllows()) { r.Stop(); continue; }
             // A routine that yielded earlier in this frame waits at least until the next one.
             if (skipParkedThisFrame && r.ParkedFrame == frame) { _frame.Add(r); continue; }
             if (IsWaitOver(r)) Step(r);

@@ -1,6 +1,7 @@
 using Engine;
 using Game.Core;
 
+
 namespace Game.Scenes;
 
 /// <summary>Registers every scene of the game under the names of <see cref="sceneIndex"/>.</summary>
@@ -22,6 +23,14 @@ public static class GameScenes
                     break;
                 case sceneIndex.StartScreen:
                     scenes.Register(name, StartScreenScene.Build);
+                    break;
+                case sceneIndex.Dung1:
+                case sceneIndex.Prison:
+                case sceneIndex.Tutorial:
+                    scenes.Register(name, _ => SceneCommon.GameplayScene());
+                    break;
+                case sceneIndex.GameOver:
+                    scenes.Register(name, _ => SceneCommon.ScreenScene());
                     break;
                 default:
                     scenes.Register(name, _ => SceneCommon.AddCamera());

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Core;
 
 namespace Game.Scenes;
 
@@ -10,5 +11,19 @@ public static class SceneCommon
         var go = new GameObject("Main Camera") { Tag = "MainCamera" };
         go.Transform.Position = new System.Numerics.Vector3(0, 0, -10);
         return go.AddComponent<Camera>();
+    }
+
+    /// <summary>A scene the hero plays in: a camera and the bootstrap that brings the persistent objects and the player.</summary>
+    public static void GameplayScene()
+    {
+        AddCamera();
+        CoreTemplates.AddLoader(autoInit: true);
+    }
+
+    /// <summary>A screen between runs: a camera and the bootstrap's core-data and session steps only.</summary>
+    public static void ScreenScene()
+    {
+        AddCamera();
+        CoreTemplates.AddLoader(autoInit: false);
     }
 }

@@ -151,7 +151,7 @@ public class RectTransformTests
         var panel = UiNodes.Create("panel", rig.Root);
         panel.SetAnchor(new Vector2(0.5f, 0.5f));
         panel.SizeDelta = new Vector2(100f, 100f);
-        Tweens.MoveLocalX(panel.GameObject, 350f, 0.1f);
+        global::Engine.Tweens.MoveLocalX(panel.GameObject, 350f, 0.1f);
         rig.Step(12);
         Assert.Equal(350f, panel.AnchoredPosition.X, 3);
         Assert.Equal(990f - 50f, rig.ScreenRect(panel).x, 3);

@@ -30,6 +30,10 @@ public sealed class DesktopHost : IHost
         runtime.Input.Source = new RaylibInput();
         Engine.UI.Clipboard.Source = new RaylibClipboard();
         using var graphics = new RaylibGraphics();
+        // Sound opens when something first plays; from here on that tries the sound card.
+        var previousAudio = AudioSystem.DeviceFactory;
+        AudioSystem.DeviceFactory = RaylibAudio.Open;
+        runtime.GetSystem<AudioSystem>()?.ReopenDevice();
         WindowReady?.Invoke(runtime);
 
         int limit = options.Frames ?? int.MaxValue;
@@ -57,6 +61,7 @@ public sealed class DesktopHost : IHost
         {
             graphics.Dispose();
             runtime.Dispose();
+            AudioSystem.DeviceFactory = previousAudio;
             Raylib_cs.Raylib.CloseWindow();
         }
         return exitCode;

@@ -36,7 +36,9 @@ internal sealed unsafe partial class RaylibGraphics : IGraphics, IDisposable
         // Render targets are stored upside down; a negative source height flips them back.
         var src = new Rectangle(0, 0, _targetW, -_targetH);
         var dst = new Rectangle(offset.X, offset.Y, _targetW * scale, _targetH * scale);
+        bool post = BeginPostEffects();
         Raylib_cs.Raylib.DrawTexturePro(_worldTarget.Texture, src, dst, Vector2.Zero, 0f, RlColor.White);
+        if (post) Raylib_cs.Raylib.EndShaderMode();
     }
 
     public void BeginScreen() { }
@@ -45,6 +47,7 @@ internal sealed unsafe partial class RaylibGraphics : IGraphics, IDisposable
 
     public void DrawSprite(in SpriteDraw d)
     {
+        if (d.Material is { } material && DrawMaterialSprite(d, material)) return;
         var tex = Upload(d.Texture);
         var src = new Rectangle(d.Source.x, d.Source.y, d.FlipX ? -d.Source.width : d.Source.width, d.FlipY ? -d.Source.height : d.Source.height);
         var dst = new Rectangle(d.Position.X, d.Position.Y, d.Size.X, d.Size.Y);
@@ -105,6 +108,7 @@ internal sealed unsafe partial class RaylibGraphics : IGraphics, IDisposable
 
     public void Dispose()
     {
+        DisposeWorld();
         foreach (var t in _uploaded.ToArray())
         {
             if (t.NativeHandle is RlTexture tex) Raylib_cs.Raylib.UnloadTexture(tex);

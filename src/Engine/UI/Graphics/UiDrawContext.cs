@@ -144,11 +144,11 @@ public sealed class UiDrawContext
             previous = next;
         }
 
-        UiVertex Vertex(Vector2 p)
+        Vertex2D Vertex(Vector2 p)
         {
             float u = (source.x + (p.X - uvRect.x) / uvRect.width * source.width) / tw;
             float v = (source.y + (uvRect.yMax - p.Y) / uvRect.height * source.height) / th;
-            return new UiVertex(Vector2.Transform(p, m), new Vector2(u, v), tint);
+            return new Vertex2D(Vector2.Transform(p, m), new Vector2(u, v), tint);
         }
     }
 }

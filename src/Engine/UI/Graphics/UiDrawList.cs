@@ -7,7 +7,7 @@ namespace Engine.UI;
 internal sealed class UiDrawList
 {
     private UiDrawCommand[] _commands = new UiDrawCommand[256];
-    private UiVertex[] _vertices = new UiVertex[256];
+    private Vertex2D[] _vertices = new Vertex2D[256];
     private int _count, _vertexCount;
     private bool _clipOn;
 
@@ -15,7 +15,7 @@ internal sealed class UiDrawList
 
     public UiDrawCommand this[int index] => _commands[index];
 
-    public ReadOnlySpan<UiVertex> VerticesOf(in UiDrawCommand command) => _vertices.AsSpan(command.VertexStart, command.VertexCount);
+    public ReadOnlySpan<Vertex2D> VerticesOf(in UiDrawCommand command) => _vertices.AsSpan(command.VertexStart, command.VertexCount);
 
     public void Clear()
     {
@@ -34,7 +34,7 @@ internal sealed class UiDrawList
     }
 
     /// <summary>Reserves room for a run of triangles and answers the span to fill.</summary>
-    public Span<UiVertex> AddTriangles(Texture texture, Material? material, int vertexCount)
+    public Span<Vertex2D> AddTriangles(Texture texture, Material? material, int vertexCount)
     {
         if (_vertexCount + vertexCount > _vertices.Length)
             Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, _vertexCount + vertexCount));
@@ -68,7 +68,7 @@ internal sealed class UiDrawList
                     g.DrawSprite(c.Sprite);
                     break;
                 case UiDrawCommandKind.Triangles:
-                    g.DrawTriangles(c.Sprite.Texture, _vertices.AsSpan(c.VertexStart, c.VertexCount), c.Sprite.Material);
+                    g.DrawTriangles(_vertices.AsSpan(c.VertexStart, c.VertexCount), c.Sprite.Texture, c.Sprite.Material);
                     break;
                 case UiDrawCommandKind.Clip:
                     g.SetClip(c.ClipOn ? c.Clip : null);

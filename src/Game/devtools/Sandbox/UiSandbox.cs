@@ -17,8 +17,9 @@ public static class UiSandbox
     {
         SceneCommon.AddCamera();
         var walker = new GameObject("Walker");
-        walker.AddComponent<SpriteRenderer>().Sprite = PlaceholderSprites.Figure;
-        walker.AddComponent<Wanderer>();
+        walker.Transform.Position = new Vector3(-0.2f, -0.1f, 0f);
+        walker.AddComponent<SpriteRenderer>().Sprite = SandboxFigure.Figure;
+        walker.AddComponent<MarchAcross>();
         var tag = UiFactory.CreateWorldCanvas("Walker Label", new Vector2(64f, 16f), 0.01f, walker.Transform);
         tag.RectTransform.LocalPosition = new Vector3(0f, 0.16f, 0f);
         UiFactory.CreateLabel(tag.Transform, "Name", "<color=#fbf236>∞</color> 99");

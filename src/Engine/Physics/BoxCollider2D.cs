@@ -1,0 +1,29 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+
+namespace Engine;
+
+/// <summary>A rectangle collider of a size (world units before the object's scale), turned and scaled with its object.</summary>
+public sealed class BoxCollider2D : Collider2D
+{
+    private Vector2 _size = new(0.16f, 0.16f);
+
+    public Vector2 Size
+    {
+        get => _size;
+        set { if (_size == value) return; _size = value; MarkShapeDirty(); }
+    }
+
+    internal override void BuildShapes(in Matrix3x2 toBody, List<Shape> into)
+    {
+        var h = _size * 0.5f;
+        var o = Offset;
+        Span<Vector2> c = stackalloc Vector2[4]
+        {
+            Vector2.Transform(o + new Vector2(-h.X, -h.Y), toBody), Vector2.Transform(o + new Vector2(h.X, -h.Y), toBody),
+            Vector2.Transform(o + new Vector2(h.X, h.Y), toBody), Vector2.Transform(o + new Vector2(-h.X, h.Y), toBody),
+        };
+        var shape = ConvexShape(c);
+        if (shape is not null) into.Add(shape);
+    }
+}

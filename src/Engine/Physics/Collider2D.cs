@@ -1,0 +1,140 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Engine;
+
+/// <summary>
+/// Base of the shapes the physics layer collides: solid or trigger, with an offset from the object, switchable and
+/// removable at run time. A collider belongs to the nearest <see cref="Rigidbody2D"/> on its object or an ancestor;
+/// without one it is static where its object stands. The object's layer picks its row of the collision matrix.
+/// </summary>
+public abstract class Collider2D : Component
+{
+    private bool _isTrigger;
+    private Vector2 _offset;
+    private float _friction;
+    private float _bounciness;
+
+    [NonSerialized] internal PhysicsSystem? _system;
+    [NonSerialized] internal Body? _body;
+    [NonSerialized] internal bool _ownsBody;
+    [NonSerialized] internal Rigidbody2D? _rigidbody;
+    [NonSerialized] internal readonly List<Fixture> _fixtures = new(1);
+    [NonSerialized] internal Matrix3x2 _builtRelative;
+    [NonSerialized] internal Matrix3x2 _ownBodyWorld;
+    [NonSerialized] internal int _builtLayer = -1;
+    [NonSerialized] internal int _builtFilterVersion = -1;
+    [NonSerialized] internal bool _dirty;
+    [NonSerialized] internal bool _registered;
+
+    /// <summary>A trigger reports overlaps (trigger callbacks) and never pushes; a solid collider collides.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set { if (_isTrigger == value) return; _isTrigger = value; MarkShapeDirty(); }
+    }
+
+    /// <summary>Where the shape sits in the object's local space (world units before the object's scale).</summary>
+    public Vector2 Offset
+    {
+        get => _offset;
+        set { if (_offset == value) return; _offset = value; MarkShapeDirty(); }
+    }
+
+    /// <summary>Sliding friction against other solid colliders; 0 lets walkers slide along walls.</summary>
+    public float Friction
+    {
+        get => _friction;
+        set { _friction = value; MarkShapeDirty(); }
+    }
+
+    /// <summary>How much speed is kept after bouncing off another solid collider (0..1).</summary>
+    public float Bounciness
+    {
+        get => _bounciness;
+        set { _bounciness = value; MarkShapeDirty(); }
+    }
+
+    /// <summary>The body this collider moves with while it is in the simulation, or null when it is static.</summary>
+    public Rigidbody2D? AttachedRigidbody => _rigidbody;
+
+    /// <summary>True while the collider takes part in the simulation (enabled, active, with a non-empty shape).</summary>
+    public bool IsSimulated => _fixtures.Count > 0;
+
+    /// <summary>The world box around the collider's shapes as last placed; empty when it is not simulated.</summary>
+    public RectF Bounds
+    {
+        get
+        {
+            _system?.Prepare();
+            if (_fixtures.Count == 0) return default;
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var f in _fixtures)
+            {
+                for (int i = 0; i < f.Shape.ChildCount; i++)
+                {
+                    f.GetAABB(out var box, i);
+                    min = Vector2.Min(min, PhysicsSystem.FromPhys(box.LowerBound));
+                    max = Vector2.Max(max, PhysicsSystem.FromPhys(box.UpperBound));
+                }
+            }
+            return RectF.FromMinMax(min, max);
+        }
+    }
+
+    /// <summary>Whether a world point lies inside the collider.</summary>
+    public bool OverlapPoint(Vector2 point)
+    {
+        _system?.Prepare();
+        var p = PhysicsSystem.ToPhys(point.X, point.Y);
+        foreach (var f in _fixtures)
+            if (f.TestPoint(ref p)) return true;
+        return false;
+    }
+
+    protected internal override void OnEnable()
+    {
+        var runtime = GameObject.Runtime;
+        if (runtime is null) return;
+        _system = PhysicsSystem.For(runtime);
+        _system.Register(this);
+    }
+
+    protected internal override void OnDisable() => _system?.Unregister(this);
+
+    /// <summary>Asks for the shapes to be rebuilt before the next step or query (size, offset or kind changed).</summary>
+    protected void MarkShapeDirty()
+    {
+        if (_registered) _system?.MarkDirty(this);
+    }
+
+    /// <summary>Adds the collider's shapes, placed by <paramref name="toBody"/> (collider space to body space).</summary>
+    internal abstract void BuildShapes(in Matrix3x2 toBody, List<Shape> into);
+
+    internal static nkast.Aether.Physics2D.Common.Vector2 ToAether(Vector2 v) => new(v.X, v.Y);
+
+    /// <summary>A convex polygon shape from counter-clockwise or clockwise points; null when it has no area.</summary>
+    internal static PolygonShape? ConvexShape(ReadOnlySpan<Vector2> points)
+    {
+        if (points.Length < 3) return null;
+        float area = SignedArea(points);
+        if (MathF.Abs(area) < 1e-8f) return null;
+        var verts = new nkast.Aether.Physics2D.Common.Vertices(points.Length);
+        if (area > 0) for (int i = 0; i < points.Length; i++) verts.Add(ToAether(points[i]));
+        else for (int i = points.Length - 1; i >= 0; i--) verts.Add(ToAether(points[i]));
+        return new PolygonShape(verts, 1f);
+    }
+
+    internal static float SignedArea(ReadOnlySpan<Vector2> p)
+    {
+        float a = 0f;
+        for (int i = 0; i < p.Length; i++)
+        {
+            var q = p[(i + 1) % p.Length];
+            a += p[i].X * q.Y - q.X * p[i].Y;
+        }
+        return a * 0.5f;
+    }
+}

@@ -1,0 +1,70 @@
+using System.Collections;
+using Engine;
+
+namespace MEC;
+
+/// <summary>
+/// A handle that owns at most one running tween (starting a new tween through it cancels the one before), plus
+/// delayed actions and a wait for a condition.
+/// </summary>
+public class Process
+{
+    /// <summary>Id of the tween this handle started last; −1 when it holds none.</summary>
+    public int curProcess = -1;
+
+    public static Process[] Arr(int length)
+    {
+        var arr = new Process[length];
+        for (int i = 0; i < length; i++) arr[i] = new Process();
+        return arr;
+    }
+
+    /// <summary>Cancels the tween held (without its completion), holds the given one instead and returns it for further set-up.</summary>
+    public Tween Run(Tween tween)
+    {
+        if (curProcess >= 0) Tweens.Cancel(curProcess);
+        curProcess = tween.Id;
+        return tween;
+    }
+
+    /// <summary>The same as <see cref="Run(Tween)"/>.</summary>
+    public Tween run
+    {
+        set => Run(value);
+    }
+
+    /// <summary>Like <see cref="Run(Tween)"/>, but the held tween is cancelled only if it runs on <paramref name="obj"/>.</summary>
+    public Tween Run(GameObject obj, Tween tween)
+    {
+        if (curProcess >= 0) Tweens.Cancel(obj, curProcess);
+        curProcess = tween.Id;
+        return tween;
+    }
+
+    public void Cancel()
+    {
+        if (curProcess < 0) return;
+        Tweens.Cancel(curProcess);
+        curProcess = -1;
+    }
+
+    /// <summary>Runs <paramref name="action"/> once after <paramref name="time"/> seconds of game time (never inside this call).</summary>
+    public static void Wait(Action? action, float time) => Runtime.Current?.Routines.Run(WaitForSec(action, time));
+
+    /// <summary>The same, dropped if <paramref name="obj"/> is destroyed or inactive when the routine starts or its wait ends.</summary>
+    public static void Wait(GameObject? obj, Action? action, float time)
+    {
+        if (!obj.Exists()) return;
+        Runtime.Current?.Routines.Run(WaitForSec(action, time), obj, RoutineTie.CheckBeforeStep);
+    }
+
+    /// <summary>The routine behind the delayed actions: wait, then run the action if it is set.</summary>
+    public static IEnumerator WaitForSec(Action? action, float time)
+    {
+        yield return new WaitForSeconds(time);
+        action?.Invoke();
+    }
+
+    /// <summary>Completes when the condition holds, tested on the game thread every <paramref name="frequency"/> ms; fails with a time-out after <paramref name="timeout"/> ms (−1: never).</summary>
+    public static Task WaitUntil(Func<bool> condition, int frequency, int timeout) => MainThread.WaitUntil(condition, frequency, timeout);
+}

@@ -1,0 +1,67 @@
+using Engine;
+using Game.Combat;
+using Game.Online;
+using multiplay;
+
+namespace Game.Core;
+
+/// <summary>The templates every scene's bootstrap copies: the persistent root, the core-data object, the co-op session and the player.</summary>
+public static class CoreTemplates
+{
+    private static GameObject? _root, _coreData, _session, _player;
+
+    /// <summary>The persistent root; the HUD and other long-lived screens hang under it.</summary>
+    public static GameObject PersistentRoot => _root ??= Build("DontDestroyOnLoad", go => go.AddComponent<DontDestroyOnLoadThis>());
+
+    /// <summary>The core-data object: the process-wide managers (advertisements, and later sound and effects).</summary>
+    public static GameObject CoreData => _coreData ??= Build("CoreData", go =>
+    {
+        go.AddComponent<AdmodsLoader>();
+        CoreDataParts?.Invoke(go);
+    });
+
+    /// <summary>Lets later subsystems add their managers to the core-data template before it is first built.</summary>
+    public static event Action<GameObject>? CoreDataParts;
+
+    public static GameObject Session => _session ??= Build("MultiplayerPhoton", go => go.AddComponent<MultiplayerPhoton>());
+
+    /// <summary>The local player: the chosen hero's look, walked with the keyboard.</summary>
+    public static GameObject Player => _player ??= Build("Player", go =>
+    {
+        go.Tag = "Player";
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.SortingOrder = 10;
+        if (SpriteSheets.TryGet(DefaultHeroSheet, out var sheet))
+        {
+            sr.Sprite = sheet.DefaultState.Frames[0];
+            go.AddComponent<Animator>().Controller = sheet.ToAnimatorController();
+        }
+        go.AddComponent<ControllPlayer>();
+        go.AddComponent<KeyboardWalker>();
+    });
+
+    /// <summary>The sheet the player wears until the hero records choose one.</summary>
+    public const string DefaultHeroSheet = "Knight";
+
+    /// <summary>A bootstrap set up with the four templates.</summary>
+    public static AssetLoader AddLoader(bool autoInit = true)
+    {
+        var go = new GameObject("AssetLoader");
+        go.SetActive(false);
+        var loader = go.AddComponent<AssetLoader>();
+        loader.autoInit = autoInit;
+        loader.dontDestroyonLoad = PersistentRoot;
+        loader.coreData = CoreData;
+        loader.multiplayPhoton = Session;
+        loader.player = Player;
+        go.SetActive(true);
+        return loader;
+    }
+
+    private static GameObject Build(string name, Action<GameObject> setUp)
+    {
+        var t = GameObject.CreateTemplate(name);
+        setUp(t);
+        return t;
+    }
+}

@@ -1,0 +1,127 @@
+using System.Globalization;
+using Engine;
+
+namespace Game.Online;
+
+/// <summary>
+/// The static gateway to the hosted backend: dependency check, server time, user id and remote configuration.
+/// Answers are applied on the game thread; failures are logged and the game goes on offline.
+/// </summary>
+public static partial class FirebaseManager
+{
+    /// <summary>The service behind the gateway; offline until an online build sets a real one.</summary>
+    public static IBackendService Backend { get; set; } = new OfflineBackend();
+
+    /// <summary>The last server time fetched (UTC).</summary>
+    public static DateTime timeServer;
+
+    private static readonly Dictionary<string, string> RemoteDefaults = new(StringComparer.Ordinal);
+    private static IReadOnlyDictionary<string, string> _remoteValues = new Dictionary<string, string>();
+    private static DateTime _lastTimeRequest = DateTime.MinValue;
+
+    /// <summary>Asks the backend client to check its dependencies; logs an error with the status when they are missing.</summary>
+    public static void Init()
+    {
+        var (available, status) = Backend.CheckDependencies();
+        if (!available) Logger.Error("Could not resolve all backend dependencies: " + status);
+    }
+
+    /// <summary>Sets the defaults, fetches and activates the remote values; on success logs "success" and runs <paramref name="success"/> on the game thread.</summary>
+    public static async void InitRemoteConfig(Action? success)
+    {
+        RemoteDefaults["verison"] = Application.Version;
+        RemoteDefaults["maxPlayerRoom"] = "3";
+        RemoteDefaults["checkUpdate"] = "true";
+        try
+        {
+            var values = await Backend.FetchRemoteConfigAsync().ConfigureAwait(false);
+            PostToGame(() =>
+            {
+                _remoteValues = values;
+                Logger.Log("success");
+                success?.Invoke();
+            });
+        }
+        catch (Exception ex)
+        {
+            PostToGame(() => Logger.Error(ex.Message));
+        }
+    }
+
+    /// <summary>The fetched value of a key, else its default (empty when it has none).</summary>
+    public static ConfigValue GetValueRemoteConfig(string key)
+    {
+        if (_remoteValues.TryGetValue(key, out var v)) return new ConfigValue(v);
+        return new ConfigValue(RemoteDefaults.TryGetValue(key, out var d) ? d : DefaultFor(key));
+    }
+
+    private static string DefaultFor(string key) => key switch
+    {
+        "verison" => Application.Version,
+        "maxPlayerRoom" => "3",
+        "checkUpdate" => "true",
+        _ => string.Empty,
+    };
+
+    /// <summary>Calls "GetTime"; on completion (game thread) logs "complete" and the answer, stores the server time and runs the action.</summary>
+    public static async void GetTimeServer(Action? action)
+    {
+        try
+        {
+            string answer = await Backend.CallFunctionAsync("GetTime").ConfigureAwait(false);
+            PostToGame(() =>
+            {
+                Logger.Log("complete");
+                Logger.Log(answer);
+                if (TryParseServerTime(answer, out var time)) timeServer = time;
+                action?.Invoke();
+            });
+        }
+        catch (Exception)
+        {
+            PostToGame(() => Logger.Error("error"));
+        }
+    }
+
+    /// <summary>At most one request a minute across all callers: answers false and does nothing within a minute of the last one.</summary>
+    public static bool GetTimeServer1m(Action? action)
+    {
+        var now = WallClock.UtcNow;
+        if (now - _lastTimeRequest < TimeSpan.FromMinutes(1)) return false;
+        _lastTimeRequest = now;
+        GetTimeServer(action);
+        return true;
+    }
+
+    /// <summary>Reads a server time answer: an ISO 8601 UTC time or milliseconds since 1970.</summary>
+    public static bool TryParseServerTime(string answer, out DateTime utc)
+    {
+        string text = answer.Trim().Trim('"');
+        if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long ms))
+        {
+            utc = DateTimeOffset.FromUnixTimeMilliseconds(ms).UtcDateTime;
+            return true;
+        }
+        if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out utc)) return true;
+        utc = default;
+        return false;
+    }
+
+    /// <summary>Hands work to the game thread; without a running game it runs at once.</summary>
+    internal static void PostToGame(Action action)
+    {
+        var rt = Runtime.Current;
+        if (rt is null) action();
+        else rt.Dispatcher.Post(action);
+    }
+
+    /// <summary>Forgets fetched values and request times (a fresh process, for tests).</summary>
+    internal static void ResetForTests()
+    {
+        _remoteValues = new Dictionary<string, string>();
+        RemoteDefaults.Clear();
+        _lastTimeRequest = DateTime.MinValue;
+        timeServer = default;
+        Backend = new OfflineBackend();
+    }
+}

@@ -1,0 +1,190 @@
+using Engine;
+
+namespace Engine.Tests.Objects;
+
+public class LifecycleTests : IDisposable
+{
+    private readonly TestRuntime _t = new();
+
+    public LifecycleTests() => LifecycleRecorder.Journal.Clear();
+
+    public void Dispose() => _t.Dispose();
+
+    [Fact]
+    public void A_component_on_an_active_object_awakes_and_enables_at_once_and_starts_before_its_first_update()
+    {
+        var go = new GameObject("a");
+        LifecycleRecorder.On(go);
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable" }, LifecycleRecorder.Journal);
+
+        // 0.02 s frames: one fixed step each, and Start comes before the first FixedUpdate.
+        _t.Step(1, 0.02f);
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.Start", "a.FixedUpdate", "a.Update", "a.LateUpdate" }, LifecycleRecorder.Journal);
+    }
+
+    [Fact]
+    public void Activation_and_deactivation_walk_parent_first_then_children_in_order()
+    {
+        var root = new GameObject("root");
+        root.SetActive(false);
+        var c1 = new GameObject("c1", root.Transform);
+        var c2 = new GameObject("c2", root.Transform);
+        var g1 = new GameObject("g1", c1.Transform);
+        foreach (var go in new[] { root, c1, c2, g1 }) LifecycleRecorder.On(go);
+        Assert.Empty(LifecycleRecorder.Journal);
+
+        root.SetActive(true);
+        Assert.Equal(new[]
+        {
+            "root.Awake", "root.OnEnable", "c1.Awake", "c1.OnEnable", "g1.Awake", "g1.OnEnable", "c2.Awake", "c2.OnEnable",
+        }, LifecycleRecorder.Journal);
+
+        LifecycleRecorder.Journal.Clear();
+        root.SetActive(false);
+        Assert.Equal(new[] { "root.OnDisable", "c1.OnDisable", "g1.OnDisable", "c2.OnDisable" }, LifecycleRecorder.Journal);
+    }
+
+    [Fact]
+    public void A_child_activated_under_an_inactive_parent_wakes_only_when_the_parent_does()
+    {
+        var parent = new GameObject("parent");
+        parent.SetActive(false);
+        var child = new GameObject("child", parent.Transform);
+        child.SetActive(false);
+        LifecycleRecorder.On(child);
+
+        child.SetActive(true);
+        Assert.True(child.ActiveSelf);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.Empty(LifecycleRecorder.Journal);
+
+        parent.SetActive(true);
+        Assert.Equal(new[] { "child.Awake", "child.OnEnable" }, LifecycleRecorder.Journal);
+    }
+
+    [Fact]
+    public void Start_runs_once_even_across_disable_and_enable_and_waits_while_disabled()
+    {
+        var go = new GameObject("a");
+        var r = LifecycleRecorder.On(go);
+        r.Enabled = false;
+        _t.Step();
+        Assert.DoesNotContain("a.Start", LifecycleRecorder.Journal);
+
+        r.Enabled = true;
+        _t.Step();
+        go.SetActive(false);
+        go.SetActive(true);
+        _t.Step();
+        Assert.Single(LifecycleRecorder.Journal, e => e == "a.Start");
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.OnDisable", "a.OnEnable", "a.Start", "a.OnDisable", "a.OnEnable" }, LifecycleRecorder.Events());
+    }
+
+    [Fact]
+    public void Objects_made_during_an_update_start_and_update_from_the_next_frame()
+    {
+        var spawner = new GameObject("s");
+        var s = LifecycleRecorder.On(spawner);
+        bool spawned = false;
+        s.OnUpdateDo = _ =>
+        {
+            if (spawned) return;
+            spawned = true;
+            LifecycleRecorder.On(new GameObject("n"));
+        };
+        _t.Step();
+        Assert.Equal(new[] { "s.Awake", "s.OnEnable", "s.Start", "s.Update", "n.Awake", "n.OnEnable", "s.LateUpdate" }, LifecycleRecorder.Journal);
+
+        LifecycleRecorder.Journal.Clear();
+        _t.Step();
+        Assert.Equal(new[] { "n.Start", "s.FixedUpdate", "n.FixedUpdate", "s.Update", "n.Update", "s.LateUpdate", "n.LateUpdate" }, LifecycleRecorder.Journal);
+    }
+
+    [Fact]
+    public void Destroy_is_deferred_to_the_end_of_the_frame_and_runs_disable_then_destroy()
+    {
+        var go = new GameObject("a");
+        LifecycleRecorder.On(go);
+        var b = new GameObject("b");
+        var rb = LifecycleRecorder.On(b);
+        _t.Step();
+        rb.OnUpdateDo = _ => EngineObject.Destroy(go);
+        LifecycleRecorder.Journal.Clear();
+
+        _t.Step();
+        // "a" still updates in the frame it was destroyed in (it was updated before "b" asked), then goes at the end.
+        Assert.Equal(new[] { "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate", "a.OnDisable", "a.OnDestroy" }, LifecycleRecorder.Journal.Where(e => !e.EndsWith("FixedUpdate")));
+        Assert.True(go.IsDestroyed);
+        Assert.True(go == null);
+        Assert.False(go.Exists());
+    }
+
+    [Fact]
+    public void Destroy_immediate_runs_the_callbacks_at_once_and_a_destroyed_object_reads_as_gone()
+    {
+        var go = new GameObject("a");
+        var r = LifecycleRecorder.On(go);
+        var child = new GameObject("child", go.Transform);
+        LifecycleRecorder.On(child);
+        LifecycleRecorder.Journal.Clear();
+
+        EngineObject.DestroyImmediate(go);
+        Assert.Equal(new[] { "a.OnDisable", "child.OnDisable", "a.OnDestroy", "child.OnDestroy" }, LifecycleRecorder.Journal);
+        Assert.True(r == null);
+        Assert.True(child == null);
+        // Writes to a destroyed object are ignored rather than thrown.
+        go.Transform.Position = new System.Numerics.Vector3(1, 2, 3);
+        go.SetActive(true);
+        Assert.False(go.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Destroy_after_a_delay_counts_game_time_only()
+    {
+        var go = new GameObject("a");
+        EngineObject.Destroy(go, 1f);
+        _t.Runtime.Clock.TimeScale = 0f;
+        _t.StepSeconds(2f);
+        Assert.False(go.IsDestroyed);
+        _t.Runtime.Clock.TimeScale = 1f;
+        _t.StepSeconds(0.9f);
+        Assert.False(go.IsDestroyed);
+        _t.StepSeconds(0.2f);
+        Assert.True(go.IsDestroyed);
+    }
+
+    [Fact]
+    public void An_object_that_was_never_active_gets_no_destroy_callback()
+    {
+        var go = new GameObject("a");
+        go.SetActive(false);
+        LifecycleRecorder.On(go);
+        EngineObject.DestroyImmediate(go);
+        Assert.Empty(LifecycleRecorder.Journal);
+    }
+
+    [Fact]
+    public void A_callback_that_throws_is_logged_and_the_frame_goes_on()
+    {
+        using var log = new LogCapture();
+        var bad = LifecycleRecorder.On(new GameObject("bad"));
+        bad.OnUpdateDo = _ => throw new InvalidOperationException("boom");
+        LifecycleRecorder.On(new GameObject("good"));
+        _t.Step(2);
+        Assert.Equal(2, LifecycleRecorder.Journal.Count(e => e == "good.Update"));
+        Assert.Contains(log.Entries, e => e.Type == LogType.Exception && e.Message.Contains("boom"));
+    }
+
+    [Fact]
+    public void Deactivating_itself_in_on_enable_leaves_a_consistent_state()
+    {
+        var go = new GameObject("a");
+        go.SetActive(false);
+        var r = LifecycleRecorder.On(go);
+        r.OnEnableDo = x => x.GameObject.SetActive(false);
+        go.SetActive(true);
+        Assert.False(go.ActiveInHierarchy);
+        Assert.False(r.IsActiveAndEnabled);
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.OnDisable" }, LifecycleRecorder.Journal);
+    }
+}

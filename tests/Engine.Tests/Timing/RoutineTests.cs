@@ -1,0 +1,178 @@
+using System.Collections;
+using Engine;
+
+namespace Engine.Tests.Timing;
+
+public sealed class RoutineHost : Component { }
+
+public class RoutineTests : IDisposable
+{
+    private readonly TestRuntime _t = new();
+    private readonly List<string> _log = new();
+
+    public void Dispose() => _t.Dispose();
+
+    private IEnumerator Ticker(string name)
+    {
+        _log.Add($"{name} start");
+        while (true)
+        {
+            yield return null;
+            _log.Add($"{name} tick");
+        }
+    }
+
+    [Theory]
+    [InlineData("deactivate")]
+    [InlineData("destroy")]
+    [InlineData("deactivate parent")]
+    public void A_component_routine_ends_with_its_owner(string how)
+    {
+        var parent = new GameObject("parent");
+        var go = new GameObject("go", parent.Transform);
+        var host = go.AddComponent<RoutineHost>();
+        var routine = host.StartRoutine(Ticker("r"));
+        _t.Step(2);
+        Assert.Equal(new[] { "r start", "r tick", "r tick" }, _log);
+
+        switch (how)
+        {
+            case "deactivate": go.SetActive(false); break;
+            case "destroy": EngineObject.Destroy(go); break;
+            case "deactivate parent": parent.SetActive(false); break;
+        }
+        _t.Step(1);
+        go.SetActive(true);
+        parent.SetActive(true);
+        _t.Step(3);
+        Assert.False(routine.IsRunning);
+        Assert.InRange(_log.Count, 3, 4);
+    }
+
+    [Fact]
+    public void Disabling_only_the_component_keeps_its_routine_running()
+    {
+        var host = new GameObject("go").AddComponent<RoutineHost>();
+        var routine = host.StartRoutine(Ticker("r"));
+        host.Enabled = false;
+        _t.Step(2);
+        Assert.True(routine.IsRunning);
+        Assert.Equal(3, _log.Count);
+    }
+
+    [Fact]
+    public void A_game_time_wait_does_not_count_a_pause()
+    {
+        bool done = false;
+        IEnumerator Body()
+        {
+            yield return new WaitForSeconds(2f);
+            done = true;
+        }
+        _t.Runtime.Routines.Run(Body());
+        _t.StepSeconds(1f);
+        _t.Runtime.Clock.TimeScale = 0f;
+        _t.StepSeconds(5f);
+        Assert.False(done);
+        _t.Runtime.Clock.TimeScale = 1f;
+        _t.StepSeconds(0.95f);
+        Assert.False(done);
+        _t.StepSeconds(0.1f);
+        Assert.True(done);
+    }
+
+    [Fact]
+    public void A_real_time_wait_counts_the_pause()
+    {
+        bool done = false;
+        IEnumerator Body()
+        {
+            yield return new WaitForSecondsRealtime(1f);
+            done = true;
+        }
+        _t.Runtime.Clock.TimeScale = 0f;
+        _t.Runtime.Routines.Run(Body());
+        _t.StepSeconds(1.05f);
+        Assert.True(done);
+    }
+
+    [Fact]
+    public void A_routine_runs_its_first_step_at_once_and_never_twice_in_one_frame()
+    {
+        var host = new GameObject("go").AddComponent<RoutineHost>();
+        host.StartRoutine(Ticker("r"));
+        Assert.Equal(new[] { "r start" }, _log);
+        _t.Step();
+        Assert.Equal(new[] { "r start", "r tick" }, _log);
+    }
+
+    [Fact]
+    public void A_tied_routine_checks_its_object_before_each_step_only()
+    {
+        var go = new GameObject("go");
+        bool ran = false;
+        IEnumerator Body()
+        {
+            yield return new WaitForSeconds(1f);
+            ran = true;
+        }
+        _t.Runtime.Routines.Run(Body(), go, RoutineTie.CheckBeforeStep);
+        _t.StepSeconds(0.5f);
+        go.SetActive(false);
+        _t.StepSeconds(0.3f);
+        go.SetActive(true);
+        _t.StepSeconds(0.3f);
+        Assert.True(ran);
+    }
+
+    [Fact]
+    public void Nested_routines_run_to_their_end_before_the_caller_goes_on()
+    {
+        IEnumerator Inner()
+        {
+            _log.Add("inner 1");
+            yield return null;
+            _log.Add("inner 2");
+        }
+        IEnumerator Outer()
+        {
+            _log.Add("outer 1");
+            yield return Inner();
+            _log.Add("outer 2");
+        }
+        _t.Runtime.Routines.Run(Outer());
+        _t.Step(2);
+        Assert.Equal(new[] { "outer 1", "inner 1", "inner 2", "outer 2" }, _log);
+    }
+
+    [Fact]
+    public void A_routine_that_throws_is_logged_and_ended()
+    {
+        using var log = new LogCapture();
+        IEnumerator Bad()
+        {
+            yield return null;
+            throw new InvalidOperationException("broken step");
+        }
+        var r = _t.Runtime.Routines.Run(Bad());
+        _t.Step(2);
+        Assert.False(r.IsRunning);
+        Assert.Contains(log.Entries, e => e.Type == LogType.Exception && e.Message.Contains("broken step"));
+    }
+
+    [Fact]
+    public void Fixed_step_waits_resume_after_a_fixed_step()
+    {
+        int resumedAtStep = -1;
+        IEnumerator Body()
+        {
+            yield return WaitForFixedStep.Instance;
+            resumedAtStep = _t.Runtime.Clock.FixedStepCount;
+        }
+        _t.Runtime.Routines.Run(Body());
+        _t.Step(1, 0.01f);
+        Assert.Equal(-1, resumedAtStep);
+        _t.Step(1, 0.01f);
+        Assert.Equal(1, resumedAtStep);
+    }
+}

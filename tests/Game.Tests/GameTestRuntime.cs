@@ -1,0 +1,76 @@
+using Engine;
+using Game.Combat;
+using Game.Core;
+using Game.Online;
+using multiplay;
+
+namespace Game.Tests;
+
+/// <summary>
+/// A game runtime for one test: a fresh temporary data folder, the game's scenes registered, and the process-wide
+/// game state of earlier tests forgotten. Frames are stepped by hand.
+/// </summary>
+public sealed class GameTestRuntime : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+
+    public GameTestRuntime(string? startScene = null)
+    {
+        DataDirectory = Directory.CreateTempSubdirectory("game-test-").FullName;
+        ResetProcessState();
+        var options = StartupTests.HostOptionsFor("--headless", "--data-dir", DataDirectory);
+        Runtime = GameSetup.CreateRuntime(options, out _);
+        Runtime.Scenes.Register("Empty", _ => { });
+        Runtime.Scenes.LoadImmediately(startScene ?? "Empty");
+    }
+
+    public Runtime Runtime { get; }
+    public string DataDirectory { get; }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Runtime.Frame(FrameTime);
+            Runtime.EndOfFrame();
+        }
+    }
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / FrameTime));
+
+    /// <summary>Loads a scene by name and runs the frame that switches to it.</summary>
+    public void Load(string scene)
+    {
+        Assert.True(Runtime.Scenes.Load(scene));
+        Step();
+    }
+
+    /// <summary>The statics a real process starts with once.</summary>
+    public static void ResetProcessState()
+    {
+        SaveStores.Reset();
+        AssetLoader.coreDataInited = false;
+        StartApplication.adInit = false;
+        StartApplication.initFirebase = false;
+        StartApplication.setActiveVibrate = false;
+        DontDestroyOnLoadThis.s = null;
+        MultiplayerPhoton.s = null;
+        ControllPlayer.s = null;
+        GamePlay.isMultiplay = false;
+        MultiplayerPhoton.countPlayerRoom = 1;
+        Haptics.ResetForTests();
+        LocalNotifications.ResetForTests();
+        FirebaseManager.ResetForTests();
+        AdmodsLoader.Service = new OfflineAdService();
+        WallClock.Current = SystemWallClock.Instance;
+    }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        SaveStores.Reset();
+        WallClock.Current = SystemWallClock.Instance;
+        try { Directory.Delete(DataDirectory, recursive: true); }
+        catch (IOException) { }
+    }
+}

@@ -1,0 +1,60 @@
+using Engine;
+using Gridly;
+
+namespace Game.Tests.Localization;
+
+public class StringContentTests
+{
+    private static readonly (string grid, string[] records)[] Required =
+    {
+        ("UI", new[]
+        {
+            "Purchasefails", "PurFailsMess", "PurchasedItem", "PurchaseSuccessful", "ThankSup", "NotUnlockMode", "Accomplished",
+            "Warning", "filesavewarning", "CantUpgrade", "MaxLevel", "1shot1kill", "Critical", "Knockout", "Information",
+            "leaderInfo", "Stackable", "dailyreward", "ujustgot3e", "Error", "CodeNotExit", "Time", "damageInflicted",
+            "damageReceived", "Coin", "Score", "Reward", "youcursed", "youcurseddes",
+            "None", "Potion", "Armor", "Weapon", "Artifact", "Money", "Material", "PassiveItem",
+        }),
+        ("noti", new[] { "warning", "exfet" }),
+        ("Tutorial", new[] { "WelTit", "WeTit2" }),
+        ("Notification", new[] { "dailyreward", "dailyrewardisready" }),
+        ("ItemTitle", Array.Empty<string>()),
+        ("ItemDes", Array.Empty<string>()),
+        ("Enchantments", Array.Empty<string>()),
+        ("Achivements", Array.Empty<string>()),
+    };
+
+    [Fact]
+    public void The_shipped_tables_hold_every_record_the_code_asks_for_in_every_offered_language()
+    {
+        Application.ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content");
+        var project = ProjectLoader.Load();
+        Assert.NotEmpty(project.langSupports);
+        Assert.Equal("enUS", project.langSupports[0].name);
+        foreach (var (grid, records) in Required)
+        {
+            var g = project.GetGrid(grid);
+            Assert.True(g is not null, $"grid {grid} is missing");
+            foreach (var id in records)
+            {
+                var r = g!.records.FirstOrDefault(x => x.recordID == id);
+                Assert.True(r is not null, $"record {grid}/{id} is missing");
+                foreach (var lang in project.langSupports)
+                    Assert.True(r!.columns.Any(c => c!.columnID == lang.name && c.text.Length > 0), $"{grid}/{id} has no {lang.name} text");
+            }
+        }
+        foreach (var g in project.grids)
+            Assert.Equal(g.records.Count, g.records.Select(r => r.recordID).Distinct().Count());
+    }
+
+    [Fact]
+    public void Every_glyph_of_the_tables_is_in_the_font()
+    {
+        Application.ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content");
+        var font = BitmapFont.Load(Path.Combine(Application.ContentDirectory, "fonts", "unifont.hex.gz"));
+        var project = ProjectLoader.Load();
+        foreach (var text in project.grids.SelectMany(g => g.records).SelectMany(r => r.columns).Select(c => c!.text))
+            foreach (var cp in BitmapFont.Codepoints(text))
+                Assert.True(font.HasGlyph(cp), $"U+{cp:X4} of \"{text}\" is not in the font");
+    }
+}

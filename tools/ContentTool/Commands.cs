@@ -1,0 +1,97 @@
+using Engine;
+
+namespace ContentTool;
+
+/// <summary>The tool's commands; each answers the process exit code.</summary>
+internal static class Commands
+{
+    public static int List()
+    {
+        var library = SpriteLibrary.LoadFolder(strict: true);
+        Console.WriteLine($"sheets ({library.Sheets.Count}):");
+        foreach (var s in library.Sheets)
+            Console.WriteLine($"  {s.Name,-24} {s.Width}x{s.Height}  {string.Join(", ", s.States.Select(st => $"{st.Name}[{st.Frames.Length}]"))}");
+        var bank = SoundBank.Load(strict: true);
+        Console.WriteLine($"sounds ({bank.Entries.Count}):");
+        foreach (var e in bank.Entries)
+            Console.WriteLine($"  {e.Id,3} {e.Name,-24} {e.Clip.Length,6:0.000} s{(e.IsMusic ? "  music" : "")}{(e.Loop ? " loop" : "")}");
+        string music = ContentLoader.PathOf(SoundBank.MusicFolder);
+        if (Directory.Exists(music))
+        {
+            Console.WriteLine("tracks:");
+            foreach (var f in Directory.GetFiles(music, "*.json").Order(StringComparer.Ordinal))
+                Console.WriteLine($"  {Path.GetFileNameWithoutExtension(f)}");
+        }
+        return 0;
+    }
+
+    public static int Check()
+    {
+        var library = SpriteLibrary.LoadFolder(strict: true);
+        var bank = SoundBank.Load(strict: true);
+        double effects = bank.BuildMs;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        bank.WaitUntilReady();
+        var st = library.Stats;
+        Console.WriteLine($"{st.Sheets} sheets ({st.Frames} frames, {st.UniqueFrames} distinct) on {st.Pages} atlas page(s): read {st.ReadMs:0.0} ms, packed {st.PackMs:0.0} ms");
+        Console.WriteLine($"{bank.Entries.Count} sounds: table and effects {effects:0.0} ms, music ready {clock.Elapsed.TotalMilliseconds:0.0} ms later");
+        return 0;
+    }
+
+    public static int Sheet(string name, string? output, int scale)
+    {
+        var library = SpriteLibrary.LoadFolder(strict: true);
+        if (!library.TryGet(name, out var sheet))
+            throw new ToolException($"no sheet '{name}'; sheets: {string.Join(", ", library.Sheets.Select(s => s.Name))}");
+        output ??= name + ".png";
+        SheetPreview.RenderSheet(sheet, scale).SavePng(output);
+        Console.WriteLine($"wrote {Path.GetFullPath(output)}");
+        return 0;
+    }
+
+    public static int Contact(string output, int scale)
+    {
+        var library = SpriteLibrary.LoadFolder(strict: true);
+        var canvas = SheetPreview.RenderContactSheet(library, scale);
+        canvas.SavePng(output);
+        Console.WriteLine($"wrote {Path.GetFullPath(output)} ({canvas.Width}x{canvas.Height}, {library.Sheets.Count} sheets)");
+        return 0;
+    }
+
+    public static int Sound(string idOrName, string? output)
+    {
+        var bank = SoundBank.Load(strict: true);
+        SoundEntry? entry = int.TryParse(idOrName, out int id)
+            ? bank[id]
+            : bank.Entries.FirstOrDefault(e => string.Equals(e.Name, idOrName, StringComparison.OrdinalIgnoreCase));
+        if (entry is null)
+            throw new ToolException($"no sound '{idOrName}'; sounds: {string.Join(", ", bank.Entries.Select(e => $"{e.Id} {e.Name}"))}");
+        var clip = Scaled(entry.Clip, entry.Volume, entry.Pitch);
+        output ??= $"sound-{entry.Id}.wav";
+        WavWriter.Save(output, clip);
+        Console.WriteLine($"wrote {Path.GetFullPath(output)} ({clip.Length:0.000} s, peak {clip.Peak:0.000})");
+        return 0;
+    }
+
+    public static int Track(string name, string? output, int loops)
+    {
+        var clip = Sequencer.Load($"{SoundBank.MusicFolder}/{name}.json");
+        var samples = new float[clip.Samples.Length * loops];
+        for (int i = 0; i < loops; i++) clip.Samples.CopyTo(samples, i * clip.Samples.Length);
+        output ??= name + ".wav";
+        WavWriter.Save(output, new AudioClip(name, samples, clip.SampleRate));
+        Console.WriteLine($"wrote {Path.GetFullPath(output)} ({clip.Length * loops:0.00} s: {loops} x {clip.Length:0.00} s, peak {clip.Peak:0.000})");
+        return 0;
+    }
+
+    /// <summary>The clip as the game plays it: at the entry's volume, resampled to its base pitch.</summary>
+    private static AudioClip Scaled(AudioClip clip, float volume, float pitch)
+    {
+        var mixer = new AudioMixer(clip.SampleRate, 1);
+        int n = (int)Math.Ceiling(clip.Samples.Length / pitch);
+        var output = new float[n];
+        mixer.PlayOneShot(clip, volume, pitch);
+        mixer.Render(output);
+        return new AudioClip(clip.Name, output, clip.SampleRate);
+    }
+}
