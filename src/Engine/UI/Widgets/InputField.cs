@@ -170,7 +170,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISubmitHandle
             return;
         }
         var input = _runtime!.Input;
-        bool ctrl = input.GetKeyRaw(Key.LeftControl) || input.GetKeyRaw(Key.RightControl);
+        // Ctrl with Alt is AltGr on some keyboards, which types characters rather than shortcuts.
+        bool ctrl = (input.GetKeyRaw(Key.LeftControl) || input.GetKeyRaw(Key.RightControl)) && !input.GetKeyRaw(Key.RightAlt) && !input.GetKeyRaw(Key.LeftAlt);
 
         var typed = input.TypedCharacters;
         if (!ctrl && typed.Count > 0)
