@@ -63,6 +63,8 @@ public sealed class GameTestRuntime : IDisposable
         FirebaseManager.ResetForTests();
         AdmodsLoader.Service = new OfflineAdService();
         WallClock.Current = SystemWallClock.Instance;
+        SoundManager.sfx = false;
+        TrevoPlug.Audio.AudioManager.s = null;
     }
 
     public void Dispose()

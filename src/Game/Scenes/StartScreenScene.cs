@@ -48,6 +48,7 @@ public static class StartScreenScene
 
         CoreTemplates.AddLoader(autoInit: false);
         new GameObject("StartApplication").AddComponent<StartApplication>();
+        new GameObject("Music").AddComponent<StartScreenMusic>();
     }
 
     private static void AddHero(SpriteSheet sheet, float x, int index)

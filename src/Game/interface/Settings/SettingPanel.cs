@@ -1,0 +1,21 @@
+using Game.Core;
+
+namespace Game.Interface;
+
+/// <summary>The settings screen; its stored switches are readable without the screen.</summary>
+public partial class SettingPanel : Singleton<SettingPanel>
+{
+    /// <summary>"setting.isVibrate" in the preference store, default true.</summary>
+    public static bool isVibrate
+    {
+        get => Gridly.Internal.DataManager.Load("setting.isVibrate", true);
+        set => Gridly.Internal.DataManager.Save("setting.isVibrate", value);
+    }
+
+    /// <summary>"setting.autoAim", default true.</summary>
+    public static bool autoAim => Gridly.Internal.DataManager.Load("setting.autoAim", true);
+
+    /// <summary>From −0.3 to 0.3 by the torch brightness "setting.brightness.torch" (default 0.5, so 0).</summary>
+    public static float brightnessTorchOffset =>
+        Engine.MathUtil.LerpUnclamped(-0.3f, 0.3f, Gridly.Internal.DataManager.Load("setting.brightness.torch", 0.5f));
+}
