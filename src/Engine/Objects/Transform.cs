@@ -208,7 +208,14 @@ public class Transform : Component, IEnumerable<Transform>
         }
         MarkDirty();
         go.RefreshActiveInHierarchy();
+        OnParentChanged(mode);
     }
+
+    /// <summary>Called after <see cref="SetParent(Transform?, ReparentMode)"/> moved this transform; rectangle nodes re-measure here.</summary>
+    internal virtual void OnParentChanged(ReparentMode mode) { }
+
+    /// <summary>Called after this transform changed place among its siblings.</summary>
+    internal virtual void OnSiblingIndexChanged() { }
 
     public int GetSiblingIndex()
     {
@@ -226,6 +233,7 @@ public class Transform : Component, IEnumerable<Transform>
         var list = _parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        OnSiblingIndexChanged();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);

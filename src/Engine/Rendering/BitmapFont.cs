@@ -81,6 +81,12 @@ public sealed class BitmapFont
     /// <summary>Whether the font file holds a glyph for the code point.</summary>
     public bool HasGlyph(int codepoint) => _hex.ContainsKey(codepoint);
 
+    /// <summary>Draws the glyphs of a text into the atlas now, so that texts gathered at start-up cost nothing later.</summary>
+    public void Prepare(string text)
+    {
+        foreach (var cp in Codepoints(text)) GetGlyph(cp);
+    }
+
     /// <summary>The glyph of a code point, drawn into an atlas page on first use; a box for missing ones.</summary>
     public Glyph GetGlyph(int codepoint)
     {
@@ -96,8 +102,8 @@ public sealed class BitmapFont
     private Glyph Rasterize(string bits)
     {
         int width = bits.Length == 64 ? 16 : 8;
+        if (_nextCell % (CellsPerRow * CellsPerRow) == 0) AddPage();
         int pageIndex = _nextCell / (CellsPerRow * CellsPerRow);
-        if (pageIndex >= _pages.Count) _pages.Add(new Texture(PageSize, PageSize, $"{Name} page {_pages.Count}"));
         var page = _pages[pageIndex];
         int cell = _nextCell % (CellsPerRow * CellsPerRow);
         _nextCell++;
@@ -115,6 +121,35 @@ public sealed class BitmapFont
         }
         page.Apply();
         return new Glyph(page, new RectF(cx, cy, width, CellHeight), width);
+    }
+
+    /// <summary>
+    /// A solid white patch on the first atlas page. Plain-colour shapes drawn from it share one texture with the
+    /// glyphs, so a device can draw a panel and its text in one batch.
+    /// </summary>
+    public Texture WhitePage
+    {
+        get
+        {
+            if (_pages.Count == 0) AddPage();
+            return _pages[0];
+        }
+    }
+
+    /// <summary>The white patch's rectangle on <see cref="WhitePage"/>, in texture pixels.</summary>
+    public static RectF WhiteRect => new(4, 4, 8, 8);
+
+    // The first cell of every page is solid white (see WhitePage); glyphs fill the cells after it.
+    private void AddPage()
+    {
+        var page = new Texture(PageSize, PageSize, $"{Name} page {_pages.Count}");
+        var white = new Color32(255, 255, 255, 255);
+        for (int y = 0; y < CellHeight; y++)
+            for (int x = 0; x < 16; x++)
+                page.SetPixel(x, y, white);
+        page.Apply();
+        _pages.Add(page);
+        _nextCell++;
     }
 
     /// <summary>Width and height in pixels of a text at a size (the height of a line), lines split at '\n'.</summary>

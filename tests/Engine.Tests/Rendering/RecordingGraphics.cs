@@ -31,4 +31,5 @@ internal sealed class RecordingGraphics : IGraphics
     public void EndRenderTexture() => _target = "none";
     public void DrawRenderTexture(RenderTexture texture, RectF destination, Color tint) { }
     public void SetPostEffects(in PostEffectSettings settings) => Post = settings;
+    public void SetClip(RectF? clip) { }
 }

@@ -28,6 +28,7 @@ public sealed class DesktopHost : IHost
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(Application.TargetFrameRate);
         runtime.Input.Source = new RaylibInput();
+        Engine.UI.Clipboard.Source = new RaylibClipboard();
         using var graphics = new RaylibGraphics();
         // Sound opens when something first plays; from here on that tries the sound card.
         var previousAudio = AudioSystem.DeviceFactory;

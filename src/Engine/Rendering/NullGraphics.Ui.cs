@@ -1,0 +1,6 @@
+namespace Engine;
+
+public sealed partial class NullGraphics
+{
+    public void SetClip(RectF? clip) { }
+}

@@ -1,0 +1,23 @@
+namespace Engine.UI;
+
+/// <summary>Space kept free inside a layout's rectangle, per edge, in canvas units.</summary>
+public struct Padding : IEquatable<Padding>
+{
+    public float Left, Right, Top, Bottom;
+
+    public Padding(float left, float right, float top, float bottom)
+    {
+        Left = left; Right = right; Top = top; Bottom = bottom;
+    }
+
+    public static Padding All(float v) => new(v, v, v, v);
+
+    public readonly float Horizontal => Left + Right;
+    public readonly float Vertical => Top + Bottom;
+
+    public readonly bool Equals(Padding o) => Left == o.Left && Right == o.Right && Top == o.Top && Bottom == o.Bottom;
+    public override readonly bool Equals(object? obj) => obj is Padding p && Equals(p);
+    public override readonly int GetHashCode() => HashCode.Combine(Left, Right, Top, Bottom);
+    public static bool operator ==(Padding a, Padding b) => a.Equals(b);
+    public static bool operator !=(Padding a, Padding b) => !a.Equals(b);
+}

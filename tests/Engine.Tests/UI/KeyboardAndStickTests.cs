@@ -1,0 +1,127 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+public class KeyboardAndStickTests
+{
+    [Fact]
+    public void Arrow_keys_move_the_focus_to_the_nearest_usable_widget_and_enter_activates_it()
+    {
+        using var rig = new UiRig();
+        var log = new List<string>();
+        Button Make(string name, float x, float y)
+        {
+            var b = UiFactory.CreateButton(rig.Root, name, name, new Vector2(100, 40));
+            b.RectTransform.AnchoredPosition = new Vector2(x, y);
+            b.OnClick.AddListener(() => log.Add(name));
+            return b;
+        }
+        var play = Make("play", 0, 100);
+        var settings = Make("settings", 0, 0);
+        var quit = Make("quit", 0, -100);
+        var side = Make("side", 300, 0);
+        settings.Interactable = false;
+
+        rig.Tap(Key.Down);
+        Assert.Same(play.GameObject, rig.Events.Selected);
+        rig.Tap(Key.Down);
+        Assert.Same(quit.GameObject, rig.Events.Selected);
+        rig.Tap(Key.Right);
+        Assert.Same(side.GameObject, rig.Events.Selected);
+        rig.Tap(Key.Right);
+        Assert.Same(side.GameObject, rig.Events.Selected);
+        rig.Tap(Key.Enter);
+        Assert.Equal(new[] { "side" }, log);
+    }
+
+    [Fact]
+    public void A_focused_slider_or_selector_takes_the_arrows_along_its_axis()
+    {
+        using var rig = new UiRig();
+        var slider = UiFactory.CreateSlider(rig.Root, "volume", new Vector2(200, 20));
+        var selector = UiFactory.CreateSelector(rig.Root, "skin", new Vector2(200, 30));
+        selector.RectTransform.AnchoredPosition = new Vector2(0, -100);
+        selector.AddItem("a");
+        selector.AddItem("b");
+        slider.Select();
+        rig.Tap(Key.Right);
+        rig.Tap(Key.Right);
+        Assert.Equal(0.2f, slider.Value, 3);
+        rig.Tap(Key.Down);
+        Assert.Same(selector.GameObject, rig.Events.Selected);
+        rig.Tap(Key.Right);
+        Assert.Equal(1, selector.Index);
+    }
+
+    [Fact]
+    public void Arrows_do_nothing_to_the_focus_while_a_text_field_edits()
+    {
+        using var rig = new UiRig();
+        var field = UiFactory.CreateInputField(rig.Root, "name", new Vector2(200, 30));
+        var button = UiFactory.CreateButton(rig.Root, "ok", "OK", new Vector2(100, 30));
+        button.RectTransform.AnchoredPosition = new Vector2(0, -100);
+        rig.Click(field.RectTransform);
+        rig.Tap(Key.Down);
+        Assert.Same(field.GameObject, rig.Events.Selected);
+        Assert.True(field.IsFocused);
+    }
+
+    public static TheoryData<float, float, float, float, float> StickCases => new()
+    {
+        // pointer offset from the stick's centre in window pixels (y down), then horizontal, vertical, magnitude
+        { 0f, 0f, 0f, 0f, 0f },
+        { 50f, 0f, 0.5f, 0f, 0.5f },
+        { 0f, -100f, 0f, 1f, 1f },
+        { 300f, 400f, 0.6f, -0.8f, 1f },
+        { -30f, 40f, -0.3f, -0.4f, 0.5f },
+        { 5f, 0f, 0f, 0f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(StickCases))]
+    public void A_stick_reads_the_pointer_offset_over_its_radius(float dx, float dy, float h, float v, float magnitude)
+    {
+        using var rig = new UiRig();
+        var stick = UiFactory.CreateJoystick(rig.Root, "Move Joy", 200f);
+        stick.DeadZone = 0.1f;
+        var center = new Vector2(640, 360);
+        rig.Press(center + new Vector2(1, 0));
+        rig.MoveTo(center + new Vector2(dx, dy));
+        Assert.True(stick.InUse);
+        Assert.Equal(h, stick.Horizontal, 3);
+        Assert.Equal(v, stick.Vertical, 3);
+        Assert.Equal(magnitude, stick.Magnitude, 3);
+        if (magnitude > 0f) Assert.Equal(1f, stick.Direction.Length(), 3);
+        else Assert.Equal(Vector2.Zero, stick.Direction);
+        rig.Release();
+        Assert.False(stick.InUse);
+        Assert.Equal(Vector2.Zero, stick.Value);
+    }
+
+    [Fact]
+    public void A_stick_follows_its_first_pointer_from_the_first_movement_and_ignores_others()
+    {
+        using var rig = new UiRig();
+        var stick = UiFactory.CreateJoystick(rig.Root, "Move Joy", 200f);
+        var center = new Vector2(640, 360);
+        rig.Touches.Down(1, center);
+        rig.Step();
+        rig.Touches.Move(1, center + new Vector2(3, 0));
+        rig.Step();
+        Assert.Equal(0.03f, stick.Horizontal, 3);
+        rig.Touches.Down(2, center + new Vector2(-60, 0));
+        rig.Step();
+        rig.Touches.Move(2, center + new Vector2(-90, 0));
+        rig.Step();
+        Assert.Equal(1, stick.PointerId);
+        Assert.Equal(0.03f, stick.Horizontal, 3);
+        rig.Touches.Up(2);
+        rig.Step();
+        Assert.True(stick.InUse);
+        rig.Touches.Up(1);
+        rig.Step();
+        Assert.False(stick.InUse);
+    }
+}
