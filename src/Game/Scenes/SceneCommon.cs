@@ -18,6 +18,15 @@ public static class SceneCommon
     {
         AddCamera();
         CoreTemplates.AddLoader(autoInit: true);
+        AddNumberCanvas();
+    }
+
+    /// <summary>The world-space canvas that floating numbers join.</summary>
+    public static void AddNumberCanvas()
+    {
+        var canvas = Engine.UI.UiFactory.CreateWorldCanvas("Numbers", new System.Numerics.Vector2(1, 1));
+        canvas.SortingOrder = 80;
+        canvas.GameObject.AddComponent<TextPopCanvas>();
     }
 
     /// <summary>A screen between runs: a camera and the bootstrap's core-data and session steps only.</summary>

@@ -76,3 +76,59 @@ public class StringTableTests : IDisposable
         Assert.Contains("cant found: hello | code:zhCN", log.Messages());
     }
 }
+
+public class TranslatorTests : IDisposable
+{
+    private readonly GameTestRuntime _t = new();
+
+    public void Dispose()
+    {
+        Project.singleton = null;
+        _t.Dispose();
+    }
+
+    [Fact]
+    public void A_language_change_refreshes_active_labels_and_inactive_ones_when_they_wake()
+    {
+        var record = new Record { recordID = "hello" };
+        record.columns.Add(new Column("enUS", "Hello"));
+        record.columns.Add(new Column("zhCN", "你好"));
+        var grid = new Grid { nameGrid = "UI" };
+        grid.records.Add(record);
+        var p = new Project();
+        p.grids.Add(grid);
+        p.langSupports.Add(new LangSupport { languagesSuport = Languages.enUS, name = "enUS" });
+        p.langSupports.Add(new LangSupport { languagesSuport = Languages.zhCN, name = "zhCN" });
+        Project.singleton = p;
+
+        Translator Make(string name, bool active)
+        {
+            var go = Engine.UI.UiNodes.Create(name).GameObject;
+            go.SetActive(false);
+            var label = go.AddComponent<Engine.UI.Label>();
+            var tr = go.AddComponent<Translator>();
+            tr.text = label;
+            tr.grid = "UI";
+            tr.key = "hello";
+            go.SetActive(active);
+            return tr;
+        }
+        var shown = Make("shown", true);
+        var hidden = Make("hidden", false);
+        Assert.Equal("Hello", shown.text!.Text);
+
+        p.SetChosenLanguageCode(Languages.zhCN);
+        Assert.Equal("你好", shown.text.Text);
+        Assert.Equal("", hidden.text!.Text);
+        hidden.GameObject.SetActive(true);
+        Assert.Equal("你好", hidden.text.Text);
+    }
+
+    [Fact]
+    public void A_translator_without_labels_warns()
+    {
+        using var log = new LogCapture();
+        new Engine.GameObject("bare").AddComponent<Translator>();
+        Assert.Contains(log.Entries, e => e.Type == Engine.LogType.Warning && e.Message == "text,textMeshPro fields is empty bare");
+    }
+}

@@ -182,6 +182,25 @@ public sealed partial class EffManager : Singleton<EffManager>
         }
     }
 
+    /// <summary>A floating number at a world point: it drifts away from the player and shrinks out in a second.</summary>
+    public void SpawnPointPop(Vector3 pos, string number, Color32 color)
+    {
+        if (textPop is null) return;
+        var go = PoolSpawn(textPop);
+        if (go is null) return;
+        go.GetComponent<TextPop>()?.Set(number, color);
+        go.Transform.Position = new Vector3(pos.X, pos.Y + 0.15f, 0f);
+    }
+
+    /// <summary>An item's info text above it (made, not pooled), in the item's colour.</summary>
+    public GameObject? Spawn(string text, Color32 color32, Transform toItem)
+    {
+        var template = Info ?? EffectTemplates.InfoTemplate();
+        var go = GameObject.Instantiate(template, toItem.Position + new Vector3(0.065f, 0.18f, 0f), Quaternion.Identity, toItem);
+        go.GetComponentInChildren<Game.Interface.SetTextItemInfo>()?.SetText(text, color32);
+        return go;
+    }
+
     /// <summary>An emoji bubble above a player (made, not pooled) showing animation state <paramref name="state"/>; 0 shows nothing.</summary>
     public void SpawnEmoji(Transform pos, int state)
     {

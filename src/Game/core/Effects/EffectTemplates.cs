@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Engine.UI;
 
 namespace Game.Core;
 
@@ -122,6 +123,38 @@ public static class EffectTemplates
 
     private static Color ParseColor(string html) => Color.TryParseHtml(html, out var c) ? c : Color.White;
 
-    /// <summary>The floating damage number's template.</summary>
-    public static UnitID? TextPopTemplate() => null;
+    private static UnitID? _textPop;
+    private static GameObject? _info;
+
+    /// <summary>The floating damage number: a label of 16 world pixels that returns to its pool after a second.</summary>
+    public static UnitID TextPopTemplate()
+    {
+        if (_textPop is not null) return _textPop;
+        var go = GameObject.CreateTemplate("TextPop");
+        go.GetRectTransform().SizeDelta = new System.Numerics.Vector2(120, 20);
+        var unit = go.AddComponent<UnitID>();
+        unit.UnitId = TextPop.TextPopUnitId;
+        unit.UnitString = "floating number";
+        var label = UiFactory.CreateLabel(go.Transform, "Text", string.Empty, 16f);
+        label.Bold = true;
+        go.AddComponent<TextPop>();
+        go.AddComponent<DestroyAffterTime>().time = 1.05f;
+        return _textPop = unit;
+    }
+
+    /// <summary>An item's info text: a small world canvas with a label in the item's colour.</summary>
+    public static GameObject InfoTemplate()
+    {
+        if (_info is not null) return _info;
+        var go = GameObject.CreateTemplate("ItemInfo");
+        var rt = go.GetRectTransform();
+        rt.SizeDelta = new System.Numerics.Vector2(200, 20);
+        rt.LocalScale = new System.Numerics.Vector3(0.005f, 0.005f, 1f);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.SortingOrder = 60;
+        var label = UiFactory.CreateLabel(go.Transform, "Text", string.Empty, 16f);
+        label.GameObject.AddComponent<Game.Interface.SetTextItemInfo>();
+        return _info = go;
+    }
 }

@@ -17,6 +17,7 @@ public static class CoreTemplates
     public static GameObject CoreData => _coreData ??= Build("CoreData", go =>
     {
         go.AddComponent<AdmodsLoader>();
+        new GameObject("EffManager", go.Transform).AddComponent<EffManager>();
         new GameObject("SoundManager", go.Transform).AddComponent<SoundManager>();
         var plugin = new GameObject("AudioManager", go.Transform).AddComponent<TrevoPlug.Audio.AudioManager>();
         plugin.sounds = PluginSounds.Load(GameSounds.Bank);
