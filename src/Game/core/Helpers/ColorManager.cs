@@ -16,6 +16,14 @@ public static class ColorManager
 
     public static Color SetA(Color color, float a) => color.WithAlpha(a);
 
+    /// <summary>Sets the alpha byte of an interface image's colour (taken modulo 256), keeping red, green and blue.</summary>
+    public static void SetA(Engine.UI.Image image, int a)
+    {
+        Color32 c = image.Color;
+        c.a = (byte)(a & 0xFF);
+        image.Color = c;
+    }
+
     /// <summary>The colour with its value multiplied by <paramref name="scale"/>; alpha becomes 1.</summary>
     public static Color ScaleV(Color color, float scale)
     {

@@ -1,0 +1,6 @@
+namespace TrevoPlug.Internal;
+
+public enum TypeEase
+{
+    InOutCubic = 0,
+}
