@@ -3,6 +3,7 @@ using Game.Combat;
 using Game.Core;
 using Game.Online;
 using multiplay;
+using Game.Tests.Profile;
 
 namespace Game.Tests;
 
@@ -63,6 +64,7 @@ public sealed class GameTestRuntime : IDisposable
         FirebaseManager.ResetForTests();
         AdmodsLoader.Service = new OfflineAdService();
         WallClock.Current = SystemWallClock.Instance;
+        CoreState.Forget();
     }
 
     public void Dispose()

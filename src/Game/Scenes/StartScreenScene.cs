@@ -11,6 +11,8 @@ public static class StartScreenScene
 
     public static void Build(Scene scene)
     {
+        new GameObject("ObsoleteFix").AddComponent<ObsoleteFix>();
+
         SceneCommon.AddCamera();
 
         var title = new GameObject("Title").AddComponent<ScreenLabel>();
