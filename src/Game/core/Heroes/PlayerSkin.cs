@@ -1,6 +1,6 @@
 namespace Game.Core;
 
-/// <summary>One skin of a hero: its look, its price, and whether it offers the special form.</summary>
+/// <summary>One skin of a hero: its look, its price, and whether it offers a special form.</summary>
 [Serializable]
 public sealed class PlayerSkin
 {
@@ -24,6 +24,6 @@ public sealed class PlayerSkin
     /// <summary>The skin can switch to a special form.</summary>
     public bool useDynamicSkin;
 
-    /// <summary>Index of the special form's controller in the animator tag table.</summary>
+    /// <summary>Index of its special form's controller in the animator tag table.</summary>
     public int firstSkin;
 }
