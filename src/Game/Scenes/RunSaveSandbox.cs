@@ -16,6 +16,8 @@ namespace Game.Scenes;
 /// </summary>
 public static class RunSaveSandbox
 {
+    private const string LinePrefix = "run state: ";
+
     /// <summary>The bag of the sandbox: item ids in bag order.</summary>
     private static readonly List<int> Bag = new();
 
@@ -65,7 +67,7 @@ public static class RunSaveSandbox
     {
         var run = PlayerInfo.s;
         var c = CultureInfo.InvariantCulture;
-        return string.Create(c, $"run state: heath={run.Heath:0.###} energy={run.Energy} coins={run.Money} stones={run.UpdateRock} ") +
+        return LinePrefix + string.Create(c, $"heath={run.Heath:0.###} energy={run.Energy} coins={run.Money} stones={run.UpdateRock} ") +
                string.Create(c, $"floor={PlatManager.Level} bag=[{string.Join(",", Bag)}] atk={run.atk:0.###} speed={run.speed:0.###} ") +
                string.Create(c, $"score={PlayerStatistics.s.score}");
     }
@@ -82,7 +84,8 @@ public static class RunSaveSandbox
     {
         Logger.Log(line);
         var label = new GameObject("RunState").AddComponent<ScreenLabel>();
-        label.Text = title + "\n" + line.Replace(" ", "\n", StringComparison.Ordinal);
+        string fields = line.StartsWith(LinePrefix, StringComparison.Ordinal) ? line[LinePrefix.Length..] : line;
+        label.Text = title + "\n" + fields.Replace(" ", "\n", StringComparison.Ordinal);
         label.Size = 16;
         label.Anchor = new Vector2(0.5f, 0.5f);
     }
