@@ -3,6 +3,7 @@ using Game.Combat;
 using Game.Core;
 using Game.Online;
 using multiplay;
+using Game.Tests.Profile;
 
 namespace Game.Tests;
 
@@ -65,6 +66,7 @@ public sealed class GameTestRuntime : IDisposable
         WallClock.Current = SystemWallClock.Instance;
         SoundManager.sfx = false;
         TrevoPlug.Audio.AudioManager.s = null;
+        CoreState.Forget();
     }
 
     public void Dispose()

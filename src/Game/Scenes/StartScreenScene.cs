@@ -17,6 +17,8 @@ public static class StartScreenScene
 
     public static void Build(Scene scene)
     {
+        new GameObject("ObsoleteFix").AddComponent<ObsoleteFix>();
+
         var camera = SceneCommon.AddCamera();
 
         var title = new GameObject("Title").AddComponent<ScreenLabel>();

@@ -2,29 +2,30 @@ using Engine;
 
 namespace Game.Core;
 
-/// <summary>Animator controllers looked up by tag or by position (held by the game data).</summary>
+/// <summary>The game data's table of tagged animation controllers (special forms and transformations), found by tag or index.</summary>
 [Serializable]
 public sealed class AnimatorTagManager
 {
+    public AnimatorTag[] animatorTags = [];
+
+    /// <summary>One tagged controller, named after the sprite sheet it is built from.</summary>
     [Serializable]
     public sealed class AnimatorTag
     {
         public string tag = string.Empty;
-        public AnimatorController? runtimeAnimatorController;
+        public string runtimeAnimatorController = string.Empty;
     }
 
-    public AnimatorTag[] animatorTags = Array.Empty<AnimatorTag>();
-
-    /// <summary>The controller of the first record with this tag; none (and "Cant Find Animator") when no record has it.</summary>
+    /// <summary>The controller of the first record with this tag; none (and the error "Cant Find Animator") when there is none.</summary>
     public AnimatorController? Find(string tag)
     {
         foreach (var t in animatorTags)
-            if (string.Equals(t.tag, tag, StringComparison.Ordinal)) return t.runtimeAnimatorController;
+            if (string.Equals(t.tag, tag, StringComparison.Ordinal)) return Controllers.Get(t.runtimeAnimatorController);
         Logger.Error("Cant Find Animator");
         return null;
     }
 
-    /// <summary>The controller at a position; none (and "Cant Find Animator") out of range.</summary>
+    /// <summary>The controller of the record at an index; none (and the error "Cant Find Animator") when it is out of range.</summary>
     public AnimatorController? Find(int index)
     {
         if (animatorTags is null || index < 0 || index >= animatorTags.Length)
@@ -32,6 +33,6 @@ public sealed class AnimatorTagManager
             Logger.Error("Cant Find Animator");
             return null;
         }
-        return animatorTags[index].runtimeAnimatorController;
+        return Controllers.Get(animatorTags[index].runtimeAnimatorController);
     }
 }

@@ -18,7 +18,7 @@ public static class DataUltility
             case long l: return checked((int)l);
         }
         string text = Convert.ToString(i, CultureInfo.InvariantCulture) ?? string.Empty;
-        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int parsed)) return parsed;
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int parsed)) return parsed;
         Logger.Log("cant convert object to int");
         return 0;
     }

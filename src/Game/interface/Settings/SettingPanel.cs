@@ -1,8 +1,12 @@
+using Game.Combat;
 using Game.Core;
 
 namespace Game.Interface;
 
-/// <summary>The settings screen; its stored switches are readable without the screen.</summary>
+/// <summary>
+/// The settings screen. Its stored switches are readable without the screen, and it holds the run save that the
+/// screen's exit and every single-player floor start use.
+/// </summary>
 public partial class SettingPanel : Singleton<SettingPanel>
 {
     /// <summary>"setting.isVibrate" in the preference store, default true.</summary>
@@ -18,4 +22,15 @@ public partial class SettingPanel : Singleton<SettingPanel>
     /// <summary>From −0.3 to 0.3 by the torch brightness "setting.brightness.torch" (default 0.5, so 0).</summary>
     public static float brightnessTorchOffset =>
         Engine.MathUtil.LerpUnclamped(-0.3f, 0.3f, Gridly.Internal.DataManager.Load("setting.brightness.torch", 0.5f));
+
+    /// <summary>
+    /// Saves the run: the run state (emptying the bag after its ids are recorded when <paramref name="exitToMainMenu"/>),
+    /// then the run's enchantment levels, then the statistics.
+    /// </summary>
+    public static void SaveData(bool exitToMainMenu)
+    {
+        PlayerInfo.s.Save(exitToMainMenu);
+        SkillSystem.Save();
+        PlayerStatistics.s.Save();
+    }
 }

@@ -1,0 +1,92 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Game.Core;
+using Game.Interface;
+using Game.Items;
+using MapGenerate;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// Two developer scenes for the run save across processes. "SandboxRunSave" plays a short made-up run (a hurt hero
+/// on floor 6 with coins, stones, energy, a raised attack and a three-item bag) and saves it as a floor start does;
+/// "SandboxRunContinue", started later with the same --data-dir, continues it as the start menu and the next floor
+/// start do. Both log the run state as one "run state: …" line and show it on screen.
+/// </summary>
+public static class RunSaveSandbox
+{
+    private const string LinePrefix = "run state: ";
+
+    /// <summary>The bag of the sandbox: item ids in bag order.</summary>
+    private static readonly List<int> Bag = new();
+
+    [SceneBuilder("SandboxRunSave")]
+    private static void BuildSave(Scene scene)
+    {
+        SceneCommon.AddCamera();
+        UseSandboxBag();
+        Bag.Clear();
+        Bag.AddRange(new[] { 50, 134, 1 });
+        GameManager.curScence = sceneIndex.Dung1;
+
+        var hero = Win1.SaveChar;
+        hero.ATK = hero.MinATK + (hero.MaxATK - hero.MinATK) / hero.numOfUpdate * 3;
+        PlayerInfo.NewPlayerInFo();
+        var run = PlayerInfo.s;
+        PlatManager.Level = 6;
+        run.Heath = PlayerInfo.MaxHeath * 0.4f;
+        run.Energy = 35;
+        run.Money = 120;
+        run.UpdateRock = 9;
+        PlayerStatistics.s.score = 1234;
+        SettingPanel.SaveData(false);
+        Show("saved", Describe());
+    }
+
+    [SceneBuilder("SandboxRunContinue")]
+    private static void BuildContinue(Scene scene)
+    {
+        SceneCommon.AddCamera();
+        UseSandboxBag();
+        Bag.Clear();
+        GameManager.curScence = sceneIndex.Dung1;
+        if (!PlayerInfo.exitSave)
+        {
+            Show("no saved run", "not exit save");
+            return;
+        }
+        Game.Combat.SkillSystem.Load(true);
+        PlayerStatistics.s.Load();
+        bool restored = PlayerInfo.s.LoadFromSave(true);
+        Show(restored ? "restored" : "not restored", Describe());
+    }
+
+    /// <summary>The run state as one line: health, energy, coins, stones, floor, bag, attack, speed and score.</summary>
+    public static string Describe()
+    {
+        var run = PlayerInfo.s;
+        var c = CultureInfo.InvariantCulture;
+        return LinePrefix + string.Create(c, $"heath={run.Heath:0.###} energy={run.Energy} coins={run.Money} stones={run.UpdateRock} ") +
+               string.Create(c, $"floor={PlatManager.Level} bag=[{string.Join(",", Bag)}] atk={run.atk:0.###} speed={run.speed:0.###} ") +
+               string.Create(c, $"score={PlayerStatistics.s.score}");
+    }
+
+    private static void UseSandboxBag()
+    {
+        MyBag.ItemIdsHook = () => Bag;
+        MyBag.ClearAllItemHook = Bag.Clear;
+        MyBag.AddItemHook = Bag.Add;
+        MyBag.ArmorTrueHealthHook = () => 0f;
+    }
+
+    private static void Show(string title, string line)
+    {
+        Logger.Log(line);
+        var label = new GameObject("RunState").AddComponent<ScreenLabel>();
+        string fields = line.StartsWith(LinePrefix, StringComparison.Ordinal) ? line[LinePrefix.Length..] : line;
+        label.Text = title + "\n" + fields.Replace(" ", "\n", StringComparison.Ordinal);
+        label.Size = 16;
+        label.Anchor = new Vector2(0.5f, 0.5f);
+    }
+}

@@ -1,0 +1,96 @@
+using System.Globalization;
+using System.Text.Json.Serialization;
+using Game.Interface;
+using Gridly;
+
+namespace Game.Core;
+
+/// <summary>
+/// A tiered goal over one lifetime counter: levels in order, each with a threshold and a reward. Progress and claims
+/// live in the save file under keys built from the tile: "achivement." + tile (the next level to claim), and that
+/// stem + the level number + ".Unlock" / ".Clamed".
+/// </summary>
+[Serializable]
+public sealed class Achievement
+{
+    public const string UnlockedTitle = "Achievement unlocked";
+
+    public int id;
+
+    /// <summary>Key stem in the save file and record stem in the string table "Achivements".</summary>
+    public string tile = string.Empty;
+
+    public List<AchievementLevel> achievementLevels = new();
+
+    /// <summary>One level of an achievement: its icon, its reward (currency id and amount) and its threshold.</summary>
+    [Serializable]
+    public sealed class AchievementLevel
+    {
+        /// <summary>Name of the level's icon in the sprite sheets.</summary>
+        public string icon = string.Empty;
+
+        public int idReward;
+        public int numberReward;
+
+        /// <summary>The threshold.</summary>
+        public int valueCompare;
+    }
+
+    [JsonIgnore] public string KeyLv => "achivement." + tile;
+
+    public string KeyUnlock(int level) => KeyLv + level.ToString(CultureInfo.InvariantCulture) + ".Unlock";
+
+    public string KeyClamed(int level) => KeyLv + level.ToString(CultureInfo.InvariantCulture) + ".Clamed";
+
+    /// <summary>The title text.</summary>
+    [JsonIgnore] public string nameTile => GridlyLocal.GetStringData("Achivements", "tit." + tile);
+
+    [JsonIgnore] public int maxLv => achievementLevels.Count;
+
+    /// <summary>The index of the next level to claim; a write is stored only while it is below the number of levels.</summary>
+    [JsonIgnore]
+    public int lv
+    {
+        get => DataManager.DataManager.Load(KeyLv, 0);
+        set
+        {
+            if (value < maxLv) DataManager.DataManager.Save(KeyLv, value);
+        }
+    }
+
+    /// <summary>
+    /// Reading gives the threshold of level <see cref="lv"/>. Writing a counter unlocks, from level 0 on, every level
+    /// whose threshold it has reached, stopping at the first it has not.
+    /// </summary>
+    [JsonIgnore]
+    public int valueCompare
+    {
+        get => achievementLevels[lv].valueCompare;
+        set
+        {
+            for (int i = 0; i < achievementLevels.Count; i++)
+            {
+                if (value < achievementLevels[i].valueCompare) break;
+                Unlock(i);
+            }
+        }
+    }
+
+    /// <summary>For a goal where smaller is better: unlocks, from level 0 on, every level whose threshold is at least the value.</summary>
+    public void valueCompareSmaller(int value)
+    {
+        for (int i = 0; i < achievementLevels.Count; i++)
+        {
+            if (achievementLevels[i].valueCompare < value) break;
+            Unlock(i);
+        }
+    }
+
+    /// <summary>Marks one level unlocked, showing the unlock slide the first time.</summary>
+    public void Unlock(int lv)
+    {
+        string key = KeyUnlock(lv);
+        if (!DataManager.DataManager.Load(key, false)) AnnounceManager.NotiSlide(UnlockedTitle, nameTile);
+        DataManager.DataManager.Save(key, true);
+    }
+}

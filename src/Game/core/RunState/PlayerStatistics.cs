@@ -1,0 +1,75 @@
+using System.Text.Json.Serialization;
+using DataManager;
+using Engine;
+
+namespace Game.Core;
+
+/// <summary>
+/// The statistics of the current run (start and end, damage dealt and taken, stones and coins picked up, score, gem
+/// reward), saved beside the run state in the record file "PlayerStatistics" and shown by the results screen.
+/// </summary>
+[Serializable]
+public sealed class PlayerStatistics : MyData<PlayerStatistics>
+{
+    public const string fileKey = nameof(PlayerStatistics);
+
+    public DateTime start;
+    public DateTime end;
+    public bool timed;
+    public int dameInflicted;
+    public int dameTaken;
+    public int elementStoneTotal;
+    public int cointTotal;
+    public int reward;
+    public int score;
+
+    private static PlayerStatistics? _s;
+
+    /// <summary>The live statistics, made with the defaults on first use.</summary>
+    public static PlayerStatistics s
+    {
+        get => _s ??= new PlayerStatistics();
+        set => _s = value;
+    }
+
+    public PlayerStatistics getInstance() => s;
+
+    public void setInstance(PlayerStatistics NewData) => s = NewData;
+
+    /// <summary>The run's length in minutes, with the fraction.</summary>
+    [JsonIgnore] public double MinTotal => (end - start).TotalMinutes;
+
+    /// <summary>Clears the timing flag and the counters; <see cref="start"/> and <see cref="end"/> stay.</summary>
+    public void ResetStatistics()
+    {
+        timed = false;
+        reward = 0;
+        score = 0;
+        elementStoneTotal = 0;
+        cointTotal = 0;
+        dameInflicted = 0;
+        dameTaken = 0;
+    }
+
+    public void Save() => Data<PlayerStatistics>.Save(fileKey, s);
+
+    /// <summary>
+    /// Reads the file into the live record. A missing file gives a default record; so does an unreadable one (set
+    /// aside by the store and reported), so that continuing a run never stops here after the enchantment levels
+    /// were read and their file deleted.
+    /// </summary>
+    public void Load()
+    {
+        try
+        {
+            Data<PlayerStatistics>.Load(fileKey);
+        }
+        catch (UnreadableRecordException ex)
+        {
+            Logger.Error(ex.Message + "; the run statistics start afresh");
+            s = new PlayerStatistics();
+        }
+    }
+
+    internal static void Forget() => _s = null;
+}

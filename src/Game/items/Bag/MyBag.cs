@@ -1,0 +1,32 @@
+using Game.Core;
+
+namespace Game.Items;
+
+/// <summary>
+/// The local player's bag. This part holds what the run state uses of it; each hook does nothing (or answers an
+/// empty bag) until the bag is built.
+/// </summary>
+public partial class MyBag : Singleton<MyBag>
+{
+    /// <summary>Hooks the bag sets; left null they make the operations below act on an empty bag.</summary>
+    public static Func<IReadOnlyList<int>>? ItemIdsHook;
+    public static Action? ClearAllItemHook;
+    public static Action<int>? AddItemHook;
+    public static Func<float>? ArmorTrueHealthHook;
+
+    /// <summary>The catalogue ids of the bag's items, in bag order.</summary>
+    public static List<int> GetItemIds() => ItemIdsHook is { } ids ? new List<int>(ids()) : new List<int>();
+
+    /// <summary>Destroys every item of the bag and empties it.</summary>
+    public static void ClearAllItem() => ClearAllItemHook?.Invoke();
+
+    /// <summary>Creates a new item of a catalogue id with freshly drawn data and adds it; fails when there is no bag.</summary>
+    public static void AddItem(int id)
+    {
+        var add = AddItemHook ?? throw new InvalidOperationException("there is no bag to add item " + id + " to");
+        add(id);
+    }
+
+    /// <summary>The true health of the first armour in the bag that is in use; 0 when there is none.</summary>
+    public static float ArmorInUseTrueHealth => ArmorTrueHealthHook?.Invoke() ?? 0f;
+}

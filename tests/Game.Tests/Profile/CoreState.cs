@@ -1,0 +1,32 @@
+using Game.Combat;
+using Game.Core;
+using Game.Interface;
+using Game.Items;
+
+namespace Game.Tests.Profile;
+
+/// <summary>Forgets the profile, run-state and data-asset statics and the hooks of later subsystems, as a new process would.</summary>
+public static class CoreState
+{
+    public static void Forget()
+    {
+        PlayerInfo.Forget();
+        PlayerStatistics.Forget();
+        PlayerData.Forget();
+        GameData.Forget();
+        DataList.Forget();
+        BarManager.s = null;
+        MoneyUI.s = null;
+        Redscreen.s = null;
+        Win3.s = null;
+        GameManager.curScence = default;
+        MyBag.ItemIdsHook = null;
+        MyBag.ClearAllItemHook = null;
+        MyBag.AddItemHook = null;
+        MyBag.ArmorTrueHealthHook = null;
+        SkillSystem.UpdateRockTotalHook = null;
+        SkillSystem.PercentEnchantHook = null;
+        SkillSystem.SaveHook = null;
+        SkillSystem.LoadHook = null;
+    }
+}

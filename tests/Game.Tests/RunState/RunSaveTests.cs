@@ -1,0 +1,229 @@
+using System.Text.Json;
+using Engine;
+using Game.Combat;
+using Game.Core;
+using Game.Interface;
+using Game.Items;
+using Game.Tests.Profile;
+using MapGenerate;
+
+namespace Game.Tests.RunState;
+
+/// <summary>The run save and its restore on continue: the three files, their order, the values, and the faults around them.</summary>
+public class RunSaveTests : IDisposable
+{
+    private readonly GameTestRuntime _t = new();
+    private readonly List<string> _written = new();
+    private readonly List<int> _bag = new();
+    private float _armour;
+
+    public RunSaveTests() => UseBag();
+
+    public void Dispose() => _t.Dispose();
+
+    /// <summary>A bag of item ids; id 300 stands for an armour in use worth <see cref="ArmourHealth"/>.</summary>
+    private const int ArmourId = 300;
+    private const float ArmourHealth = 50f;
+
+    private void UseBag()
+    {
+        MyBag.ItemIdsHook = () => _bag;
+        MyBag.ClearAllItemHook = () => { _bag.Clear(); _armour = 0; };
+        MyBag.AddItemHook = id => { _bag.Add(id); if (id == ArmourId) _armour = ArmourHealth; };
+        MyBag.ArmorTrueHealthHook = () => _armour;
+        // The enchantment levels' file, as the combat subsystem will write it.
+        SkillSystem.SaveHook = () => SaveStores.Records.Write(SkillSystem.key, new LevelsRecord { levels = [0, -1, 2] });
+        SkillSystem.LoadHook = delete => { if (delete) SaveStores.Records.Delete(SkillSystem.key); };
+        SaveStores.Records.StepHook = (key, step) => { if (step == AtomicWriteStep.Replaced) _written.Add(key); };
+    }
+
+    public sealed class LevelsRecord
+    {
+        public int[] levels = [];
+    }
+
+    /// <summary>Forgets everything a process keeps in memory; the data folder stays.</summary>
+    private void NextProcess()
+    {
+        CoreState.Forget();
+        SaveStores.Reset();
+        _bag.Clear();
+        _armour = 0;
+        _written.Clear();
+        UseBag();
+    }
+
+    private bool Exists(string key) => File.Exists(Path.Combine(_t.DataDirectory, key + ".trevodeptrai"));
+
+    private static void Continue()
+    {
+        SkillSystem.Load(true);
+        PlayerStatistics.s.Load();
+        Assert.True(PlayerInfo.s.LoadFromSave(true));
+    }
+
+    [Fact]
+    public void A_saved_run_comes_back_whole_in_the_next_process_and_its_run_files_are_deleted()
+    {
+        Win1.SaveChar.ATK = Win1.SaveChar.MaxATK;
+        PlayerInfo.NewPlayerInFo();
+        var run = PlayerInfo.s;
+        float max = PlayerInfo.MaxHeath;
+        run.Heath = max * 0.4f;
+        run.Energy = 35;
+        run.Money = 120;
+        run.UpdateRock = 9;
+        PlatManager.Level = 6;
+        _bag.AddRange(new[] { 50, 134, 1 });
+        PlayerStatistics.s.score = 1234;
+        SkillSystem.UpdateRockTotalHook = () => 7;
+
+        SettingPanel.SaveData(false);
+
+        Assert.Equal(new[] { PlayerInfo.key, SkillSystem.key, PlayerStatistics.fileKey }, _written);
+        Assert.Equal(16, run.UpdateRock);
+        Assert.Equal(new[] { 50, 134, 1 }, _bag);
+        var record = ReadRecord(PlayerInfo.key);
+        Assert.Equal(new[] { "_Heath", "_MaxEnergy", "_Energy", "_Money", "_UpdateRock", "curlevelDung", "items", "atk", "speed", "killMontotal" },
+            record.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(40f, record.GetProperty("_Heath").GetSingle(), 3);
+
+        NextProcess();
+        PlatManager.Level = 2;
+        Continue();
+
+        run = PlayerInfo.s;
+        Assert.Equal(max * 0.4f, run.Heath, 3);
+        Assert.Equal((35, 120, 16, 6), (run.Energy, run.Money, run.UpdateRock, PlatManager.Level));
+        Assert.Equal((Win1.SaveChar.MaxATK, Win1.SaveChar.MinMoveSpeed), (run.atk, run.speed));
+        Assert.Equal(new[] { 50, 134, 1 }, _bag);
+        Assert.Empty(run.items);
+        Assert.Equal(1234, PlayerStatistics.s.score);
+        Assert.False(Exists(PlayerInfo.key) || Exists(SkillSystem.key));
+        Assert.True(Exists(PlayerStatistics.fileKey));
+        Assert.False(PlayerInfo.exitSave);
+    }
+
+    [Fact]
+    public void Every_run_save_gives_back_the_stones_of_the_run_s_enchantments()
+    {
+        // Two owned enchantments: level 0 with initial value 2, level 1 with initial value 3.
+        SkillSystem.UpdateRockTotalHook = () => (0 + 2 + 1) + (1 + 3 + 1);
+        PlayerInfo.NewPlayerInFo();
+        PlayerInfo.s.UpdateRock = 1;
+
+        PlayerInfo.s.Save(false);
+        PlayerInfo.s.Save(false);
+
+        Assert.Equal(1 + 8 + 8, PlayerInfo.s.UpdateRock);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_stored_health_is_the_fraction_of_the_maximum_with_the_armour_worn_before_the_bag_is_emptied(bool leavingThroughSettings)
+    {
+        _bag.Add(ArmourId);
+        _armour = ArmourHealth;
+        PlayerInfo.NewPlayerInFo();
+        float withArmour = PlayerInfo.MaxHeath;
+        PlayerInfo.s.Heath = withArmour / 2;
+
+        PlayerInfo.s.Save(leavingThroughSettings);
+
+        Assert.Equal(leavingThroughSettings, _bag.Count == 0);
+        Assert.Equal(50f, ReadRecord(PlayerInfo.key).GetProperty("_Heath").GetSingle(), 3);
+        NextProcess();
+        float withoutArmour = PlayerInfo.MaxHeath;
+        Assert.True(PlayerInfo.s.LoadFromSave(true));
+        Assert.Equal(withoutArmour / 2, PlayerInfo.s.Heath, 3);
+        Assert.Equal(new[] { ArmourId }, _bag);
+    }
+
+    [Theory]
+    [InlineData("damaged")]
+    [InlineData("other class")]
+    public void An_unreadable_run_save_is_reported_set_aside_and_touches_nothing_else(string fault)
+    {
+        SaveData.gem = 300;
+        PlayerInfo.NewPlayerInFo();
+        PlayerStatistics.s.score = 77;
+        SettingPanel.SaveData(false);
+        string path = SaveStores.Records.PathOf(PlayerInfo.key);
+        if (fault == "damaged")
+        {
+            var bytes = File.ReadAllBytes(path);
+            bytes[bytes.Length / 2] ^= 0x01;
+            File.WriteAllBytes(path, bytes);
+            File.Delete(path + ".bak");
+        }
+        else
+        {
+            SaveStores.Records.Write(PlayerInfo.key, new PlayerStatistics());
+            File.Delete(path + ".bak");
+        }
+        NextProcess();
+        using var log = new LogCapture();
+
+        Assert.False(PlayerInfo.s.LoadFromSave(true));
+
+        Assert.Contains("some thing wrong with save file", log.Messages());
+        Assert.Contains(log.Entries, e => e.Type == LogType.Error);
+        Assert.Single(Directory.GetFiles(_t.DataDirectory, PlayerInfo.key + ".trevodeptrai.damaged-*"));
+        Assert.Equal(300, SaveData.gem);
+        PlayerStatistics.s.Load();
+        Assert.Equal(77, PlayerStatistics.s.score);
+    }
+
+    [Fact]
+    public void Without_a_run_save_there_is_nothing_to_continue()
+    {
+        using var log = new LogCapture();
+        Assert.False(PlayerInfo.s.LoadFromSave(true));
+        PlayerInfo.s.DeleteKey();
+        Assert.DoesNotContain(log.Messages(), m => m.Contains("player info", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_item_that_cannot_be_made_stops_the_refill_and_the_restore_still_completes()
+    {
+        PlayerInfo.NewPlayerInFo();
+        _bag.AddRange(new[] { 50, 666, 1 });
+        PlayerInfo.s.Save(false);
+        NextProcess();
+        MyBag.AddItemHook = id => { if (id == 666) throw new InvalidOperationException("no such item"); _bag.Add(id); };
+        using var log = new LogCapture();
+
+        Assert.True(PlayerInfo.s.LoadFromSave(true));
+
+        Assert.Equal(new[] { 50 }, _bag);
+        Assert.Contains("cant not add new item when load save file", log.Messages());
+        Assert.Empty(PlayerInfo.s.items);
+        Assert.False(PlayerInfo.exitSave);
+    }
+
+    [Fact]
+    public void Unreadable_statistics_start_afresh_so_continuing_still_works()
+    {
+        PlayerInfo.NewPlayerInFo();
+        PlayerStatistics.s.score = 5;
+        SettingPanel.SaveData(false);
+        SaveStores.Records.Write(PlayerStatistics.fileKey, new LevelsRecord());
+        File.Delete(SaveStores.Records.PathOf(PlayerStatistics.fileKey) + ".bak");
+        NextProcess();
+        using var log = new LogCapture();
+
+        Continue();
+
+        Assert.Equal(0, PlayerStatistics.s.score);
+        Assert.Contains(log.Entries, e => e.Type == LogType.Error && e.Message.Contains("PlayerStatistics", StringComparison.Ordinal));
+        Assert.False(Exists(SkillSystem.key));
+    }
+
+    private static JsonElement ReadRecord(string key)
+    {
+        string text = File.ReadAllText(SaveStores.Records.PathOf(key));
+        using var doc = JsonDocument.Parse(text[(text.IndexOf('\n') + 1)..]);
+        return doc.RootElement.GetProperty("record").Clone();
+    }
+}
