@@ -35,16 +35,13 @@ public static class CoreTemplates
         go.Tag = "Player";
         var sr = go.AddComponent<SpriteRenderer>();
         sr.SortingOrder = 10;
-        if (SpriteSheets.TryGet(DefaultHeroSheet, out var sheet))
-        {
-            sr.Sprite = sheet.DefaultState.Frames[0];
-            go.AddComponent<Animator>().Controller = sheet.ToAnimatorController();
-        }
+        go.AddComponent<Animator>();
+        go.AddComponent<HeroLook>();
         go.AddComponent<ControllPlayer>();
         go.AddComponent<KeyboardWalker>();
     });
 
-    /// <summary>The sheet the player wears until the hero records choose one.</summary>
+    /// <summary>The sheet the player wears when the hero records cannot say.</summary>
     public const string DefaultHeroSheet = "Knight";
 
     /// <summary>A bootstrap set up with the four templates.</summary>
