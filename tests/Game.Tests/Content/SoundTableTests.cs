@@ -27,7 +27,7 @@ public class SoundTableTests : IDisposable
     }
 
     [Fact]
-    public void Effects_synthesise_short_and_leave_headroom_for_overlaps()
+    public void Effects_synthesise_short_without_clicks_and_leave_headroom_for_overlaps()
     {
         var bank = SoundBank.Load(strict: true);
         foreach (var e in bank.Entries.Where(e => !e.IsMusic))
@@ -37,6 +37,9 @@ public class SoundTableTests : IDisposable
             // A peak at full scale would clip as soon as a second sound plays over it.
             Assert.True(e.Clip.Peak is > 0.05f and <= 0.75f, $"{e}: peak {e.Clip.Peak}");
             Assert.True(e.Clip.Samples.All(float.IsFinite), $"{e}: a sample is not a number");
+            // A sound that starts or stops away from silence clicks.
+            Assert.True(MathF.Abs(e.Clip.Samples[0]) <= 0.05f, $"{e}: starts at {e.Clip.Samples[0]}, it clicks");
+            Assert.True(MathF.Abs(e.Clip.Samples[^1]) <= 0.05f, $"{e}: ends at {e.Clip.Samples[^1]}, it clicks");
         }
     }
 
