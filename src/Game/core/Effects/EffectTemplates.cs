@@ -14,6 +14,8 @@ public static class EffectTemplates
     private static readonly Dictionary<int, List<Action<GameObject>>> Customizers = new();
     private static UnitID?[]? _registry;
 
+    public const int EmojiUnitId = 1;
+
     /// <summary>Adds set-up code for the template of a unit id (run once, when the registry is built).</summary>
     public static void Customize(int id, Action<GameObject> setUp)
     {
@@ -73,6 +75,13 @@ public static class EffectTemplates
             light.Intensity = row.light.alpha;
         }
 
+        if (row.id == EmojiUnitId)
+        {
+            // The emoji bubble is made for each use, not pooled: it destroys itself after its time.
+            go.AddComponent<SelfDestroy>().time = row.time;
+            return Customized(unit);
+        }
+
         DestroyAffterTime timer;
         if (row.particles is not null)
         {
@@ -103,8 +112,13 @@ public static class EffectTemplates
         timer.ControlLight = row.light is not null;
 
         if (row.id == DeathPixelTopDown.PixelUnitId) go.AddComponent<DeathPixelTopDown>();
-        if (Customizers.TryGetValue(row.id, out var setUps))
-            foreach (var setUp in setUps) setUp(go);
+        return Customized(unit);
+    }
+
+    private static UnitID Customized(UnitID unit)
+    {
+        if (Customizers.TryGetValue(unit.UnitId, out var setUps))
+            foreach (var setUp in setUps) setUp(unit.GameObject);
         return unit;
     }
 

@@ -1,0 +1,133 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Game.Core;
+using Game.Scenes;
+
+namespace Game.Devtools.Sandbox;
+
+/// <summary>
+/// Every effect unit of the table on a tiled floor, each replayed from its pool every few seconds, with buttons that
+/// spawn a hit (spark, floating number, sound), an explosion, death pixels and an emoji.
+/// </summary>
+public static class EffectsSandbox
+{
+    [SceneBuilder("Sandbox.Effects")]
+    public static void Build(Scene scene)
+    {
+        SceneCommon.AddCamera().OrthographicSize = 1.4f;
+        CoreTemplates.AddLoader(autoInit: false);
+        SceneCommon.AddNumberCanvas();
+        Floor();
+        new GameObject("Showcase").AddComponent<Showcase>();
+        Buttons();
+    }
+
+    private static void Floor()
+    {
+        if (!SpriteSheets.TryGet("Floor", out var floor)) return;
+        var root = new GameObject("Floor");
+        for (int x = -16; x <= 16; x++)
+            for (int y = -9; y <= 9; y++)
+            {
+                var go = new GameObject("tile", root.Transform);
+                go.Transform.Position = new Vector3(x * 0.16f, y * 0.16f, 0f);
+                var sr = go.AddComponent<SpriteRenderer>();
+                sr.Sprite = floor.DefaultState.Frames[0];
+                sr.SortingOrder = -20;
+                sr.Color = new Color(0.55f, 0.55f, 0.6f);
+            }
+    }
+
+    private static void Buttons()
+    {
+        var canvas = UiFactory.CreateCanvas("Buttons", 10);
+        var bar = UiFactory.CreateNode(canvas.Transform, "Bar", new Vector2(760, 44));
+        bar.SetAnchor(new Vector2(0.5f, 0f));
+        bar.AnchoredPosition = new Vector2(0, 30);
+        var layout = bar.GameObject.AddComponent<HorizontalLayout>();
+        layout.Spacing = 8;
+        Add(bar, "Hit", () =>
+        {
+            var at = new Vector3(Rand.Range(-0.6f, 0.6f), Rand.Range(-0.3f, 0.3f), 0f);
+            EffManager.s?.Spawn(at, 21, false);
+            EffManager.s?.SpawnPointPop(at, Rand.Range(5, 60).ToString(CultureInfo.InvariantCulture), new Color32(255, 235, 80, 255));
+            SoundManager.s?.Play(74, 0.8f);
+        });
+        Add(bar, "Explode", () =>
+        {
+            EffManager.s?.Spawn(new Vector3(0, 0, 0), 29, false);
+            SoundManager.s?.Play(25, 0.9f);
+        });
+        Add(bar, "Death pixels", () =>
+        {
+            EffManager.s?.SpawnDeathPixel(new Vector2(0.3f, 0f));
+            SoundManager.s?.Play(38, 1f);
+        });
+        Add(bar, "Emoji", () =>
+        {
+            var anchor = GameObject.Find("Emoji anchor") ?? new GameObject("Emoji anchor");
+            EffManager.s?.SpawnEmoji(anchor.Transform, Rand.Range(1, 5));
+            SoundManager.s?.Play(15, 0.9f);
+        });
+    }
+
+    private static void Add(RectTransform bar, string text, Action onClick)
+    {
+        var button = UiFactory.CreateButton(bar, text, text, new Vector2(180, 40));
+        button.OnClick.AddListener(onClick);
+    }
+
+    /// <summary>Lays every unit of the registry out in a grid and replays each one from its pool every few seconds.</summary>
+    public sealed class Showcase : Component
+    {
+        private readonly List<(int id, Vector3 at)> _cells = new();
+        private float _next;
+
+        protected override void Start()
+        {
+            var ids = EffManager.GetIdsList();
+            var used = Enumerable.Range(0, ids.Length).Where(i => ids[i] is not null && i != EffectTemplates.EmojiUnitId).ToList();
+            int columns = 10;
+            for (int n = 0; n < used.Count; n++)
+            {
+                float x = -1.9f + (n % columns) * 0.42f;
+                float y = 0.95f - (n / columns) * 0.36f;
+                _cells.Add((used[n], new Vector3(x, y, 0f)));
+                var label = new GameObject("id " + used[n]).AddComponent<ScreenLabel>();
+                label.Text = used[n].ToString(CultureInfo.InvariantCulture);
+                label.Size = 16;
+                label.Color = new Color(0.8f, 0.86f, 0.99f, 0.8f);
+                label.Anchor = new Vector2(0.5f, 0.5f);
+                var cam = Camera.Main;
+                if (cam is not null)
+                {
+                    var screen = cam.WorldToScreenPoint(_cells[^1].at + new Vector3(0f, -0.14f, 0f));
+                    label.Anchor = Vector2.Zero;
+                    label.Offset = screen;
+                }
+            }
+            Replay();
+        }
+
+        protected override void Update()
+        {
+            if (Time.GameTime < _next) return;
+            Replay();
+        }
+
+        private void Replay()
+        {
+            _next = Time.GameTime + 2.5f;
+            foreach (var (id, at) in _cells)
+            {
+                var go = EffManager.s?.Spawn(at, id, false);
+                if (go is null) continue;
+                // Units that other code would return stay out; take them back before the next round.
+                if (go.GetComponent<DestroyAffterTime>() is { time: -1f })
+                    Tweens.DelayedCall(go, 2.4f, () => EffManager.s?.PoolDespawn(go, id));
+            }
+        }
+    }
+}
