@@ -190,3 +190,22 @@ public class SoundManagerTests : IDisposable
         Assert.True(second.IsDestroyed);
     }
 }
+
+public class StartScreenMusicTests : IDisposable
+{
+    private readonly GameTestRuntime _t = new();
+
+    public void Dispose() => _t.Dispose();
+
+    [Fact]
+    public void The_start_screen_plays_the_hall_theme()
+    {
+        _t.Load("StartScreen");
+        _t.StepSeconds(1.5f);
+        var music = SoundManager.s!.background!;
+        Assert.Equal(41, SoundManager.s.curBackgroundID);
+        Assert.Same(GameSounds.Bank[41]!.Clip, music.Clip);
+        Assert.True(music.IsPlaying);
+        Assert.Equal(0.3f, music.Volume, 2);
+    }
+}

@@ -44,7 +44,7 @@ public static partial class FirebaseManager
         }
         catch (Exception ex)
         {
-            PostToGame(() => Logger.Error(ex.Message));
+            PostToGame(() => Logger.Log(ex.Message));
         }
     }
 
@@ -79,7 +79,7 @@ public static partial class FirebaseManager
         }
         catch (Exception)
         {
-            PostToGame(() => Logger.Error("error"));
+            PostToGame(() => Logger.Log("error"));
         }
     }
 
