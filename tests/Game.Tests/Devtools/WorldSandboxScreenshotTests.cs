@@ -13,7 +13,7 @@ public class WorldSandboxScreenshotTests
     private static (int x, int y) ToScreen(Vector2 world) =>
         ((int)MathF.Round((world.X * 100f + 128f) * 5f), (int)MathF.Round((72f - world.Y * 100f) * 5f));
 
-    private static PngImage Shoot()
+    private static PngReader.Image Shoot()
     {
         string dir = Path.Combine(Path.GetTempPath(), "world-sandbox-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -30,16 +30,18 @@ public class WorldSandboxScreenshotTests
         string output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
         Assert.True(p.WaitForExit(120_000), "the sandbox did not finish");
         Assert.True(p.ExitCode == 0 && File.Exists(png), $"the sandbox failed ({p.ExitCode}): {output}");
-        return PngImage.Load(png);
+        return PngReader.Read(png);
     }
 
     private static float Luma((byte r, byte g, byte b) c) => 0.299f * c.r + 0.587f * c.g + 0.114f * c.b;
 
-    private static float MedianLuma(PngImage img, (int x, int y) at, int half)
+    private static (byte r, byte g, byte b) Rgb((byte r, byte g, byte b, byte a) p) => (p.r, p.g, p.b);
+
+    private static float MedianLuma(PngReader.Image img, (int x, int y) at, int half)
     {
         var values = new List<float>();
         for (int y = at.y - half; y <= at.y + half; y++)
-            for (int x = at.x - half; x <= at.x + half; x++) values.Add(Luma(img.Pixel(x, y)));
+            for (int x = at.x - half; x <= at.x + half; x++) values.Add(Luma(Rgb(img.Pixel(x, y))));
         values.Sort();
         return values[values.Count / 2];
     }
@@ -58,7 +60,7 @@ public class WorldSandboxScreenshotTests
         {
             for (int x = left - 40; x < right + 40; x++)
             {
-                var (r, g, b) = img.Pixel(x, y);
+                var (r, g, b, _) = img.Pixel(x, y);
                 bool green = g > 120 && g > 2 * r && g > 2 * b;
                 if (!green) continue;
                 if (x >= left && x < right && y >= top && y < bottom) inside++;
