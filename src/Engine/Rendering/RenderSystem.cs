@@ -12,29 +12,23 @@ public sealed class RenderSystem
     private readonly Runtime _runtime;
     private readonly List<Renderer> _renderers = new();
     private readonly List<ScreenRenderer> _screen = new();
-    private Entry[] _entries = new Entry[256];
+    private long[] _keys = new long[256];
     private readonly RenderContext _context = new();
     private readonly List<IWorldRenderPass> _passes = new();
 
-    private struct Entry
+    // A renderer's drawing key: sorting layer (6 bits), sorting order (16), depth with farther first (16, in
+    // hundredths of a unit), then its place in the collection (20 bits) so that equal keys keep their order and the
+    // key alone finds the renderer again. Sorting plain numbers keeps the sort cheap for thousands of sprites.
+    private static long SortKey(Renderer r, int index)
     {
-        public Renderer Renderer;
-        public int Layer, Order, Index;
-        public float Z;
+        long layer = Math.Clamp(r.SortingLayerIndex, 0, 63);
+        long order = Math.Clamp(r.SortingOrder + 32768, 0, 65535);
+        long depth = Math.Clamp((int)MathF.Round(-r.Transform.Position.Z * 100f) + 32768, 0, 65535);
+        return (layer << 52) | (order << 36) | (depth << 20) | (uint)index;
     }
 
-    private sealed class EntryComparer : IComparer<Entry>
-    {
-        public static readonly EntryComparer Instance = new();
-
-        public int Compare(Entry a, Entry b)
-        {
-            if (a.Layer != b.Layer) return a.Layer.CompareTo(b.Layer);
-            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
-            if (a.Z != b.Z) return b.Z.CompareTo(a.Z);
-            return a.Index.CompareTo(b.Index);
-        }
-    }
+    private const int IndexBits = 20;
+    private const long IndexMask = (1L << IndexBits) - 1;
 
     internal RenderSystem(Runtime runtime) => _runtime = runtime;
 
@@ -111,16 +105,16 @@ public sealed class RenderSystem
             var r = _renderers[i];
             if (!r.IsActiveAndEnabled || (cullingMask & (1 << (r.GameObject.Layer & 31))) == 0) continue;
             if (r.TryGetWorldBounds(out var b) && !b.Overlaps(view)) continue;
-            if (n == _entries.Length) Array.Resize(ref _entries, n * 2);
-            _entries[n++] = new Entry { Renderer = r, Layer = r.SortingLayerIndex, Order = r.SortingOrder, Z = r.Transform.Position.Z, Index = i };
+            if (i > IndexMask) break;
+            if (n == _keys.Length) Array.Resize(ref _keys, n * 2);
+            _keys[n++] = SortKey(r, i);
         }
-        Array.Sort(_entries, 0, n, EntryComparer.Instance);
+        Array.Sort(_keys, 0, n);
         for (int i = 0; i < n; i++)
         {
-            var r = _entries[i].Renderer;
+            var r = _renderers[(int)(_keys[i] & IndexMask)];
             try { r.Draw(_context); }
             catch (Exception ex) { Logger.Exception(ex, $"{r.GetType().Name}.Draw on {r.Name}"); }
-            _entries[i].Renderer = null!;
         }
         _renderers.Clear();
         return n;

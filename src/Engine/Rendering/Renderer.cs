@@ -1,7 +1,8 @@
 namespace Engine;
 
 /// <summary>
-/// Base of everything drawn in the world. Drawing order: sorting layer, then sorting order, then farther z first,
+/// Base of everything drawn in the world. Drawing order: sorting layer, then sorting order, then farther z first (to a
+/// hundredth of a unit),
 /// then the order renderers were made in.
 /// </summary>
 public abstract class Renderer : Component

@@ -32,14 +32,13 @@ public sealed class SpriteRenderer : Renderer
             if (Sprite is null) return false;
             var m = Transform.LocalToWorldMatrix;
             var b = Sprite.LocalBounds;
-            // A loose box: the sprite's corners under the world matrix.
-            Span<Vector2> corners = stackalloc Vector2[4]
-            {
-                Vector2.Transform(new Vector2(b.xMin, b.yMin), m), Vector2.Transform(new Vector2(b.xMax, b.yMin), m),
-                Vector2.Transform(new Vector2(b.xMin, b.yMax), m), Vector2.Transform(new Vector2(b.xMax, b.yMax), m),
-            };
-            Vector2 min = corners[0], max = corners[0];
-            for (int i = 1; i < 4; i++) { min = Vector2.Min(min, corners[i]); max = Vector2.Max(max, corners[i]); }
+            // The box around the sprite's rectangle under the world matrix: centre ± the projected half extents.
+            float hx = b.width * 0.5f, hy = b.height * 0.5f;
+            float cx = b.xMin + hx, cy = b.yMin + hy;
+            var center = new Vector2(m.M11 * cx + m.M21 * cy + m.M41, m.M12 * cx + m.M22 * cy + m.M42);
+            var extent = new Vector2(MathF.Abs(m.M11) * hx + MathF.Abs(m.M21) * hy, MathF.Abs(m.M12) * hx + MathF.Abs(m.M22) * hy);
+            var min = center - extent;
+            var max = center + extent;
             bounds = RectF.FromMinMax(min, max);
             return true;
         }
@@ -61,9 +60,21 @@ public sealed class SpriteRenderer : Renderer
         var axisY = new Vector2(m.M21, m.M22);
         bool mirrored = axisX.X * axisY.Y - axisX.Y * axisY.X < 0f;
         if (mirrored) axisX = -axisX;
-        float scaleX = axisX.Length(), scaleY = axisY.Length();
+        float scaleX, scaleY, angle;
+        if (axisX.Y == 0f && axisY.X == 0f && axisX.X > 0f)
+        {
+            // Unturned (the common case): no square roots or arc tangent.
+            scaleX = axisX.X;
+            scaleY = MathF.Abs(axisY.Y);
+            angle = 0f;
+        }
+        else
+        {
+            scaleX = axisX.Length();
+            scaleY = axisY.Length();
+            angle = MathF.Atan2(axisX.Y, axisX.X) * MathUtil.Rad2Deg;
+        }
         if (scaleX < 1e-6f || scaleY < 1e-6f) return false;
-        float angle = MathF.Atan2(axisX.Y, axisX.X) * MathUtil.Rad2Deg;
 
         float unitPx = ctx.PixelsPerUnit / sprite.PixelsPerUnit;
         var size = new Vector2(sprite.Rect.width * scaleX * unitPx, sprite.Rect.height * scaleY * unitPx);
