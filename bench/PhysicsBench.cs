@@ -16,12 +16,34 @@ public static class PhysicsBench
     [Benchmark("physics-500-circles")]
     public static void Run(BenchContext ctx)
     {
-        double raw = BenchContext.MedianMs(RunRaw, runs: 3, warmup: 1);
-        double ours = BenchContext.MedianMs(RunOurs, runs: 3, warmup: 1);
-        ctx.Report($"Aether alone: {Bodies} bodies, {Steps} steps", raw, "ms");
-        ctx.Report($"through the engine's physics layer", ours, "ms");
-        ctx.Report("per fixed step through the layer", ours / Steps * 1000.0, "us");
-        ctx.Ratio("layer / Aether", ours / raw, "<= 1.2");
+        // The two run in turn, pair by pair, and the ratio is taken per pair: a machine whose speed drifts (other work
+        // running) then moves both sides of a pair alike.
+        RunRaw();
+        RunOurs();
+        const int pairs = 3;
+        var raws = new double[pairs];
+        var ourses = new double[pairs];
+        var ratios = new double[pairs];
+        for (int i = 0; i < pairs; i++)
+        {
+            raws[i] = Time(RunRaw);
+            ourses[i] = Time(RunOurs);
+            ratios[i] = ourses[i] / raws[i];
+        }
+        Array.Sort(raws);
+        Array.Sort(ourses);
+        Array.Sort(ratios);
+        ctx.Report($"Aether alone: {Bodies} bodies, {Steps} steps (median)", raws[pairs / 2], "ms");
+        ctx.Report($"through the engine's physics layer (median)", ourses[pairs / 2], "ms");
+        ctx.Report("per fixed step through the layer", ourses[pairs / 2] / Steps * 1000.0, "us");
+        ctx.Ratio("layer / Aether (median of the pairs)", ratios[pairs / 2], "<= 1.2");
+    }
+
+    private static double Time(Action run)
+    {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        run();
+        return sw.Elapsed.TotalMilliseconds;
     }
 
     private static (Vector2 pos, Vector2 vel)[] Starts()
