@@ -7,7 +7,7 @@ public class RaylibConfinementTests
     {
         string root = RepoRoot();
         var offenders = new List<string>();
-        foreach (var dir in new[] { "src", "tests", "tools" })
+        foreach (var dir in new[] { "src", "tests", "tools", "bench" })
         {
             string path = Path.Combine(root, dir);
             if (!Directory.Exists(path)) continue;
@@ -16,6 +16,8 @@ public class RaylibConfinementTests
                 string rel = Path.GetRelativePath(root, file).Replace('\\', '/');
                 if (rel.Contains("/bin/") || rel.Contains("/obj/")) continue;
                 if (rel.StartsWith("src/Engine/Hosting/Raylib/", StringComparison.Ordinal)) continue;
+                // The benchmarks that measure against raw raylib keep their raylib calls in one folder too.
+                if (rel.StartsWith("bench/Raylib/", StringComparison.Ordinal)) continue;
                 if (rel.EndsWith("RaylibConfinementTests.cs", StringComparison.Ordinal)) continue;
                 if (File.ReadAllText(file).Contains("Raylib_cs", StringComparison.Ordinal)) offenders.Add(rel);
             }
