@@ -148,11 +148,11 @@ internal sealed class Lifecycle
             foreach (var c in o._components)
             {
                 if (c.IsDestroyed) continue;
-                if (!o.IsTemplate) _runtime.Registry.RemoveComponent(c);
                 c.IsDestroyed = true;
+                if (!o.IsTemplate) _runtime.Registry.RemoveComponent(c);
             }
-            if (!o.IsTemplate) _runtime.Registry.RemoveObject(o);
             o.IsDestroyed = true;
+            if (!o.IsTemplate) _runtime.Registry.RemoveObject(o);
         }
     }
 
@@ -168,8 +168,8 @@ internal sealed class Lifecycle
         if (c._awoken) Guard(c, static x => x.OnDestroy(), "OnDestroy");
         var go = c._gameObject!;
         go._components.Remove(c);
-        if (!go.IsTemplate) _runtime.Registry.RemoveComponent(c);
         c.IsDestroyed = true;
+        if (!go.IsTemplate) _runtime.Registry.RemoveComponent(c);
     }
 
     private static void Collect(GameObject go, List<GameObject> into)
