@@ -20,6 +20,9 @@ public sealed class GameObject : EngineObject
     internal Scene? _scene;
     internal bool _pendingDestroy;
 
+    /// <summary>Set when destruction of this object has begun (its callbacks are running).</summary>
+    internal bool _destroying;
+
     /// <summary>Counts the times this object went from active to inactive in the hierarchy; routines compare it.</summary>
     internal int _deactivations;
 

@@ -58,7 +58,8 @@ internal sealed class Lifecycle
     /// <summary>Sets the active-in-hierarchy flags of a subtree and fires the callbacks, parent first, then children in order.</summary>
     public void PropagateActive(GameObject go, bool parentActive)
     {
-        if (go.IsDestroyed) return;
+        // An object whose destruction has begun stays inactive, whatever its callbacks ask.
+        if (go.IsDestroyed || go._destroying) return;
         bool now = parentActive && go.ActiveSelf;
         if (now == go._activeInHierarchy) return;
         go._activeInHierarchy = now;
@@ -128,9 +129,10 @@ internal sealed class Lifecycle
     /// <summary>Destroys a subtree now: OnDisable for its live components, then OnDestroy for its awoken ones, both parent first.</summary>
     public void DestroyObject(GameObject go)
     {
-        if (go.IsDestroyed) return;
+        if (go.IsDestroyed || go._destroying) return;
         var all = new List<GameObject>();
         Collect(go, all);
+        foreach (var o in all) o._destroying = true;
         foreach (var o in all)
         {
             o._pendingDestroy = true;

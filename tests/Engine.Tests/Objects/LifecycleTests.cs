@@ -139,6 +139,34 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_dying_object_that_reactivates_itself_from_on_disable_stays_dead()
+    {
+        var go = new GameObject("a");
+        var r = LifecycleRecorder.On(go);
+        _t.Step();
+        r.OnDisableDo = x => { x.GameObject.SetActive(false); x.GameObject.SetActive(true); };
+        LifecycleRecorder.Journal.Clear();
+
+        EngineObject.Destroy(go);
+        _t.Step(3);
+        Assert.Equal(new[] { "a.Update", "a.LateUpdate", "a.OnDisable", "a.OnDestroy" }, LifecycleRecorder.Journal.Where(e => !e.EndsWith("FixedUpdate")));
+        Assert.False(r.IsActiveAndEnabled);
+    }
+
+    [Fact]
+    public void Destroying_an_object_again_from_its_own_destroy_callbacks_runs_them_once()
+    {
+        var go = new GameObject("a");
+        var r = LifecycleRecorder.On(go);
+        r.OnDisableDo = x => EngineObject.DestroyImmediate(x.GameObject);
+        r.OnDestroyDo = x => EngineObject.DestroyImmediate(x.GameObject);
+        LifecycleRecorder.Journal.Clear();
+
+        EngineObject.DestroyImmediate(go);
+        Assert.Equal(new[] { "a.OnDisable", "a.OnDestroy" }, LifecycleRecorder.Journal);
+    }
+
+    [Fact]
     public void Destroy_after_a_delay_counts_game_time_only()
     {
         var go = new GameObject("a");
