@@ -144,6 +144,9 @@ internal sealed class Lifecycle
             foreach (var c in o._components.ToArray())
                 if (c._awoken && !c.IsDestroyed && c is not Transform) Guard(c, static x => x.OnDestroy(), "OnDestroy");
 
+        // Objects the callbacks put under the dying ones go with them.
+        for (var late = FindLateChild(all); late is not null; late = FindLateChild(all)) DestroyObject(late);
+
         go.DetachFromParentOrScene();
         foreach (var o in all)
         {
@@ -156,6 +159,14 @@ internal sealed class Lifecycle
             o.IsDestroyed = true;
             if (!o.IsTemplate) _runtime.Registry.RemoveObject(o);
         }
+    }
+
+    private static GameObject? FindLateChild(List<GameObject> dying)
+    {
+        foreach (var o in dying)
+            foreach (var child in o.Transform._children)
+                if (!child.GameObject._destroying) return child.GameObject;
+        return null;
     }
 
     public void DestroyComponent(Component c)

@@ -167,6 +167,23 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Objects_put_under_a_dying_object_by_its_callbacks_are_destroyed_with_it()
+    {
+        int baseline = _t.Runtime.ObjectCount;
+        var go = new GameObject("a");
+        var elsewhere = new GameObject("elsewhere");
+        var r = LifecycleRecorder.On(go);
+        GameObject? made = null;
+        r.OnDisableDo = x => elsewhere.Transform.SetParent(x.Transform);
+        r.OnDestroyDo = x => made = new GameObject("made", x.Transform);
+
+        EngineObject.DestroyImmediate(go);
+        Assert.True(made == null);
+        Assert.True(elsewhere == null);
+        Assert.Equal(baseline, _t.Runtime.ObjectCount);
+    }
+
+    [Fact]
     public void Destroy_after_a_delay_counts_game_time_only()
     {
         var go = new GameObject("a");
