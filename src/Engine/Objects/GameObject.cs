@@ -35,6 +35,13 @@ public sealed class GameObject : EngineObject
 
     private GameObject(string name, Transform? parent, Runtime? runtime, bool template)
     {
+        if (parent is not null && parent.IsDestroyed)
+        {
+            Logger.Error($"cannot create {name} under a destroyed object; placing it at the scene root");
+            parent = null;
+            template = false;
+            runtime ??= Runtime.Require();
+        }
         _name = name;
         _runtime = runtime;
         IsTemplate = template;

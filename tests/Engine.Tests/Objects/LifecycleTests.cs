@@ -184,6 +184,21 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void An_object_made_under_a_destroyed_parent_is_placed_at_the_scene_root()
+    {
+        using var log = new LogCapture();
+        var parent = new GameObject("parent");
+        EngineObject.DestroyImmediate(parent);
+        var go = new GameObject("child", parent.Transform);
+        LifecycleRecorder.On(go);
+        Assert.Null(go.Transform.Parent);
+        Assert.Contains(go, _t.Runtime.Scenes.ActiveScene.GetRootObjects());
+        Assert.True(go.ActiveInHierarchy);
+        Assert.Equal(new[] { "child.Awake", "child.OnEnable" }, LifecycleRecorder.Journal);
+        Assert.Contains(log.Entries, e => e.Type == LogType.Error && e.Message.Contains("destroyed object"));
+    }
+
+    [Fact]
     public void Destroy_after_a_delay_counts_game_time_only()
     {
         var go = new GameObject("a");
