@@ -101,6 +101,34 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_component_disabled_during_the_update_pass_is_not_updated_even_when_the_pass_grew_the_list()
+    {
+        var s = LifecycleRecorder.On(new GameObject("s"));
+        var v = LifecycleRecorder.On(new GameObject("v"));
+        // A pool that filled up in waves: each object has started, none is live now.
+        var pool = new List<GameObject>();
+        for (int wave = 0; wave < 3; wave++)
+        {
+            var made = new List<GameObject>();
+            for (int i = 0; i < 40; i++) made.Add(new GameObject("p"));
+            foreach (var p in made) LifecycleRecorder.On(p);
+            _t.Step();
+            foreach (var p in made) p.SetActive(false);
+            pool.AddRange(made);
+            _t.Step();
+        }
+        s.OnUpdateDo = _ =>
+        {
+            foreach (var p in pool) p.SetActive(true);
+            v.GameObject.SetActive(false);
+        };
+        LifecycleRecorder.Journal.Clear();
+
+        _t.Step();
+        Assert.DoesNotContain("v.Update", LifecycleRecorder.Journal);
+    }
+
+    [Fact]
     public void Destroy_is_deferred_to_the_end_of_the_frame_and_runs_disable_then_destroy()
     {
         var go = new GameObject("a");
