@@ -147,9 +147,11 @@ internal sealed class Lifecycle
         // Objects the callbacks put under the dying ones go with them.
         for (var late = FindLateChild(all); late is not null; late = FindLateChild(all)) DestroyObject(late);
 
-        go.DetachFromParentOrScene();
         foreach (var o in all)
         {
+            // Callbacks may have moved part of the subtree elsewhere; a destroyed object stays in no parent and no scene.
+            var parent = o.Transform._parent;
+            if (o == go || parent is null || !parent.GameObject._destroying) o.DetachFromParentOrScene();
             foreach (var c in o._components)
             {
                 if (c.IsDestroyed) continue;

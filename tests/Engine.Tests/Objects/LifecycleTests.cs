@@ -212,6 +212,27 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Objects_moved_out_of_a_dying_subtree_by_its_callbacks_leave_no_trace_where_they_went()
+    {
+        var go = new GameObject("a");
+        var toParent = new GameObject("b", go.Transform);
+        var toRoot = new GameObject("c", go.Transform);
+        var keeper = new GameObject("keeper");
+        var r = LifecycleRecorder.On(go);
+        r.OnDisableDo = _ =>
+        {
+            toParent.Transform.SetParent(keeper.Transform);
+            toRoot.Transform.SetParent(null);
+        };
+
+        EngineObject.DestroyImmediate(go);
+        Assert.True(toParent == null);
+        Assert.True(toRoot == null);
+        Assert.Equal(0, keeper.Transform.ChildCount);
+        Assert.Equal(new[] { keeper }, _t.Runtime.Scenes.ActiveScene.GetRootObjects());
+    }
+
+    [Fact]
     public void An_object_made_under_a_destroyed_parent_is_placed_at_the_scene_root()
     {
         using var log = new LogCapture();
