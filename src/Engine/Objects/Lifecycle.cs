@@ -80,6 +80,8 @@ internal sealed class Lifecycle
                 if (go._activeInHierarchy) break;
                 GoDead(c);
             }
+            // A callback removed components before this one: walk the list again (the done ones are no-ops).
+            if (i >= comps.Count || !ReferenceEquals(comps[i], c)) i = -1;
         }
 
         var children = go.Transform._children;

@@ -63,6 +63,22 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_component_that_destroys_an_earlier_one_while_waking_does_not_keep_later_ones_asleep()
+    {
+        var go = new GameObject("a");
+        go.SetActive(false);
+        var first = go.AddComponent<LifecycleRecorder>();
+        var second = go.AddComponent<LifecycleRecorder>();
+        var third = go.AddComponent<LifecycleRecorder>();
+        second.OnAwakeDo = _ => EngineObject.DestroyImmediate(first);
+
+        go.SetActive(true);
+        Assert.True(second.IsActiveAndEnabled);
+        Assert.True(third.IsActiveAndEnabled);
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.Awake", "a.OnDisable", "a.OnDestroy", "a.OnEnable", "a.Awake", "a.OnEnable" }, LifecycleRecorder.Journal);
+    }
+
+    [Fact]
     public void Start_runs_once_even_across_disable_and_enable_and_waits_while_disabled()
     {
         var go = new GameObject("a");
