@@ -53,6 +53,34 @@ public static class CoreBenchmarks
         ctx.Report("whole headless frame with 10,000 objects", frameMs, "ms/frame");
     }
 
+    [Benchmark("scene-load-unload")]
+    public static void SceneLoadUnload(BenchContext ctx)
+    {
+        using var rt = new Runtime();
+        rt.Scenes.Register("empty", _ => { });
+        foreach (int n in new[] { 5_000, 20_000 })
+        {
+            // Half the objects at the root, half as children, each with a component: a large floor or a full interface.
+            rt.Scenes.Register("big", _ =>
+            {
+                for (int i = 0; i < n / 2; i++)
+                {
+                    var root = new GameObject("r");
+                    root.AddComponent<Trivial>();
+                    new GameObject("c", root.Transform).AddComponent<Trivial>();
+                }
+            });
+            var sw = Stopwatch.StartNew();
+            rt.Scenes.LoadImmediately("big");
+            double build = sw.Elapsed.TotalMilliseconds;
+            sw.Restart();
+            rt.Scenes.LoadImmediately("empty");
+            double unload = sw.Elapsed.TotalMilliseconds;
+            ctx.Report($"build a scene of {n:N0} objects", build, "ms");
+            ctx.Report($"unload a scene of {n:N0} objects", unload, "ms");
+        }
+    }
+
     [Benchmark("tweens-routines")]
     public static void TweensAndRoutines(BenchContext ctx)
     {

@@ -49,14 +49,15 @@ internal sealed class CallbackList
     public void Run()
     {
         if (_holes > 0) Compact();
+        // The array is read afresh at each step: a component going live during the pass may grow it, and a removal
+        // after that lands in the new array only.
         int n = _count;
-        var items = _items;
         switch (_kind)
         {
             case Kind.Update:
                 for (int i = 0; i < n; i++)
                 {
-                    var c = items[i];
+                    var c = _items[i];
                     if (c is null) continue;
                     try { c.Update(); }
                     catch (Exception ex) { Logger.Exception(ex, $"{c.GetType().Name}.Update on {c.Name}"); }
@@ -65,7 +66,7 @@ internal sealed class CallbackList
             case Kind.LateUpdate:
                 for (int i = 0; i < n; i++)
                 {
-                    var c = items[i];
+                    var c = _items[i];
                     if (c is null) continue;
                     try { c.LateUpdate(); }
                     catch (Exception ex) { Logger.Exception(ex, $"{c.GetType().Name}.LateUpdate on {c.Name}"); }
@@ -74,7 +75,7 @@ internal sealed class CallbackList
             default:
                 for (int i = 0; i < n; i++)
                 {
-                    var c = items[i];
+                    var c = _items[i];
                     if (c is null) continue;
                     try { c.FixedUpdate(); }
                     catch (Exception ex) { Logger.Exception(ex, $"{c.GetType().Name}.FixedUpdate on {c.Name}"); }

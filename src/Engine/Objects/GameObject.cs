@@ -20,6 +20,9 @@ public sealed class GameObject : EngineObject
     internal Scene? _scene;
     internal bool _pendingDestroy;
 
+    /// <summary>Set when destruction of this object has begun (its callbacks are running).</summary>
+    internal bool _destroying;
+
     /// <summary>Counts the times this object went from active to inactive in the hierarchy; routines compare it.</summary>
     internal int _deactivations;
 
@@ -32,6 +35,13 @@ public sealed class GameObject : EngineObject
 
     private GameObject(string name, Transform? parent, Runtime? runtime, bool template)
     {
+        if (parent is not null && parent.IsDestroyed)
+        {
+            Logger.Error($"cannot create {name} under a destroyed object; placing it at the scene root");
+            parent = null;
+            template = false;
+            runtime ??= Runtime.Require();
+        }
         _name = name;
         _runtime = runtime;
         IsTemplate = template;

@@ -58,7 +58,8 @@ internal sealed class Lifecycle
     /// <summary>Sets the active-in-hierarchy flags of a subtree and fires the callbacks, parent first, then children in order.</summary>
     public void PropagateActive(GameObject go, bool parentActive)
     {
-        if (go.IsDestroyed) return;
+        // An object whose destruction has begun stays inactive, whatever its callbacks ask.
+        if (go.IsDestroyed || go._destroying) return;
         bool now = parentActive && go.ActiveSelf;
         if (now == go._activeInHierarchy) return;
         go._activeInHierarchy = now;
@@ -79,6 +80,8 @@ internal sealed class Lifecycle
                 if (go._activeInHierarchy) break;
                 GoDead(c);
             }
+            // A callback removed components before this one: walk the list again (the done ones are no-ops).
+            if (i >= comps.Count || !ReferenceEquals(comps[i], c)) i = -1;
         }
 
         var children = go.Transform._children;
@@ -128,9 +131,10 @@ internal sealed class Lifecycle
     /// <summary>Destroys a subtree now: OnDisable for its live components, then OnDestroy for its awoken ones, both parent first.</summary>
     public void DestroyObject(GameObject go)
     {
-        if (go.IsDestroyed) return;
+        if (go.IsDestroyed || go._destroying) return;
         var all = new List<GameObject>();
         Collect(go, all);
+        foreach (var o in all) o._destroying = true;
         foreach (var o in all)
         {
             o._pendingDestroy = true;
@@ -142,18 +146,31 @@ internal sealed class Lifecycle
             foreach (var c in o._components.ToArray())
                 if (c._awoken && !c.IsDestroyed && c is not Transform) Guard(c, static x => x.OnDestroy(), "OnDestroy");
 
-        go.DetachFromParentOrScene();
+        // Objects the callbacks put under the dying ones go with them.
+        for (var late = FindLateChild(all); late is not null; late = FindLateChild(all)) DestroyObject(late);
+
         foreach (var o in all)
         {
+            // Callbacks may have moved part of the subtree elsewhere; a destroyed object stays in no parent and no scene.
+            var parent = o.Transform._parent;
+            if (o == go || parent is null || !parent.GameObject._destroying) o.DetachFromParentOrScene();
             foreach (var c in o._components)
             {
                 if (c.IsDestroyed) continue;
-                if (!o.IsTemplate) _runtime.Registry.RemoveComponent(c);
                 c.IsDestroyed = true;
+                if (!o.IsTemplate) _runtime.Registry.RemoveComponent(c);
             }
-            if (!o.IsTemplate) _runtime.Registry.RemoveObject(o);
             o.IsDestroyed = true;
+            if (!o.IsTemplate) _runtime.Registry.RemoveObject(o);
         }
+    }
+
+    private static GameObject? FindLateChild(List<GameObject> dying)
+    {
+        foreach (var o in dying)
+            foreach (var child in o.Transform._children)
+                if (!child.GameObject._destroying) return child.GameObject;
+        return null;
     }
 
     public void DestroyComponent(Component c)
@@ -168,8 +185,8 @@ internal sealed class Lifecycle
         if (c._awoken) Guard(c, static x => x.OnDestroy(), "OnDestroy");
         var go = c._gameObject!;
         go._components.Remove(c);
-        if (!go.IsTemplate) _runtime.Registry.RemoveComponent(c);
         c.IsDestroyed = true;
+        if (!go.IsTemplate) _runtime.Registry.RemoveComponent(c);
     }
 
     private static void Collect(GameObject go, List<GameObject> into)

@@ -6,59 +6,52 @@ namespace Engine;
 /// </summary>
 internal sealed class ObjectRegistry
 {
-    /// <summary>Components of one type, in the order they were added; removal leaves holes that are compacted later.</summary>
-    private sealed class Bucket
+    /// <summary>
+    /// Entries in the order they were added. A destroyed entry stays in place (finds skip it) until destroyed ones are
+    /// half the list, then one pass sweeps them out, so destroying many objects costs no more than making them.
+    /// </summary>
+    private sealed class Entries<T> where T : EngineObject
     {
-        public readonly List<Component?> Items = new();
-        public int Holes;
+        public readonly List<T> Items = new();
+        private int _dead;
 
-        public void Remove(Component c)
+        public int LiveCount => Items.Count - _dead;
+
+        /// <summary>Counts an entry that has just been marked destroyed.</summary>
+        public void Dead()
         {
-            var items = Items;
-            for (int i = items.Count - 1; i >= 0; i--)
+            _dead++;
+            if (_dead > 16 && _dead > Items.Count / 2)
             {
-                if (ReferenceEquals(items[i], c))
-                {
-                    items[i] = null;
-                    Holes++;
-                    break;
-                }
+                Items.RemoveAll(static x => x.IsDestroyed);
+                _dead = 0;
             }
-            if (Holes > 16 && Holes > items.Count / 2)
-            {
-                items.RemoveAll(x => x is null);
-                Holes = 0;
-            }
+        }
+
+        public void Clear()
+        {
+            Items.Clear();
+            _dead = 0;
         }
     }
 
-    private readonly Dictionary<Type, Bucket> _byType = new();
-    private readonly Dictionary<string, List<GameObject>> _byTag = new();
-    private readonly List<GameObject> _objects = new();
-    private int _objectHoles;
+    private readonly Dictionary<Type, Entries<Component>> _byType = new();
+    private readonly Dictionary<string, Entries<GameObject>> _byTag = new();
+    private readonly Entries<GameObject> _objects = new();
 
-    public int ObjectCount => _objects.Count - _objectHoles;
+    public int ObjectCount => _objects.LiveCount;
 
     public void AddObject(GameObject go)
     {
-        _objects.Add(go);
+        _objects.Items.Add(go);
         AddTag(go, go.Tag);
     }
 
+    /// <summary>Forgets an object; it must already be marked destroyed.</summary>
     public void RemoveObject(GameObject go)
     {
-        int i = _objects.LastIndexOf(go);
-        if (i >= 0)
-        {
-            _objects[i] = null!;
-            _objectHoles++;
-            if (_objectHoles > 64 && _objectHoles > _objects.Count / 2)
-            {
-                _objects.RemoveAll(x => x is null);
-                _objectHoles = 0;
-            }
-        }
-        if (_byTag.TryGetValue(go.Tag, out var list)) list.Remove(go);
+        _objects.Dead();
+        if (_byTag.TryGetValue(go.Tag, out var list)) list.Dead();
     }
 
     public void AddComponent(Component c)
@@ -66,28 +59,29 @@ internal sealed class ObjectRegistry
         if (c is Transform) return;
         foreach (var key in c._typeInfo!.IndexKeys)
         {
-            if (!_byType.TryGetValue(key, out var bucket)) _byType[key] = bucket = new Bucket();
+            if (!_byType.TryGetValue(key, out var bucket)) _byType[key] = bucket = new Entries<Component>();
             bucket.Items.Add(c);
         }
     }
 
+    /// <summary>Forgets a component; it must already be marked destroyed.</summary>
     public void RemoveComponent(Component c)
     {
         if (c is Transform) return;
         foreach (var key in c._typeInfo!.IndexKeys)
-            if (_byType.TryGetValue(key, out var bucket)) bucket.Remove(c);
+            if (_byType.TryGetValue(key, out var bucket)) bucket.Dead();
     }
 
     public void Retag(GameObject go, string oldTag, string newTag)
     {
-        if (_byTag.TryGetValue(oldTag, out var list)) list.Remove(go);
+        if (_byTag.TryGetValue(oldTag, out var list)) list.Items.Remove(go);
         AddTag(go, newTag);
     }
 
     private void AddTag(GameObject go, string tag)
     {
-        if (!_byTag.TryGetValue(tag, out var list)) _byTag[tag] = list = new List<GameObject>();
-        list.Add(go);
+        if (!_byTag.TryGetValue(tag, out var list)) _byTag[tag] = list = new Entries<GameObject>();
+        list.Items.Add(go);
     }
 
     public T? FindFirst<T>() where T : class
@@ -97,7 +91,7 @@ internal sealed class ObjectRegistry
         for (int i = 0; i < items.Count; i++)
         {
             var c = items[i];
-            if (c is not null && !c.IsDestroyed && c._gameObject!._activeInHierarchy) return c as T;
+            if (!c.IsDestroyed && c._gameObject!._activeInHierarchy) return c as T;
         }
         return null;
     }
@@ -113,7 +107,7 @@ internal sealed class ObjectRegistry
     {
         if (!_byType.TryGetValue(typeof(T), out var bucket)) return;
         foreach (var c in bucket.Items)
-            if (c is not null && !c.IsDestroyed && c._gameObject!._activeInHierarchy && c is T t) results.Add(t);
+            if (!c.IsDestroyed && c._gameObject!._activeInHierarchy && c is T t) results.Add(t);
     }
 
     /// <summary>Every live component of type T, active or not (used by engine systems that manage their own state).</summary>
@@ -121,13 +115,13 @@ internal sealed class ObjectRegistry
     {
         if (!_byType.TryGetValue(typeof(T), out var bucket)) return;
         foreach (var c in bucket.Items)
-            if (c is not null && !c.IsDestroyed && c is T t) results.Add(t);
+            if (!c.IsDestroyed && c is T t) results.Add(t);
     }
 
     public GameObject? FindFirstWithTag(string tag)
     {
         if (!_byTag.TryGetValue(tag, out var list)) return null;
-        foreach (var go in list)
+        foreach (var go in list.Items)
             if (go._activeInHierarchy && !go.IsDestroyed) return go;
         return null;
     }
@@ -135,28 +129,26 @@ internal sealed class ObjectRegistry
     public GameObject[] FindAllWithTag(string tag)
     {
         if (!_byTag.TryGetValue(tag, out var list)) return Array.Empty<GameObject>();
-        return list.Where(go => go._activeInHierarchy && !go.IsDestroyed).ToArray();
+        return list.Items.Where(go => go._activeInHierarchy && !go.IsDestroyed).ToArray();
     }
 
     /// <summary>Marks every object and component destroyed without callbacks (the runtime is going away).</summary>
     public void MarkAllDestroyed()
     {
-        foreach (var go in _objects)
+        foreach (var go in _objects.Items)
         {
-            if (go is null) continue;
             foreach (var c in go._components) c.IsDestroyed = true;
             go.IsDestroyed = true;
         }
         _objects.Clear();
-        _objectHoles = 0;
         _byType.Clear();
         _byTag.Clear();
     }
 
     public GameObject? FindByName(string name)
     {
-        foreach (var go in _objects)
-            if (go is not null && go._activeInHierarchy && !go.IsDestroyed && go.Name == name) return go;
+        foreach (var go in _objects.Items)
+            if (go._activeInHierarchy && !go.IsDestroyed && go.Name == name) return go;
         return null;
     }
 }

@@ -23,9 +23,15 @@ public sealed class Scene
     /// <summary>A copy of the root objects, in order.</summary>
     public GameObject[] GetRootObjects() => _roots.ToArray();
 
-    internal void AddRoot(GameObject go)
+    /// <summary>Adds an object that is not a root of any scene now (every caller has just detached or made it).</summary>
+    internal void AddRoot(GameObject go) => _roots.Add(go);
+
+    /// <summary>Empties the root list and answers what it held, so that destroying them one by one does not shift the list each time.</summary>
+    internal GameObject[] TakeRoots()
     {
-        if (!_roots.Contains(go)) _roots.Add(go);
+        var roots = _roots.ToArray();
+        _roots.Clear();
+        return roots;
     }
 
     internal void RemoveRoot(GameObject go) => _roots.Remove(go);

@@ -124,7 +124,8 @@ public sealed class SceneManager
         var old = _active;
         // Destroy callbacks may create objects in the old scene; sweep until it is empty.
         for (int pass = 0; pass < 4 && old.RootCount > 0; pass++)
-            foreach (var root in old.GetRootObjects()) _runtime.DestroyNow(root);
+            foreach (var root in old.TakeRoots())
+                if (root.Scene == old) _runtime.DestroyNow(root);
         old.IsLoaded = false;
         try { SceneUnloaded?.Invoke(old); }
         catch (Exception ex) { Logger.Exception(ex, "scene unloaded handler"); }

@@ -100,7 +100,7 @@ public sealed class Tween
         if (!IsAlive) return false;
         if (Owner is not null && Owner.IsDestroyed)
         {
-            IsAlive = false;
+            End();
             return false;
         }
         if (IsPaused) return true;
@@ -162,7 +162,7 @@ public sealed class Tween
     {
         Value = From + (To - From) * Easing.Evaluate(Ease, t, Curve);
         if (OnUpdateAction is null) return;
-        if (Owner is not null && Owner.IsDestroyed) { IsAlive = false; return; }
+        if (Owner is not null && Owner.IsDestroyed) { End(); return; }
         try { OnUpdateAction(Value); }
         catch (Exception ex) { Logger.Exception(ex, $"tween {Id} update"); }
     }
@@ -170,8 +170,15 @@ public sealed class Tween
     private void Finish()
     {
         if (!IsAlive) return;
-        IsAlive = false;
+        End();
         if (OnCompleteAction is not null) Guard(OnCompleteAction, "completion");
+    }
+
+    // Also reached from Seek, outside the engine's update: the id must stop answering at once.
+    private void End()
+    {
+        IsAlive = false;
+        _engine.Forget(Id);
     }
 
     private void Guard(Action action, string what)

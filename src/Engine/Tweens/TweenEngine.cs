@@ -68,6 +68,8 @@ public sealed class TweenEngine
         }
     }
 
+    internal void Forget(int id) => _byId.Remove(id);
+
     public void CancelAll()
     {
         foreach (var t in _tweens) t.IsAlive = false;

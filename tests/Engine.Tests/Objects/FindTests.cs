@@ -48,6 +48,31 @@ public class FindTests : IDisposable
     }
 
     [Fact]
+    public void Finds_and_the_object_count_stay_right_while_many_objects_are_destroyed()
+    {
+        var objects = new List<GameObject>();
+        for (int i = 0; i < 100; i++)
+        {
+            var go = new GameObject("o" + i) { Tag = "enemy" };
+            go.AddComponent<Marked>();
+            objects.Add(go);
+        }
+        int baseline = _t.Runtime.ObjectCount - 100;
+        for (int i = 0; i < 70; i++)
+        {
+            if (i == 40) objects[95].Tag = "Player";
+            EngineObject.DestroyImmediate(objects[i]);
+        }
+        var left = objects.Skip(70).ToList();
+        Assert.Equal(baseline + 30, _t.Runtime.ObjectCount);
+        Assert.Equal(left, GameObject.FindAll<Marked>().Select(m => m.GameObject));
+        Assert.Equal(left.Where(o => o != objects[95]), GameObject.FindGameObjectsWithTag("enemy"));
+        Assert.Same(objects[70], GameObject.FindWithTag("enemy"));
+        Assert.Same(objects[95], GameObject.FindWithTag("Player"));
+        Assert.Same(objects[70].GetComponent<Marked>(), GameObject.FindFirst<IMarker>());
+    }
+
+    [Fact]
     public void Component_lookups_search_self_children_and_parents()
     {
         var root = new GameObject("root");

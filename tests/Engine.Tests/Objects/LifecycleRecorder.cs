@@ -8,7 +8,7 @@ public class LifecycleRecorder : Component
     public static readonly List<string> Journal = new();
     /// <summary>The object's name labels the entries, so the label is right from Awake on.</summary>
     public string Label => Name;
-    public Action<LifecycleRecorder>? OnAwakeDo, OnEnableDo, OnStartDo, OnUpdateDo;
+    public Action<LifecycleRecorder>? OnAwakeDo, OnEnableDo, OnStartDo, OnUpdateDo, OnDisableDo, OnDestroyDo;
 
     protected internal override void Awake() { Journal.Add($"{Label}.Awake"); OnAwakeDo?.Invoke(this); }
     protected internal override void OnEnable() { Journal.Add($"{Label}.OnEnable"); OnEnableDo?.Invoke(this); }
@@ -16,8 +16,8 @@ public class LifecycleRecorder : Component
     protected internal override void FixedUpdate() => Journal.Add($"{Label}.FixedUpdate");
     protected internal override void Update() { Journal.Add($"{Label}.Update"); OnUpdateDo?.Invoke(this); }
     protected internal override void LateUpdate() => Journal.Add($"{Label}.LateUpdate");
-    protected internal override void OnDisable() => Journal.Add($"{Label}.OnDisable");
-    protected internal override void OnDestroy() => Journal.Add($"{Label}.OnDestroy");
+    protected internal override void OnDisable() { Journal.Add($"{Label}.OnDisable"); OnDisableDo?.Invoke(this); }
+    protected internal override void OnDestroy() { Journal.Add($"{Label}.OnDestroy"); OnDestroyDo?.Invoke(this); }
 
     public static LifecycleRecorder On(GameObject go) => go.AddComponent<LifecycleRecorder>();
 

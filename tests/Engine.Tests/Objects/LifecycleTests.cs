@@ -63,6 +63,22 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_component_that_destroys_an_earlier_one_while_waking_does_not_keep_later_ones_asleep()
+    {
+        var go = new GameObject("a");
+        go.SetActive(false);
+        var first = go.AddComponent<LifecycleRecorder>();
+        var second = go.AddComponent<LifecycleRecorder>();
+        var third = go.AddComponent<LifecycleRecorder>();
+        second.OnAwakeDo = _ => EngineObject.DestroyImmediate(first);
+
+        go.SetActive(true);
+        Assert.True(second.IsActiveAndEnabled);
+        Assert.True(third.IsActiveAndEnabled);
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.Awake", "a.OnDisable", "a.OnDestroy", "a.OnEnable", "a.Awake", "a.OnEnable" }, LifecycleRecorder.Journal);
+    }
+
+    [Fact]
     public void Start_runs_once_even_across_disable_and_enable_and_waits_while_disabled()
     {
         var go = new GameObject("a");
@@ -101,6 +117,34 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_component_disabled_during_the_update_pass_is_not_updated_even_when_the_pass_grew_the_list()
+    {
+        var s = LifecycleRecorder.On(new GameObject("s"));
+        var v = LifecycleRecorder.On(new GameObject("v"));
+        // A pool that filled up in waves: each object has started, none is live now.
+        var pool = new List<GameObject>();
+        for (int wave = 0; wave < 3; wave++)
+        {
+            var made = new List<GameObject>();
+            for (int i = 0; i < 40; i++) made.Add(new GameObject("p"));
+            foreach (var p in made) LifecycleRecorder.On(p);
+            _t.Step();
+            foreach (var p in made) p.SetActive(false);
+            pool.AddRange(made);
+            _t.Step();
+        }
+        s.OnUpdateDo = _ =>
+        {
+            foreach (var p in pool) p.SetActive(true);
+            v.GameObject.SetActive(false);
+        };
+        LifecycleRecorder.Journal.Clear();
+
+        _t.Step();
+        Assert.DoesNotContain("v.Update", LifecycleRecorder.Journal);
+    }
+
+    [Fact]
     public void Destroy_is_deferred_to_the_end_of_the_frame_and_runs_disable_then_destroy()
     {
         var go = new GameObject("a");
@@ -136,6 +180,87 @@ public class LifecycleTests : IDisposable
         go.Transform.Position = new System.Numerics.Vector3(1, 2, 3);
         go.SetActive(true);
         Assert.False(go.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_dying_object_that_reactivates_itself_from_on_disable_stays_dead()
+    {
+        var go = new GameObject("a");
+        var r = LifecycleRecorder.On(go);
+        _t.Step();
+        r.OnDisableDo = x => { x.GameObject.SetActive(false); x.GameObject.SetActive(true); };
+        LifecycleRecorder.Journal.Clear();
+
+        EngineObject.Destroy(go);
+        _t.Step(3);
+        Assert.Equal(new[] { "a.Update", "a.LateUpdate", "a.OnDisable", "a.OnDestroy" }, LifecycleRecorder.Journal.Where(e => !e.EndsWith("FixedUpdate")));
+        Assert.False(r.IsActiveAndEnabled);
+    }
+
+    [Fact]
+    public void Destroying_an_object_again_from_its_own_destroy_callbacks_runs_them_once()
+    {
+        var go = new GameObject("a");
+        var r = LifecycleRecorder.On(go);
+        r.OnDisableDo = x => EngineObject.DestroyImmediate(x.GameObject);
+        r.OnDestroyDo = x => EngineObject.DestroyImmediate(x.GameObject);
+        LifecycleRecorder.Journal.Clear();
+
+        EngineObject.DestroyImmediate(go);
+        Assert.Equal(new[] { "a.OnDisable", "a.OnDestroy" }, LifecycleRecorder.Journal);
+    }
+
+    [Fact]
+    public void Objects_put_under_a_dying_object_by_its_callbacks_are_destroyed_with_it()
+    {
+        int baseline = _t.Runtime.ObjectCount;
+        var go = new GameObject("a");
+        var elsewhere = new GameObject("elsewhere");
+        var r = LifecycleRecorder.On(go);
+        GameObject? made = null;
+        r.OnDisableDo = x => elsewhere.Transform.SetParent(x.Transform);
+        r.OnDestroyDo = x => made = new GameObject("made", x.Transform);
+
+        EngineObject.DestroyImmediate(go);
+        Assert.True(made == null);
+        Assert.True(elsewhere == null);
+        Assert.Equal(baseline, _t.Runtime.ObjectCount);
+    }
+
+    [Fact]
+    public void Objects_moved_out_of_a_dying_subtree_by_its_callbacks_leave_no_trace_where_they_went()
+    {
+        var go = new GameObject("a");
+        var toParent = new GameObject("b", go.Transform);
+        var toRoot = new GameObject("c", go.Transform);
+        var keeper = new GameObject("keeper");
+        var r = LifecycleRecorder.On(go);
+        r.OnDisableDo = _ =>
+        {
+            toParent.Transform.SetParent(keeper.Transform);
+            toRoot.Transform.SetParent(null);
+        };
+
+        EngineObject.DestroyImmediate(go);
+        Assert.True(toParent == null);
+        Assert.True(toRoot == null);
+        Assert.Equal(0, keeper.Transform.ChildCount);
+        Assert.Equal(new[] { keeper }, _t.Runtime.Scenes.ActiveScene.GetRootObjects());
+    }
+
+    [Fact]
+    public void An_object_made_under_a_destroyed_parent_is_placed_at_the_scene_root()
+    {
+        using var log = new LogCapture();
+        var parent = new GameObject("parent");
+        EngineObject.DestroyImmediate(parent);
+        var go = new GameObject("child", parent.Transform);
+        LifecycleRecorder.On(go);
+        Assert.Null(go.Transform.Parent);
+        Assert.Contains(go, _t.Runtime.Scenes.ActiveScene.GetRootObjects());
+        Assert.True(go.ActiveInHierarchy);
+        Assert.Equal(new[] { "child.Awake", "child.OnEnable" }, LifecycleRecorder.Journal);
+        Assert.Contains(log.Entries, e => e.Type == LogType.Error && e.Message.Contains("destroyed object"));
     }
 
     [Fact]

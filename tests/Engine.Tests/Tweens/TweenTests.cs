@@ -137,6 +137,19 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
+    public void Seeking_past_the_end_completes_the_tween_and_its_id_stops_answering()
+    {
+        var go = new GameObject("go");
+        int completions = 0;
+        var tw = Engine.Value(go, 0, 100, 1f).SetOnComplete(() => completions++).Seek(2f);
+        _t.Step();
+        Assert.Equal(1, completions);
+        Assert.False(Engine.IsAlive(tw.Id));
+        Assert.False(Engine.IsTweening(go));
+        Assert.Equal(0, Engine.Count);
+    }
+
+    [Fact]
     public void Property_tweens_move_scale_and_turn_their_object()
     {
         var go = new GameObject("go");
