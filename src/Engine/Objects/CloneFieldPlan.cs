@@ -63,6 +63,9 @@ internal sealed class CloneFieldPlan
 
         if (value is Array array)
         {
+            // Plain values need no per-element work: a whole copy is the same result without boxing each one.
+            var element = type.GetElementType()!;
+            if (element.IsPrimitive || element.IsEnum || element == typeof(string)) return array.Clone();
             var result = Array.CreateInstance(type.GetElementType()!, array.Length);
             for (int i = 0; i < array.Length; i++) result.SetValue(CopyValue(array.GetValue(i), map), i);
             return result;

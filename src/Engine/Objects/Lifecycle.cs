@@ -86,11 +86,23 @@ internal sealed class Lifecycle
 
         var children = go.Transform._children;
         if (children.Count == 0) return;
-        var snapshot = children.ToArray();
-        foreach (var child in snapshot)
+        // Callbacks may reorder or remove children: walk a copy, rented so that activation allocates nothing.
+        int count = children.Count;
+        var snapshot = System.Buffers.ArrayPool<Transform>.Shared.Rent(count);
+        children.CopyTo(snapshot);
+        try
         {
-            if (child._parent != go.Transform) continue;
-            PropagateActive(child.GameObject, go._activeInHierarchy);
+            for (int i = 0; i < count; i++)
+            {
+                var child = snapshot[i];
+                if (child._parent != go.Transform) continue;
+                PropagateActive(child.GameObject, go._activeInHierarchy);
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            System.Buffers.ArrayPool<Transform>.Shared.Return(snapshot);
         }
     }
 

@@ -4,15 +4,21 @@ namespace Engine;
 public sealed class GameSynchronizationContext : SynchronizationContext
 {
     private readonly MainThreadQueue _queue;
+    private readonly int _gameThread;
 
-    public GameSynchronizationContext(MainThreadQueue queue) => _queue = queue;
+    /// <summary>A context for the game thread, which is the thread that makes it.</summary>
+    public GameSynchronizationContext(MainThreadQueue queue)
+    {
+        _queue = queue;
+        _gameThread = Environment.CurrentManagedThreadId;
+    }
 
     public override void Post(SendOrPostCallback d, object? state) => _queue.Post(d, state);
 
     /// <summary>Runs at once on the game thread; from another thread, queues the work and blocks until the game thread ran it.</summary>
     public override void Send(SendOrPostCallback d, object? state)
     {
-        if (Current == this)
+        if (Environment.CurrentManagedThreadId == _gameThread)
         {
             d(state);
             return;
