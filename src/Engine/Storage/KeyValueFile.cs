@@ -18,58 +18,20 @@ namespace Engine;
 /// (A lock keeps the file whole if that rule is broken, but the order of such writes is then anyone's guess.)
 /// </para>
 /// </summary>
-public sealed class KeyValueFile
+public sealed class KeyValueFile : EntryStore
 {
     public const string DefaultFileName = "save.store";
     internal const string EnvelopeKind = "key-value";
 
-    private readonly EntryFile _file;
-
     /// <summary>Opens and reads the file <paramref name="fileName"/> in <paramref name="directory"/> (by default <see cref="Application.DataDirectory"/>).</summary>
-    public KeyValueFile(string? directory = null, string fileName = DefaultFileName)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(fileName);
-        _file = new EntryFile(Path.Combine(directory ?? Application.DataDirectory, fileName), EnvelopeKind);
-    }
-
-    public string FilePath => _file.File.Path;
-
-    /// <summary>What opening (or the last <see cref="Reload"/>) found on disk.</summary>
-    public LoadOutcome Outcome => _file.Outcome;
-
-    /// <summary>The file underneath, for tests that stop a write half-way (<see cref="AtomicFile.StepHook"/>).</summary>
-    public AtomicFile File => _file.File;
-
-    /// <summary>True while the latest change has not reached the disk because a write failed (logged); the next change or <see cref="Flush"/> tries again.</summary>
-    public bool HasUnsavedChanges => _file.HasUnsavedChanges;
+    public KeyValueFile(string? directory = null, string fileName = DefaultFileName) : base(directory, fileName, EnvelopeKind) { }
 
     public int Count => _file.Count;
-
-    /// <summary>A snapshot of the keys, in ordinal order.</summary>
-    public IReadOnlyList<string> Keys => _file.Keys();
-
-    public LoadOutcome Reload() => _file.Reload();
-
-    /// <summary>Writes again after a failed write; true when the disk holds everything.</summary>
-    public bool Flush() => _file.Flush();
-
-    public bool HasKey(string key) => _file.Contains(key);
-
-    /// <summary>Removes the key; false when it was not there.</summary>
-    public bool DeleteKey(string key) => _file.Remove(key);
 
     /// <summary>The type the key holds, or null when it is missing.</summary>
     public StoredKind? KindOf(string key) => _file.TryGet(key, out var e) ? e.Kind : null;
 
-    public void SetInt(string key, int value) => _file.Set(key, StoredEntry.OfInt(value));
-    public void SetFloat(string key, float value) => _file.Set(key, StoredEntry.OfFloat(value));
     public void SetBool(string key, bool value) => _file.Set(key, StoredEntry.OfBool(value));
-
-    public void SetString(string key, string value)
-    {
-        ArgumentNullException.ThrowIfNull(value);
-        _file.Set(key, StoredEntry.OfString(value));
-    }
 
     /// <summary>Stores the date-time as it is: its ticks and its kind (local, UTC or unspecified) come back unchanged.</summary>
     public void SetDateTime(string key, DateTime value) => _file.Set(key, StoredEntry.OfDateTime(value));
@@ -95,29 +57,11 @@ public sealed class KeyValueFile
         return true;
     }
 
-    public StoreRead<int> ReadInt(string key) =>
-        !_file.TryGet(key, out var e) ? StoreRead<int>.Missing()
-        : e.Kind == StoredKind.Int ? StoreRead<int>.Found(e.Int) : StoreRead<int>.OtherType(e.Kind, e.TypeName);
+    public StoreRead<bool> ReadBool(string key) => Read(key, StoredKind.Bool, static e => e.Bool);
 
-    public StoreRead<float> ReadFloat(string key) =>
-        !_file.TryGet(key, out var e) ? StoreRead<float>.Missing()
-        : e.Kind == StoredKind.Float ? StoreRead<float>.Found(e.Float) : StoreRead<float>.OtherType(e.Kind, e.TypeName);
+    public StoreRead<DateTime> ReadDateTime(string key) => Read(key, StoredKind.DateTime, static e => e.Date);
 
-    public StoreRead<bool> ReadBool(string key) =>
-        !_file.TryGet(key, out var e) ? StoreRead<bool>.Missing()
-        : e.Kind == StoredKind.Bool ? StoreRead<bool>.Found(e.Bool) : StoreRead<bool>.OtherType(e.Kind, e.TypeName);
-
-    public StoreRead<string> ReadString(string key) =>
-        !_file.TryGet(key, out var e) ? StoreRead<string>.Missing()
-        : e.Kind == StoredKind.String ? StoreRead<string>.Found(e.Text!) : StoreRead<string>.OtherType(e.Kind, e.TypeName);
-
-    public StoreRead<DateTime> ReadDateTime(string key) =>
-        !_file.TryGet(key, out var e) ? StoreRead<DateTime>.Missing()
-        : e.Kind == StoredKind.DateTime ? StoreRead<DateTime>.Found(e.Date) : StoreRead<DateTime>.OtherType(e.Kind, e.TypeName);
-
-    public StoreRead<Vector3> ReadVector3(string key) =>
-        !_file.TryGet(key, out var e) ? StoreRead<Vector3>.Missing()
-        : e.Kind == StoredKind.Vector3 ? StoreRead<Vector3>.Found(e.Vector) : StoreRead<Vector3>.OtherType(e.Kind, e.TypeName);
+    public StoreRead<Vector3> ReadVector3(string key) => Read(key, StoredKind.Vector3, static e => e.Vector);
 
     /// <summary>
     /// Reads a record stored by <see cref="SetRecord{T}"/>. A value of another kind, or a record stored under another
@@ -143,10 +87,7 @@ public sealed class KeyValueFile
         return StoreRead<T>.Unreadable(typeName);
     }
 
-    public int GetInt(string key, int defaultValue) => ReadInt(key).ValueOr(defaultValue);
-    public float GetFloat(string key, float defaultValue) => ReadFloat(key).ValueOr(defaultValue);
     public bool GetBool(string key, bool defaultValue) => ReadBool(key).ValueOr(defaultValue);
-    public string GetString(string key, string defaultValue) => ReadString(key).ValueOr(defaultValue);
     public DateTime GetDateTime(string key, DateTime defaultValue) => ReadDateTime(key).ValueOr(defaultValue);
     public Vector3 GetVector3(string key, Vector3 defaultValue) => ReadVector3(key).ValueOr(defaultValue);
 }
