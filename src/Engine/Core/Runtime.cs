@@ -12,6 +12,13 @@ public sealed class Runtime : IDisposable
     private readonly GameSynchronizationContext _syncContext;
     private bool _disposed;
 
+    // A task that failed and was never awaited would otherwise lose its exception without a trace.
+    static Runtime() => TaskScheduler.UnobservedTaskException += static (_, e) =>
+    {
+        foreach (var ex in e.Exception.Flatten().InnerExceptions) Logger.Exception(ex, "unobserved task");
+        e.SetObserved();
+    };
+
     public Runtime()
     {
         Clock = new FrameClock();

@@ -137,10 +137,16 @@ public sealed class SceneManager
         catch (Exception ex) { Logger.Exception(ex, "scene loaded handler"); }
     }
 
-    /// <summary>Builds a scene at once; used by hosts for the first scene.</summary>
+    /// <summary>
+    /// Builds a scene at once; used by hosts for the first scene. It builds under the game's synchronisation context,
+    /// as frames do, so that awaits begun while the scene is built resume on the game thread.
+    /// </summary>
     public void LoadImmediately(string name)
     {
         if (!_builders.ContainsKey(name)) throw new ArgumentException($"scene \"{name}\" is not registered");
-        Switch(name);
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(_runtime.SynchronizationContext);
+        try { Switch(name); }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
     }
 }

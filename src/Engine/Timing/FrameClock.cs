@@ -18,9 +18,13 @@ public sealed class FrameClock
 
     internal float FrameDeltaTime { get; private set; }
 
-    /// <summary>Real seconds since start-up, unaffected by the time scale. Headless hosts advance it by their fixed frame time.</summary>
+    /// <summary>
+    /// Real seconds since start-up, unaffected by the time scale and by the cut of long frames, so waits and time-outs
+    /// in real time keep their length after a stall. Headless hosts advance it by their fixed frame time.
+    /// </summary>
     public float UnscaledTime { get; private set; }
 
+    /// <summary>Real seconds since the last frame, however long that frame took.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
     /// <summary>Alias of <see cref="UnscaledTime"/>: waits given in real milliseconds are measured on it.</summary>
@@ -45,7 +49,10 @@ public sealed class FrameClock
 
     public bool InFixedStep { get; internal set; }
 
-    /// <summary>A frame delta above this is cut to it, so a stall does not run a flood of fixed steps.</summary>
+    /// <summary>
+    /// Game time advances by at most this per frame, so a stall does not run a flood of fixed steps or throw bodies
+    /// through walls. The unscaled clock is not cut.
+    /// </summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
     /// <summary>The most fixed steps one frame may run; the remainder is dropped.</summary>
@@ -56,11 +63,10 @@ public sealed class FrameClock
     internal void BeginFrame(float realDelta)
     {
         if (!float.IsFinite(realDelta) || realDelta < 0f) realDelta = 0f;
-        realDelta = Math.Min(realDelta, MaximumDeltaTime);
         FrameCount++;
         UnscaledDeltaTime = realDelta;
         UnscaledTime += realDelta;
-        FrameDeltaTime = realDelta * _timeScale;
+        FrameDeltaTime = Math.Min(realDelta, MaximumDeltaTime) * _timeScale;
         Time += FrameDeltaTime;
         _accumulator += FrameDeltaTime;
     }

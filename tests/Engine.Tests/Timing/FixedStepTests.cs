@@ -33,4 +33,15 @@ public class FixedStepTests
         Assert.Equal(0, clock.TakeFixedSteps());
         Assert.Equal(0.6f, clock.UnscaledTime, 4);
     }
+
+    [Fact]
+    public void A_long_frame_is_cut_for_game_time_but_real_time_advances_in_full()
+    {
+        var clock = new FrameClock();
+        clock.BeginFrame(0.5f);
+        clock.BeginFrame(4f);
+        Assert.Equal(2f / 3f, clock.Time, 4);
+        Assert.Equal(4.5f, clock.UnscaledTime, 4);
+        Assert.Equal(4f, clock.UnscaledDeltaTime, 4);
+    }
 }

@@ -79,4 +79,57 @@ public class MainThreadTests : IDisposable
         Assert.True(task.IsFaulted);
         Assert.Equal("bad read", task.Exception!.InnerException!.Message);
     }
+
+    [Fact]
+    public void A_time_out_ends_on_the_first_frame_after_a_stall_longer_than_it()
+    {
+        var task = MainThread.WaitUntil(() => false, 100, 1000);
+        _t.Step(1, frameTime: 3f);
+        _t.Step();
+        Assert.True(task.IsFaulted);
+    }
+
+    [Fact]
+    public void An_await_begun_while_the_first_scene_is_built_resumes_on_the_game_thread()
+    {
+        using var rt = new Runtime();
+        int gameThread = Environment.CurrentManagedThreadId;
+        var gate = new TaskCompletionSource();
+        int resumedOn = -1;
+        async void Begin()
+        {
+            await gate.Task;
+            resumedOn = Environment.CurrentManagedThreadId;
+        }
+        rt.Scenes.Register("First", _ => Begin());
+        rt.Scenes.LoadImmediately("First");
+
+        // Completed from a worker: without the game's context the rest of Begin would run on that worker.
+        var worker = new Thread(gate.SetResult);
+        worker.Start();
+        worker.Join();
+        rt.Frame(1f / 60f);
+
+        Assert.Equal(gameThread, resumedOn);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void DropFaultedTask()
+    {
+        var lost = new TaskCompletionSource();
+        lost.SetException(new InvalidOperationException("nobody awaited this"));
+    }
+
+    [Fact]
+    public void A_faulted_task_nobody_observes_is_logged_as_an_exception()
+    {
+        using var log = new LogCapture();
+        DropFaultedTask();
+        for (int i = 0; i < 3 && !log.Messages(LogType.Exception).Any(m => m.Contains("nobody awaited this")); i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+        Assert.Contains(log.Messages(LogType.Exception), m => m.Contains("unobserved task") && m.Contains("nobody awaited this"));
+    }
 }

@@ -96,6 +96,23 @@ public class RoutineTests : IDisposable
         Assert.True(done);
     }
 
+    [Theory]
+    [InlineData(true, true)]    // real time counts the whole stall
+    [InlineData(false, false)]  // game time counts a third of a second of it
+    public void A_stalled_frame_counts_in_full_for_real_time_waits_only(bool realTime, bool doneAfterStall)
+    {
+        bool done = false;
+        IEnumerator Body()
+        {
+            yield return realTime ? new WaitForSecondsRealtime(1.5f) : new WaitForSeconds(1.5f);
+            done = true;
+        }
+        _t.Runtime.Routines.Run(Body());
+        _t.Step(1, frameTime: 2f);
+        _t.Step();
+        Assert.Equal(doneAfterStall, done);
+    }
+
     [Fact]
     public void A_routine_runs_its_first_step_at_once_and_never_twice_in_one_frame()
     {
