@@ -1,9 +1,9 @@
 namespace Engine;
 
 /// <summary>
-/// The easing curves as functions of progress t in [0, 1]. The named families are the standard easing equations;
-/// spring, shake and punch are this engine's own: spring overshoots and settles on 1, shake and punch wobble and
-/// end back at 0 (they move towards the end value and return).
+/// The easing curves as functions of progress t in [0, 1], each the common equation of its name. Spring overshoots
+/// and settles on 1; punch kicks towards the end value at once and rings back to 0 with a fading swing. Shake has no
+/// common equation: ours wobbles three times and ends back at 0.
 /// </summary>
 public static class Easing
 {
@@ -75,12 +75,18 @@ public static class Easing
                     : MathF.Pow(2f, -20f * t + 10f) * MathF.Sin((20f * t - 11.125f) * c5) / 2f + 1f;
             }
             case EaseType.easeSpring:
+            {
+                if (t <= 0f) return 0f;
                 if (t >= 1f) return 1f;
-                return 1f - (1f - t) * (1f - t) * MathF.Cos(3.5f * MathF.PI * t);
+                float u = 1f - t;
+                return (MathF.Sin(t * MathF.PI * (0.2f + 2.5f * t * t * t)) * MathF.Pow(u, 2.2f) + t) * (1f + 1.2f * u);
+            }
             case EaseType.easeShake:
                 return MathF.Sin(t * MathF.PI * 6f) * (1f - t);
             case EaseType.punch:
-                return MathF.Sin(t * MathF.PI * 3.5f) * (1f - t) * (1f - t);
+                // A swing of period 0.3 damped by 2^(-10t), forced to rest at both ends.
+                if (t <= 0f || t >= 1f) return 0f;
+                return MathF.Pow(2f, -10f * t) * MathF.Sin(t * (2f * MathF.PI) / 0.3f);
             case EaseType.pingPong:
                 return t < 0.5f ? 2f * t : 2f - 2f * t;
             case EaseType.animationCurve:
