@@ -14,7 +14,11 @@ public static class GameSetup
         Application.DataDirectory = Path.GetFullPath(options.DataDirectory ?? Application.DefaultDataDirectory(Program.AppName));
         Application.ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content");
         Directory.CreateDirectory(Application.DataDirectory);
-        if (options.Seed is int seed) Rand.Seed(seed);
+        if (options.Seed is int seed)
+        {
+            Rand.Seed(seed);
+            Rand.Effects.Seed(seed);
+        }
 
         var runtime = new Runtime();
         GameScenes.RegisterAll(runtime.Scenes);

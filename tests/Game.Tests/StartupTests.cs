@@ -13,6 +13,19 @@ public class StartupTests
             Assert.True(runtime.Scenes.IsRegistered(id.ToString()), id.ToString());
     }
 
+    [Fact]
+    public void The_seed_option_seeds_the_effect_draws_as_well_as_the_game_draws()
+    {
+        (int game, int effects) FirstDraws()
+        {
+            using var runtime = GameSetup.CreateRuntime(HostOptionsFor("--headless", "--seed", "42", "--data-dir", Path.GetTempPath()), out _);
+            return (Rand.NextInt(), Rand.Effects.NextInt());
+        }
+        var first = FirstDraws();
+        Rand.Effects.NextInt();
+        Assert.Equal(first, FirstDraws());
+    }
+
     internal static HostOptions HostOptionsFor(params string[] args)
     {
         Assert.True(HostOptions.TryParse(args, out var o, out var error), error);

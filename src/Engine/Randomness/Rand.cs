@@ -8,6 +8,12 @@ public static class Rand
 
     public static void Seed(int seed) => Global.Seed(seed);
 
+    /// <summary>
+    /// Draws that only change what is seen (particle patterns), kept apart from <see cref="Global"/> so that effects
+    /// on screen never shift gameplay draws. The "--seed" option seeds it too.
+    /// </summary>
+    public static RandomSource Effects { get; set; } = RandomSource.FromClock();
+
     /// <summary>A float in [0, 1], both ends possible.</summary>
     public static float Value => Global.Value;
 

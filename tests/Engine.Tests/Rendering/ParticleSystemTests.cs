@@ -51,6 +51,67 @@ public class ParticleSystemTests
         Assert.False(ps.IsEmitting);
     }
 
+    [Theory]
+    // A one-second loop stepped by 0.15 s for 2.55 s (the loops begin inside frames, not on their edges): a burst
+    // fires once in every loop that reaches its time.
+    [InlineData(0f, 3)]     // at 0, 1 and 2 s: the start of every loop, not only the first
+    [InlineData(0.58f, 2)]  // at 0.58 and 1.58 s; the third loop has not reached it
+    [InlineData(1f, 2)]     // at the end of each loop that has ended
+    public void A_looping_emitter_fires_each_burst_once_per_loop(float burstTime, int expectedBursts)
+    {
+        using var t = new TestRuntime();
+        var ps = Emitter(p =>
+        {
+            p.Rate = 0f;
+            p.Duration = 1f;
+            p.LifetimeMin = p.LifetimeMax = 10f;
+            p.Bursts = new List<ParticleBurst> { new(burstTime, 2) };
+        });
+        t.Step(17, 0.15f);
+        Assert.Equal(expectedBursts * 2, ps.ParticleCount);
+    }
+
+    [Fact]
+    public void Copies_of_one_template_emit_apart_and_the_same_seed_repeats_their_patterns()
+    {
+        using var t = new TestRuntime();
+        var cam = new GameObject("cam") { Tag = "MainCamera" };
+        cam.AddComponent<Engine.Camera>();
+        var template = GameObject.CreateTemplate("Sparks");
+        var sparks = template.AddComponent<ParticleSystem>();
+        sparks.Rate = 0f;
+        sparks.Spread = 360f;
+        sparks.SpeedMin = 0.1f;
+        sparks.SpeedMax = 0.5f;
+        sparks.LifetimeMin = sparks.LifetimeMax = 10f;
+        sparks.Bursts = new List<ParticleBurst> { new(0f, 6) };
+
+        // Each copy's particles, relative to its emitter, in target pixels: the left copy sits at x 88, the right at 168.
+        (Vector2[] left, Vector2[] right) Patterns()
+        {
+            Rand.Effects.Seed(7);
+            var a = GameObject.Instantiate(template, new Vector3(-0.4f, 0f, 0f), Quaternion.Identity);
+            var b = GameObject.Instantiate(template, new Vector3(0.4f, 0f, 0f), Quaternion.Identity);
+            t.Step(6, 0.05f);
+            var g = new RecordingGraphics();
+            t.Runtime.Rendering.Render(g);
+            GameObject.DestroyImmediate(a);
+            GameObject.DestroyImmediate(b);
+            var drawn = g.SpritesIn("world").Select(d => d.Position).ToList();
+            Assert.Equal(12, drawn.Count);
+            static Vector2 Round(Vector2 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2));
+            return (drawn.Where(p => p.X < 128f).Select(p => Round(p - new Vector2(88f, 72f))).ToArray(),
+                    drawn.Where(p => p.X >= 128f).Select(p => Round(p - new Vector2(168f, 72f))).ToArray());
+        }
+
+        var first = Patterns();
+        var again = Patterns();
+
+        Assert.NotEqual(first.left, first.right);
+        Assert.Equal(first.left, again.left);
+        Assert.Equal(first.right, again.right);
+    }
+
     [Fact]
     public void A_one_shot_system_stops_once_its_particles_die_and_plays_again_on_activation()
     {

@@ -22,8 +22,7 @@ public sealed class ParticleSystem : Renderer
     [NonSerialized] private int _count;
     [NonSerialized] private float _time;
     [NonSerialized] private float _rateCarry;
-    [NonSerialized] private int _nextBurstIndex;
-    [NonSerialized] private int _cycle;
+    [NonSerialized] private bool _cycleStart;
     [NonSerialized] private bool _playing;
     [NonSerialized] private bool _emitting;
     [NonSerialized] private RandomSource? _random;
@@ -90,6 +89,10 @@ public sealed class ParticleSystem : Renderer
     /// <summary>The particle image; null draws plain squares.</summary>
     public Sprite? Sprite { get; set; }
 
+    /// <summary>
+    /// Mixed with a draw from <see cref="Rand.Effects"/> when the system first emits, so copies of one template each
+    /// emit their own pattern, and a run started with the same seed shows the same patterns.
+    /// </summary>
     public int Seed { get; set; } = 1;
 
     public int ParticleCount => _count;
@@ -105,8 +108,7 @@ public sealed class ParticleSystem : Renderer
         EnsurePool();
         _time = 0f;
         _rateCarry = 0f;
-        _nextBurstIndex = 0;
-        _cycle = 0;
+        _cycleStart = true;
         _playing = true;
         _emitting = true;
         EnsureManager();
@@ -144,7 +146,7 @@ public sealed class ParticleSystem : Renderer
                 Array.Copy(old, _pool, _count);
             }
         }
-        _random ??= new RandomSource(Seed);
+        _random ??= new RandomSource(unchecked(Seed * -1640531535 ^ Rand.Effects.NextInt()));
     }
 
     private void EnsureManager()
@@ -204,42 +206,66 @@ public sealed class ParticleSystem : Renderer
         if (_emitting)
         {
             var origin = Transform.LocalToWorldMatrix;
-            float start = _time;
-            _time += dt;
             _rateCarry += Rate * dt;
             while (_rateCarry >= 1f)
             {
                 _rateCarry -= 1f;
                 if (_count < pool.Length) Spawn(origin);
             }
-            EmitBursts(origin, start, _time);
-            if (_time >= Duration)
-            {
-                if (Looping)
-                {
-                    _time -= Duration;
-                    _nextBurstIndex = 0;
-                    _cycle = 0;
-                }
-                else _emitting = false;
-            }
+            AdvanceCycle(origin, dt);
         }
         if (!_emitting && _count == 0) _playing = false;
     }
 
+    private const int MaxCyclesPerStep = 4;
+
+    /// <summary>Moves the cycle on by <paramref name="dt"/>, firing the bursts it passes; a looping cycle starts over (bursts at 0 included).</summary>
+    private void AdvanceCycle(in Matrix4x4 origin, float dt)
+    {
+        float duration = MathF.Max(Duration, 1e-3f);
+        float from = _time, left = dt;
+        for (int wraps = 0; ; )
+        {
+            float to = from + left;
+            if (to < duration)
+            {
+                EmitBursts(origin, from, to);
+                _time = to;
+                return;
+            }
+            EmitBursts(origin, from, duration);
+            if (!Looping)
+            {
+                _time = duration;
+                _emitting = false;
+                return;
+            }
+            left = to - duration;
+            // After a long stall, whole cycles beyond a few are skipped rather than fired one after another.
+            if (++wraps >= MaxCyclesPerStep) left %= duration;
+            from = 0f;
+            _cycleStart = true;
+        }
+    }
+
+    /// <summary>Fires the bursts due in (from, to] of the cycle, or in [from, to] on the cycle's first step.</summary>
     private void EmitBursts(in Matrix4x4 origin, float from, float to)
     {
-        while (_nextBurstIndex < Bursts.Count)
+        bool includeFrom = _cycleStart;
+        _cycleStart = false;
+        var bursts = Bursts;
+        for (int k = 0; k < bursts.Count; k++)
         {
-            var b = Bursts[_nextBurstIndex];
-            float at = b.Time + _cycle * b.Interval;
-            if (at > to || at > Duration) break;
-            if (at >= from || (from == 0f && at <= 0f))
-                for (int i = 0; i < b.Count && _count < _pool!.Length; i++) Spawn(origin);
-            if (++_cycle >= Math.Max(1, b.Cycles))
+            var b = bursts[k];
+            int cycles = Math.Max(1, b.Cycles);
+            float interval = MathF.Max(0f, b.Interval);
+            int first = interval > 0f ? Math.Clamp((int)((from - b.Time) / interval), 0, cycles) : 0;
+            for (int c = first; c < cycles; c++)
             {
-                _cycle = 0;
-                _nextBurstIndex++;
+                float at = b.Time + c * interval;
+                if (at > to) break;
+                if (at < from || (at == from && !includeFrom)) continue;
+                for (int i = 0; i < b.Count && _count < _pool!.Length; i++) Spawn(origin);
             }
         }
     }
