@@ -1,39 +1,64 @@
 namespace Engine;
 
 /// <summary>
-/// Changes the music on a source with tweens owned by the source's object: the playing track fades from the peak
-/// volume to silence (cubic in-out), stops, and the new one starts and fades in to the peak (cubic out). With
-/// nothing playing the new track only fades in. Any fade already running on that object is cancelled first.
+/// Cross-fades music between two sources. On a change the playing track fades from the peak volume to silence (cubic
+/// in-out) while the new one starts from its beginning on the other source and fades in to the peak (cubic out), both
+/// at once and on the unscaled clock, so a change asked for while the game is paused happens. With nothing playing the
+/// new track only fades in. A change during a fade cuts the track that was still fading out.
+/// The fades are tweens owned by the sources' objects.
 /// </summary>
-public static class MusicFade
+public sealed class MusicFade
 {
     public const float DefaultSeconds = 0.5f;
 
-    /// <summary>Starts the switch; answers the id of the first tween.</summary>
-    public static int Switch(AudioSource music, AudioClip clip, float peakVolume, float seconds = DefaultSeconds, bool loop = true)
+    private AudioSource _current, _other;
+    private int _fadeIn = -1, _fadeOut = -1;
+
+    public MusicFade(AudioSource first, AudioSource second)
     {
-        var owner = music.GameObject;
-        Tweens.Cancel(owner);
-        if (music.Clip is not null)
-        {
-            return Tweens.Value(owner, peakVolume, 0f, seconds, v => music.Volume = v)
-                .SetEase(EaseType.easeInOutCubic)
-                .SetOnComplete(() =>
-                {
-                    music.Stop();
-                    StartAndFadeIn(music, clip, peakVolume, seconds, loop);
-                }).Id;
-        }
-        return StartAndFadeIn(music, clip, peakVolume, seconds, loop);
+        if (ReferenceEquals(first, second)) throw new ArgumentException("a cross-fade needs two sources");
+        _current = first;
+        _other = second;
     }
 
-    private static int StartAndFadeIn(AudioSource music, AudioClip clip, float peakVolume, float seconds, bool loop)
+    /// <summary>The source of the newest track (the one that stays when the fades end).</summary>
+    public AudioSource Current => _current;
+
+    /// <summary>The source whose track is fading out, or null when none is.</summary>
+    public AudioSource? Outgoing => Tweens.IsAlive(_fadeOut) ? _other : null;
+
+    public bool IsFading => Tweens.IsAlive(_fadeIn) || Tweens.IsAlive(_fadeOut);
+
+    /// <summary>Changes the track; answers the source that plays it (<see cref="Current"/> from now on).</summary>
+    public AudioSource Switch(AudioClip clip, float peakVolume, float seconds = DefaultSeconds, bool loop = true)
     {
-        music.Clip = clip;
-        music.Loop = loop;
-        music.Volume = 0f;
-        music.Play();
-        return Tweens.Value(music.GameObject, 0f, peakVolume, seconds, v => music.Volume = v)
-            .SetEase(EaseType.easeOutCubic).Id;
+        StopFades();
+        if (_current.Clip is not null)
+        {
+            (_current, _other) = (_other, _current);
+            var outgoing = _other;
+            _fadeOut = Tweens.Value(outgoing.GameObject, peakVolume, 0f, seconds, v => outgoing.Volume = v)
+                .SetEase(EaseType.easeInOutCubic)
+                .SetUnscaledTime()
+                .SetOnComplete(outgoing.Stop).Id;
+        }
+        var incoming = _current;
+        incoming.Clip = clip;
+        incoming.Loop = loop;
+        incoming.Volume = 0f;
+        incoming.Play();
+        _fadeIn = Tweens.Value(incoming.GameObject, 0f, peakVolume, seconds, v => incoming.Volume = v)
+            .SetEase(EaseType.easeOutCubic)
+            .SetUnscaledTime().Id;
+        return incoming;
+    }
+
+    /// <summary>Ends the fades now: the track fading out stops, the current one keeps the volume it has.</summary>
+    public void StopFades()
+    {
+        Tweens.Cancel(_fadeIn);
+        Tweens.Cancel(_fadeOut);
+        _fadeIn = _fadeOut = -1;
+        if (_other.IsPlaying) _other.Stop();
     }
 }

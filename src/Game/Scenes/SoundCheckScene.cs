@@ -17,8 +17,9 @@ public static class SoundCheckScene
         label.Size = 32;
         label.Anchor = new System.Numerics.Vector2(0.5f, 0.5f);
         var music = new GameObject("Music").AddComponent<AudioSource>();
+        var fade = new MusicFade(music, music.GameObject.AddComponent<AudioSource>());
         var theme = bank.Entries.FirstOrDefault(e => e.IsMusic);
-        if (theme is not null) MusicFade.Switch(music, theme.Clip, peakVolume: 0.3f, loop: theme.Loop);
+        if (theme is not null) fade.Switch(theme.Clip, peakVolume: 0.3f, loop: theme.Loop);
         music.StartRoutine(PlayEach(bank, label, theme));
     }
 

@@ -90,28 +90,50 @@ public class SoundManagerTests : IDisposable
         Assert.Equal(0, m.soundMonos[1]!.audioSource!.PlayingVoices);
     }
 
-    [Fact]
-    public void The_music_fades_out_from_the_peak_and_in_to_the_peak_and_the_same_id_does_nothing()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)] // asked for while the game is paused
+    public void The_music_cross_fades_between_the_peaks_and_the_same_id_does_nothing(float timeScale)
     {
         var m = Manager();
-        var music = m.background!;
+        Time.TimeScale = timeScale;
         m.PlayBackground(5);
         _t.StepSeconds(0.6f);
-        Assert.Equal("track five", music.Clip!.Name);
-        Assert.Equal(0.3f, music.Volume, 2);
+        var five = m.background!;
+        Assert.Equal("track five", five.Clip!.Name);
+        Assert.Equal(0.3f, five.Volume, 2);
 
         m.PlayBackground(5);
         _t.StepSeconds(0.1f);
-        Assert.Equal(0.3f, music.Volume, 2);
+        Assert.Same(five, m.background);
+        Assert.Equal(0.3f, five.Volume, 2);
 
         m.PlayBackground(6);
         _t.StepSeconds(0.25f);
-        Assert.InRange(music.Volume, 0.05f, 0.25f);
-        Assert.Equal("track five", music.Clip!.Name);
+        var six = m.background!;
+        Assert.Equal("track six", six.Clip!.Name);
+        Assert.Equal("track five", five.Clip!.Name);
+        Assert.True(five.IsPlaying && six.IsPlaying);    // both heard at once, one going down, one coming up
+        Assert.InRange(five.Volume, 0.05f, 0.25f);
+        Assert.InRange(six.Volume, 0.1f, 0.29f);
         _t.StepSeconds(0.4f);
-        Assert.Equal("track six", music.Clip!.Name);
-        _t.StepSeconds(0.5f);
-        Assert.Equal(0.3f, music.Volume, 2);
+        Assert.False(five.IsPlaying);
+        Assert.Equal(0.3f, six.Volume, 2);
+    }
+
+    [Fact]
+    public void Music_switched_off_during_a_cross_fade_stays_silent()
+    {
+        var m = Manager();
+        m.PlayBackground(5);
+        _t.StepSeconds(0.6f);
+        var five = m.background!;
+        m.PlayBackground(6);
+        _t.StepSeconds(0.1f);
+        m.SetVol(false);
+        _t.StepSeconds(0.6f);
+        Assert.False(five.IsPlaying);
+        Assert.Equal(0f, m.background!.Volume);
     }
 
     [Fact]

@@ -3,8 +3,9 @@ using Engine;
 namespace Game.Core;
 
 /// <summary>
-/// Every sound of the game: a table of short sounds played by id as one-shots with an optional random pitch, and one
-/// music source that cross-fades between tracks of the same table. Sound effects and music have their own switches.
+/// Every sound of the game: a table of short sounds played by id as one-shots with an optional random pitch, and the
+/// music, which cross-fades between tracks of the same table on two sources (<see cref="background"/> is the one
+/// playing the newest track). Sound effects and music have their own switches.
 /// </summary>
 public sealed class SoundManager : Singleton<SoundManager>
 {
@@ -21,15 +22,20 @@ public sealed class SoundManager : Singleton<SoundManager>
     /// <summary>A track was asked for while music was off; switching music on starts it.</summary>
     [NonSerialized] private bool _pendingWhileOff;
 
+    [NonSerialized] private MusicFade? _music;
+
     protected override void Awake()
     {
         if (soundDatas.Length == 0) soundDatas = GameSounds.ToSoundDatas(GameSounds.Bank);
         if (background is null)
         {
-            // The music source sits on the manager's own object, so the fades it runs are the tweens a switch cancels.
+            // The music sources sit on the manager's own object, so the fades they run are the tweens a switch cancels.
             background = GameObject.AddComponent<AudioSource>();
             background.Loop = true;
         }
+        var second = background.GameObject.AddComponent<AudioSource>();
+        second.Loop = true;
+        _music = new MusicFade(background, second);
         var template = GameObject.CreateTemplate("SoundEntry");
         template.AddComponent<AudioSource>();
         template.AddComponent<SoundMono>();
@@ -81,7 +87,7 @@ public sealed class SoundManager : Singleton<SoundManager>
 
     public void PlaySoundRandBackground() => PlayBackground(Rand.Range(0, 2));
 
-    /// <summary>Switches the music to a table entry with a 0.5 s fade out and in; the same id again does nothing.</summary>
+    /// <summary>Switches the music to a table entry with a 0.5 s cross-fade; the same id again does nothing.</summary>
     public void PlayBackground(int id)
     {
         if (id == curBackgroundID) return;
@@ -98,34 +104,21 @@ public sealed class SoundManager : Singleton<SoundManager>
     {
         _pendingWhileOff = false;
         var clip = (uint)id < (uint)soundDatas.Length ? soundDatas[id].sound : null;
-        if (background is null || clip is null) return;
+        if (background is null || _music is null || clip is null) return;
         if (background.Clip == clip) return;
         Tweens.Cancel(background.GameObject);
-        var source = background;
-        if (source.Clip is not null)
-        {
-            Tweens.Value(GameObject, maxVolBack, 0f, 0.5f, v => source.Volume = v)
-                .SetEase(EaseType.easeInOutCubic)
-                .SetOnComplete(() =>
-                {
-                    source.Stop();
-                    source.Clip = clip;
-                    source.Play();
-                    Tweens.Value(GameObject, 0f, maxVolBack, 0.5f, v => source.Volume = v).SetEase(EaseType.easeOutCubic);
-                });
-        }
-        else
-        {
-            source.Clip = clip;
-            source.Play();
-            Tweens.Value(GameObject, 0f, maxVolBack, 0.5f, v => source.Volume = v).SetEase(EaseType.easeOutCubic);
-        }
+        // The old track fades out from the peak while the new one fades in to it, on the unscaled clock.
+        background = _music.Switch(clip, maxVolBack, 0.5f);
     }
 
-    /// <summary>Music volume full (1.0) or off. Switching on starts a track that was asked for while music was off.</summary>
+    /// <summary>
+    /// Music volume full (1.0) or off. Switching off also ends a cross-fade in progress, so that no fade brings the
+    /// music back; switching on starts a track that was asked for while music was off.
+    /// </summary>
     public void SetVol(bool val)
     {
         if (background is null) return;
+        if (!val) _music?.StopFades();
         background.Volume = val ? 1f : 0f;
         if (val && _pendingWhileOff) StartTrack(curBackgroundID);
     }
@@ -141,6 +134,7 @@ public sealed class SoundManager : Singleton<SoundManager>
     public void MuteAll()
     {
         sfx = false;
+        _music?.StopFades();
         if (background is not null) background.Volume = 0f;
     }
 
