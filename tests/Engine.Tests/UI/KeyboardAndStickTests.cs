@@ -68,6 +68,82 @@ public class KeyboardAndStickTests
         Assert.True(field.IsFocused);
     }
 
+    [Fact]
+    public void The_focus_stays_among_the_items_of_an_open_drop_down()
+    {
+        using var rig = new UiRig();
+        var dropdown = UiFactory.CreateDropdown(rig.Root, "language", new Vector2(200, 30), "English", "中文", "Français");
+        dropdown.RectTransform.AnchoredPosition = new Vector2(0, 100);
+        var below = UiFactory.CreateButton(rig.Root, "below", "below", new Vector2(200, 30));
+        below.RectTransform.AnchoredPosition = new Vector2(0, -200);
+        var beside = UiFactory.CreateButton(rig.Root, "beside", "beside", new Vector2(100, 30));
+        beside.RectTransform.AnchoredPosition = new Vector2(300, 60);
+        dropdown.Select();
+        rig.Tap(Key.Enter);
+        Assert.True(dropdown.IsExpanded);
+
+        var visited = new List<string>();
+        foreach (var key in new[] { Key.Down, Key.Down, Key.Down, Key.Down, Key.Right, Key.Left, Key.Up })
+        {
+            rig.Tap(key);
+            visited.Add(rig.Events.Selected?.Name ?? "nothing");
+        }
+        Assert.All(visited, name => Assert.StartsWith("Item ", name));
+        Assert.Equal("Item 1", visited[^1]);
+
+        rig.Tap(Key.Enter);
+        Assert.Equal(1, dropdown.Value);
+        Assert.Same(dropdown.GameObject, rig.Events.Selected);
+        rig.Tap(Key.Down);
+        Assert.Same(below.GameObject, rig.Events.Selected);   // closed, the list lets the focus go again
+    }
+
+    [Fact]
+    public void The_focus_stays_inside_an_open_modal_window()
+    {
+        using var rig = new UiRig();
+        var menu = UiFactory.CreateButton(rig.Root, "menu", "Menu", new Vector2(200, 40));
+        rig.Events.FirstSelected = menu.GameObject;
+        var modal = UiFactory.CreateModalWindow();
+        modal.Open("Quit", "Quit the game?", "Yes", null, "No", null);
+        rig.StepSeconds(0.3f);
+        rig.Click(new Vector2(40, 40));                     // on the dimmed backdrop: nothing has the focus
+        Assert.Null(rig.Events.Selected);
+
+        rig.Tap(Key.Down);
+        Assert.Same(modal.Transform, rig.Events.Selected!.Transform.Parent!.Parent);
+        menu.Select();
+        Assert.NotSame(menu.GameObject, rig.Events.Selected);
+
+        modal.Close();
+        rig.Step();
+        rig.Tap(Key.Down);
+        Assert.Same(menu.GameObject, rig.Events.Selected);
+    }
+
+    [Theory]
+    [InlineData(0f, true, "far")]      // a group faded out entirely is skipped
+    [InlineData(1f, false, "far")]     // so is a group that forbids use
+    [InlineData(0.5f, true, "middle")] // a half-faded, usable group is reached
+    public void The_focus_skips_widgets_of_hidden_or_unusable_groups(float groupAlpha, bool groupInteractable, string expected)
+    {
+        using var rig = new UiRig();
+        var start = UiFactory.CreateButton(rig.Root, "start", "start", new Vector2(100, 40));
+        start.RectTransform.AnchoredPosition = new Vector2(-300, 0);
+        var panel = UiFactory.CreatePanel(rig.Root, "panel", new Vector2(160, 120));
+        var group = panel.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = groupAlpha;
+        group.Interactable = groupInteractable;
+        UiFactory.CreateButton(panel.Transform, "middle", "middle", new Vector2(100, 40));
+        var far = UiFactory.CreateButton(rig.Root, "far", "far", new Vector2(100, 40));
+        far.RectTransform.AnchoredPosition = new Vector2(300, 0);
+        start.Select();
+
+        rig.Tap(Key.Right);
+
+        Assert.Equal(expected, rig.Events.Selected?.Name);
+    }
+
     public static TheoryData<float, float, float, float, float> StickCases => new()
     {
         // pointer offset from the stick's centre in window pixels (y down), then horizontal, vertical, magnitude

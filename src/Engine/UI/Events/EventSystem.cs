@@ -8,7 +8,9 @@ namespace Engine.UI;
 /// not block the pointer and what masks hide) and sends down, up, click, begin-drag, drag, end-drag, drop, scroll and
 /// enter/exit events to the nearest receiver at or above it. A pointer pressed on the interface belongs to it until
 /// released; <see cref="IsPointerOverUI"/> tells game input to leave such pointers alone. Arrow keys move the
-/// keyboard focus between widgets and Enter activates the focused one. It is added to the runtime by the first canvas.
+/// keyboard focus between widgets and Enter activates the focused one. The focus only reaches widgets that are shown
+/// and usable, and stays inside the newest open focus layer (an open drop-down list, a modal window) until it closes.
+/// It is added to the runtime by the first canvas.
 /// </summary>
 public sealed class EventSystem : EngineSystem
 {
@@ -22,6 +24,7 @@ public sealed class EventSystem : EngineSystem
     private readonly List<TouchPoint> _touches = new();
     private readonly List<LayoutController> _controllers = new();
     private readonly List<Selectable> _selectables = new();
+    private readonly List<GameObject> _layers = new();
     private GameObject? _selected;
     private bool _releaseKeyboard;
     private bool _keyboardCaptured;
@@ -71,6 +74,42 @@ public sealed class EventSystem : EngineSystem
 
     /// <summary>The object with the keyboard focus.</summary>
     public GameObject? Selected => _selected.Exists() ? _selected : null;
+
+    /// <summary>The subtree the keyboard focus is kept in now (the newest open layer that is still live), or null.</summary>
+    public GameObject? FocusLayer
+    {
+        get
+        {
+            for (int i = _layers.Count - 1; i >= 0; i--)
+            {
+                if (_layers[i].Exists() && _layers[i].ActiveInHierarchy) return _layers[i];
+                _layers.RemoveAt(i);
+            }
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Keeps the keyboard focus inside <paramref name="root"/>'s subtree from now until the layer closes (or its object
+    /// goes inactive or is destroyed): a focus outside it is taken away at the start of the next frame, no object
+    /// outside it can be given the focus, and the arrow keys reach only widgets inside. Layers stack; the newest holds.
+    /// </summary>
+    public void OpenFocusLayer(GameObject root)
+    {
+        if (!root.Exists()) return;
+        _layers.Remove(root);
+        _layers.Add(root);
+    }
+
+    /// <summary>Ends a focus layer; the one opened before it (if any) holds again.</summary>
+    public void CloseFocusLayer(GameObject root) => _layers.Remove(root);
+
+    /// <summary>Whether an object is inside the focus layer that holds now (always, when none is open).</summary>
+    public bool InFocusLayer(GameObject go)
+    {
+        var layer = FocusLayer;
+        return layer is null || go.Transform == layer.Transform || go.Transform.IsChildOf(layer.Transform);
+    }
 
     /// <summary>The canvases drawing now, topmost first.</summary>
     public IReadOnlyList<Canvas> Canvases
@@ -130,7 +169,7 @@ public sealed class EventSystem : EngineSystem
             if (_keyboardCaptured) input.KeyboardCaptured = false;
             _keyboardCaptured = false;
         }
-        if (_selected is not null && !IsUsable(_selected)) SetSelected(null);
+        if (_selected is not null && (!IsUsable(_selected) || !InFocusLayer(_selected))) SetSelected(null);
         foreach (var p in _pointers) p.Seen = p.Data.PointerId == MousePointerId ? p.Seen : false;
         if (MouseEnabled)
             Process(GetOrAdd(MousePointerId), input.MousePosition, input.GetMouseButton(MouseButton.Left), input.MouseWheel);
@@ -204,10 +243,13 @@ public sealed class EventSystem : EngineSystem
             if (c.IsActiveAndEnabled) c.Raycast(screenPosition, results, ref top);
     }
 
-    /// <summary>Gives the keyboard focus to an object (null takes it away), telling both sides.</summary>
+    /// <summary>
+    /// Gives the keyboard focus to an object (null takes it away), telling both sides. While a focus layer is open an
+    /// object outside it gets no focus: the focus is taken away instead.
+    /// </summary>
     public void SetSelected(GameObject? go)
     {
-        if (!go.Exists()) go = null;
+        if (!go.Exists() || !InFocusLayer(go)) go = null;
         var old = Selected;
         if (old == go) return;
         _selected = go;
@@ -396,7 +438,8 @@ public sealed class EventSystem : EngineSystem
         var current = Selected?.GetComponent<Selectable>();
         if (current is null || !IsUsable(current.GameObject))
         {
-            var first = FirstSelected.Exists() && IsUsable(FirstSelected) ? FirstSelected.GetComponent<Selectable>() : TopmostSelectable();
+            var wanted = FirstSelected.Exists() ? FirstSelected.GetComponent<Selectable>() : null;
+            var first = wanted is not null && CanTakeFocus(wanted) ? wanted : TopmostSelectable();
             SetSelected(first?.GameObject);
             return;
         }
@@ -417,12 +460,12 @@ public sealed class EventSystem : EngineSystem
         _selectables.Clear();
         _runtime.Registry.FindAll(_selectables);
         for (int i = _selectables.Count - 1; i >= 0; i--)
-        {
-            var s = _selectables[i];
-            if (s.Navigation == NavigationMode.None || !s.IsInteractable()) _selectables.RemoveAt(i);
-        }
+            if (_selectables[i].Navigation == NavigationMode.None || !CanTakeFocus(_selectables[i])) _selectables.RemoveAt(i);
         return _selectables;
     }
+
+    /// <summary>Whether the arrow keys may bring the focus to a widget: usable, shown, and inside the open focus layer.</summary>
+    internal bool CanTakeFocus(Selectable s) => s.IsInteractable() && s.IsShown() && InFocusLayer(s.GameObject);
 
     /// <summary>The widget nearest the top-left of the topmost canvas that has any.</summary>
     private Selectable? TopmostSelectable()

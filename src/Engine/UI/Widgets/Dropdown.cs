@@ -4,8 +4,9 @@ namespace Engine.UI;
 
 /// <summary>
 /// A closed box showing the chosen option; a tap or Enter opens a list of the options under it (scrolling when there
-/// are more than <see cref="MaxVisibleItems"/>), over a blocker that closes it when tapped elsewhere. Picking an item
-/// sets <see cref="Value"/>, which runs <see cref="OnValueChanged"/> only when it changes (also when set from code).
+/// are more than <see cref="MaxVisibleItems"/>), over a blocker that closes it when tapped elsewhere. While the list is
+/// open the keyboard focus stays among its items. Picking an item sets <see cref="Value"/>, which runs
+/// <see cref="OnValueChanged"/> only when it changes (also when set from code).
 /// </summary>
 public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
 {
@@ -139,12 +140,14 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
         }
         Canvas.ForceUpdateCanvases();
         if (_options.Count > shown) scroll.VerticalNormalizedPosition = 1f - (float)_value / (_options.Count - 1);
+        if (GameObject.Runtime is { } runtime) EventSystem.For(runtime).OpenFocusLayer(_list);
         if (_value < _items.Count) _items[_value].Select();
     }
 
     /// <summary>Closes the list.</summary>
     public void Hide()
     {
+        if (_list is not null) GameObject.Runtime?.GetSystem<EventSystem>()?.CloseFocusLayer(_list);
         if (_list.Exists()) GameObject.DestroyImmediate(_list);
         if (_blocker.Exists()) GameObject.DestroyImmediate(_blocker);
         _list = null;

@@ -4,7 +4,8 @@ namespace Engine.UI;
 /// A yes/no window: a title, a text and two labelled buttons. Each <see cref="Open"/> replaces the texts and both
 /// actions (an earlier call's actions never run later); a button closes the window, then runs its action. The window
 /// fades and grows in on the unscaled clock, so it opens while the game is paused, and takes the keyboard focus on
-/// its confirm button. <see cref="UiFactory.CreateModalWindow"/> builds one on a canvas of its own above the others.
+/// its confirm button; while it is open the focus stays inside it. <see cref="UiFactory.CreateModalWindow"/> builds
+/// one on a canvas of its own above the others.
 /// </summary>
 public sealed class ModalWindow : Component
 {
@@ -44,6 +45,14 @@ public sealed class ModalWindow : Component
     public bool IsOpen => GameObject.ActiveSelf;
 
     protected internal override void Awake() => Hook();
+
+    // An open window is its object being active: the focus layer follows it.
+    protected internal override void OnEnable()
+    {
+        if (GameObject.Runtime is { } runtime) EventSystem.For(runtime).OpenFocusLayer(GameObject);
+    }
+
+    protected internal override void OnDisable() => GameObject.Runtime?.GetSystem<EventSystem>()?.CloseFocusLayer(GameObject);
 
     /// <summary>Shows the window with these texts and actions; a null cancel label hides the cancel button.</summary>
     public void Open(string title, string text, string confirmLabel, Action? onConfirm, string? cancelLabel = null, Action? onCancel = null)

@@ -75,6 +75,25 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         return true;
     }
 
+    /// <summary>Whether the widget is drawn: its canvas is on and no group above fades it out entirely.</summary>
+    public bool IsShown()
+    {
+        if (!IsActiveAndEnabled) return false;
+        if (UiNodes.FindRootCanvas(Transform) is { } canvas && !canvas.IsActiveAndEnabled) return false;
+        float alpha = 1f;
+        for (Transform? t = Transform; t is not null; t = t.Parent)
+        {
+            var comps = t.GameObject._components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not CanvasGroup g || !g.IsActiveAndEnabled) continue;
+                alpha *= g.Alpha;
+                if (g.IgnoreParentGroups) return alpha > 0f;
+            }
+        }
+        return alpha > 0f;
+    }
+
     /// <summary>The tint for the widget's state now.</summary>
     public Color CurrentTint
     {
@@ -162,7 +181,8 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
                 MoveDirection.Left => SelectOnLeft,
                 _ => SelectOnRight,
             };
-            return target.Exists() && target.IsInteractable() ? target : null;
+            var es = GameObject.Runtime?.GetSystem<EventSystem>();
+            return target.Exists() && (es?.CanTakeFocus(target) ?? target.IsInteractable()) ? target : null;
         }
         if (Navigation == NavigationMode.None) return null;
         var rt = GameObject.Runtime;
