@@ -59,6 +59,25 @@ public class InputFieldTests
         Assert.Equal("hello", f.Input.TextComponent!.Text);
     }
 
+    [Theory]
+    [InlineData(InputContentType.Standard, "a\U0001F600b")]
+    [InlineData(InputContentType.Password, "***")]
+    public void The_caret_is_placed_by_glyph_after_a_character_outside_the_basic_plane(InputContentType type, string shown)
+    {
+        using var f = new Field(i => i.ContentType = type);
+        float CaretX() => ((RectTransform)f.Input.TextComponent!.Transform.Find("Caret")!).AnchoredPosition.X;
+        f.Type("a\U0001F600b");
+        Assert.Equal(shown, f.Input.TextComponent!.Text);
+        f.Key(Key.Left);
+        Assert.Equal(3, f.Input.CaretPosition);
+        float beforeB = CaretX();
+
+        f.Key(Key.Delete);                       // the text is now "a" and the emoji, the caret at its end
+        Assert.Equal("a\U0001F600", f.Input.Text);
+        Assert.Equal(beforeB, CaretX());
+        Assert.True(beforeB > 0f);
+    }
+
     [Fact]
     public void Backspace_held_down_repeats_after_a_pause()
     {

@@ -66,7 +66,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISubmitHandle
 
     public bool IsFocused => _focused;
 
-    /// <summary>The caret's place, as a character index.</summary>
+    /// <summary>The caret's place, as an index into <see cref="Text"/> (UTF-16 units; never inside a surrogate pair).</summary>
     public int CaretPosition
     {
         get => _caret;
@@ -328,7 +328,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISubmitHandle
     private void ShowText()
     {
         if (_textComponent.Exists())
-            _textComponent.Text = ContentType == InputContentType.Password ? new string('*', _text.Length) : _text;
+            _textComponent.Text = ContentType == InputContentType.Password ? new string('*', GlyphsBefore(_text.Length)) : _text;
         if (Placeholder.Exists()) Placeholder.Enabled = _text.Length == 0;
         ShowCaret();
     }
@@ -347,7 +347,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISubmitHandle
             _caretImage.ReceivesPointer = false;
         }
         var layout = _textComponent.GetLayout();
-        var p = layout.CaretPosition(Math.Min(_caret, layout.CharCount), out float height);
+        // The layout counts glyphs, one per code point: a character outside the Basic Multilingual Plane is two UTF-16 units.
+        var p = layout.CaretPosition(Math.Min(GlyphsBefore(_caret), layout.CharCount), out float height);
         if (height <= 0f) height = _textComponent.FontSize;
         var topLeft = new Vector2(0f, 1f);
         _caretNode.SetAnchors(topLeft, topLeft);
@@ -357,5 +358,14 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISubmitHandle
         _caretImage!.Color = CaretColor;
         float since = Now - _focusTime;
         _caretImage.Enabled = CaretBlinkRate <= 0f || (int)(since * CaretBlinkRate * 2f) % 2 == 0;
+    }
+
+    /// <summary>How many glyphs the first <paramref name="units"/> UTF-16 units of the text make.</summary>
+    private int GlyphsBefore(int units)
+    {
+        int n = 0;
+        for (int i = 0; i < units && i < _text.Length; i++, n++)
+            if (char.IsHighSurrogate(_text[i]) && i + 1 < _text.Length && char.IsLowSurrogate(_text[i + 1])) i++;
+        return n;
     }
 }
