@@ -28,11 +28,12 @@ public sealed class Camera : Component
     /// <summary>The layout for the current window size.</summary>
     public ViewLayout Layout => ViewLayout.Compute(Runtime.Require().Input.ScreenSize, OrthographicSize);
 
-    /// <summary>A world point in window pixels (y down from the top-left).</summary>
+    /// <summary>A world point in window pixels (y down from the top-left), where the renderer draws it.</summary>
     public Vector2 WorldToScreenPoint(Vector3 world)
     {
         var l = Layout;
-        var cam = Transform.Position;
+        // The renderer draws from the camera position snapped to whole target pixels; so must the conversions.
+        var cam = l.SnapToPixel(Transform.Position.XY());
         float tx = (world.X - cam.X) * l.PixelsPerUnit + l.TargetWidth * 0.5f;
         float ty = l.TargetHeight * 0.5f - (world.Y - cam.Y) * l.PixelsPerUnit;
         return new Vector2(tx * l.Scale + l.Offset.X, ty * l.Scale + l.Offset.Y);
@@ -42,7 +43,7 @@ public sealed class Camera : Component
     public Vector3 ScreenToWorldPoint(Vector2 screen)
     {
         var l = Layout;
-        var cam = Transform.Position;
+        var cam = l.SnapToPixel(Transform.Position.XY());
         float tx = (screen.X - l.Offset.X) / l.Scale, ty = (screen.Y - l.Offset.Y) / l.Scale;
         return new Vector3((tx - l.TargetWidth * 0.5f) / l.PixelsPerUnit + cam.X, (l.TargetHeight * 0.5f - ty) / l.PixelsPerUnit + cam.Y, 0f);
     }

@@ -87,8 +87,7 @@ public sealed class RenderSystem
     public int DrawView(IGraphics g, Vector2 camPos, ViewLayout layout, int cullingMask = -1)
     {
         // Snap the camera to whole target pixels so that sprites do not shimmer as it moves.
-        var snapped = new Vector2(MathF.Round(camPos.X * layout.PixelsPerUnit) / layout.PixelsPerUnit,
-                                  MathF.Round(camPos.Y * layout.PixelsPerUnit) / layout.PixelsPerUnit);
+        var snapped = layout.SnapToPixel(camPos);
         var world = layout.WorldSize;
         var view = new RectF(snapped.X - world.X / 2, snapped.Y - world.Y / 2, world.X, world.Y);
         _context.Graphics = g;

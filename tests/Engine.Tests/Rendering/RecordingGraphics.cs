@@ -11,14 +11,16 @@ internal sealed class RecordingGraphics : IGraphics
     public readonly List<SpriteDraw> Lights = new();
     public readonly List<Color> LightMaps = new();
     public PostEffectSettings? Post;
+    public (int width, int height) WorldTarget;
+    public (int scale, Vector2 offset) WorldPlacement;
     private string _target = "none";
 
     public Vector2 ScreenSize { get; set; } = new(256, 144);
 
     public IEnumerable<SpriteDraw> SpritesIn(string target) => Sprites.Where(s => s.target == target).Select(s => s.draw);
 
-    public void BeginWorld(int width, int height, Color clear) => _target = "world";
-    public void EndWorld(int scale, Vector2 offset) => _target = "none";
+    public void BeginWorld(int width, int height, Color clear) { WorldTarget = (width, height); _target = "world"; }
+    public void EndWorld(int scale, Vector2 offset) { WorldPlacement = (scale, offset); _target = "none"; }
     public void BeginScreen() => _target = "screen";
     public void EndScreen() => _target = "none";
     public void DrawSprite(in SpriteDraw draw) => Sprites.Add((_target, draw));
