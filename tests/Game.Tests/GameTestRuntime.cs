@@ -67,6 +67,7 @@ public sealed class GameTestRuntime : IDisposable
         SoundManager.sfx = false;
         TrevoPlug.Audio.AudioManager.s = null;
         CoreState.Forget();
+        Online.CoopState.Forget();
     }
 
     public void Dispose()
