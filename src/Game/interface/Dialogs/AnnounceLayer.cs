@@ -7,7 +7,7 @@ namespace Game.Interface;
 
 /// <summary>
 /// Builds the layer that tells the player things, on a canvas of its own above the screens: the notification slide
-/// resting out of view above the top edge and the yes/no panel, with the modal confirm window on a canvas above it.
+/// resting out of view above the top edge (drawn over the yes/no panel, so a slide stays readable while a question waits), with the modal confirm window on a canvas above both.
 /// </summary>
 public static class AnnounceLayer
 {
@@ -23,6 +23,7 @@ public static class AnnounceLayer
         var canvas = UiFactory.CreateCanvas("Messages", SortingOrder);
         if (parent is not null) canvas.Transform.SetParent(parent, false);
         var manager = canvas.GameObject.AddComponent<AnnounceManager>();
+        BuildSellPanel(canvas.Transform);
 
         // The slide rests with its bottom edge just above the top of the screen; its motion dips it into view.
         var slide = UiFactory.CreatePanel(canvas.Transform, "NotiSlide", SlideSize);
@@ -39,9 +40,11 @@ public static class AnnounceLayer
         text.RectTransform.AnchoredPosition = new Vector2(0f, -14f);
         manager.notiTit = title;
         manager.notiDes = text;
+        var edge = UiFactory.CreateImage(slide.Transform, "Edge", UiFactory.Skin.Accent, new Vector2(SlideSize.X, 4f));
+        edge.RectTransform.SetAnchor(new Vector2(0.5f, 0f));
+        edge.RectTransform.Pivot = new Vector2(0.5f, 0f);
+        edge.ReceivesPointer = false;
         manager.notificate = MotionLibrary.Attach(slide.GameObject, SlideMotion);
-
-        BuildSellPanel(canvas.Transform);
 
         // The window keeps a canvas of its own, drawn above the slide and the panel.
         var modal = UiFactory.CreateModalWindow();
