@@ -116,12 +116,14 @@ public class GameObLeanTweenOnstartTests : IDisposable
     [Theory]
     [InlineData(LeanTweenAction.Action.Scale, true)]
     [InlineData(LeanTweenAction.Action.MoveLocal, true)]
+    [InlineData(LeanTweenAction.Action.FadeSprite, true)]
     [InlineData(LeanTweenAction.Action.FadeText, false)]
     [InlineData(LeanTweenAction.Action.RectTransfromSize, false)]
     public void An_overshooting_curve_overshoots_the_property_unless_the_kind_clamps_it(LeanTweenAction.Action kind, bool overshoots)
     {
         var node = UiNodes.Create("Moving");
         node.GameObject.AddComponent<Label>();
+        var sprite = node.GameObject.AddComponent<SpriteRenderer>();
         var motion = node.GameObject.AddComponent<GameObLeanTweenOnstart>();
         motion.action = [Step(kind, new Vector3(0.2f, 0.2f, 0.2f), new Vector3(0.8f, 0.8f, 0.8f), 0.5f, ease: EaseType.easeOutBack)];
         var label = node.GetComponent<Label>()!;
@@ -130,6 +132,7 @@ public class GameObLeanTweenOnstartTests : IDisposable
             LeanTweenAction.Action.Scale => node.LocalScale.X,
             LeanTweenAction.Action.MoveLocal => node.LocalPosition.X,
             LeanTweenAction.Action.FadeText => label.Alpha,
+            LeanTweenAction.Action.FadeSprite => sprite.Alpha,
             _ => node.SizeDelta.X,
         };
 

@@ -66,6 +66,23 @@ public class MotionGroupTests : IDisposable
     }
 
     [Fact]
+    public void Activation_can_play_the_subtree_and_hide_it_again_once_its_longest_step_has_ended()
+    {
+        var (panel, shortOne, longOne) = Panel();
+        panel.GameObject.SetActive(false);
+        panel.runOnEnable = true;
+        panel.disableAffterRunOnStart = true;
+        foreach (var step in shortOne.action!.Concat(longOne.action!)) step.callOnStart = true;
+
+        panel.GameObject.SetActive(true);
+        _t.StepSeconds(0.5f);
+        Assert.True(panel.GameObject.ActiveSelf);
+        Assert.Equal(10f, shortOne.Transform.LocalPosition.X, 4);
+        _t.StepSeconds(0.2f);
+        Assert.False(panel.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_subtree_run_reaches_every_motion_children_first_and_lists_their_tags_in_that_order()
     {
         var root = UiNodes.Create("Panel");
