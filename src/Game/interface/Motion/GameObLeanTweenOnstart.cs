@@ -267,24 +267,18 @@ public class GameObLeanTweenOnstart : BaseMotion, TagCollect
     }
 
     /// <summary>Copies the property's current value into the start of the step at that position; false on any failure.</summary>
-    public bool CopyToFrom(int index)
-    {
-        try
-        {
-            var step = action![index];
-            CopyCurValue(ref step.from, step.actionType);
-            return true;
-        }
-        catch (Exception) { return false; }
-    }
+    public bool CopyToFrom(int index) => CopyTo(index, intoFrom: true);
 
     /// <summary>Copies the property's current value into the end of the step at that position; false on any failure.</summary>
-    public bool CopyToTo(int index)
+    public bool CopyToTo(int index) => CopyTo(index, intoFrom: false);
+
+    private bool CopyTo(int index, bool intoFrom)
     {
         try
         {
             var step = action![index];
-            CopyCurValue(ref step.To, step.actionType);
+            if (intoFrom) CopyCurValue(ref step.from, step.actionType);
+            else CopyCurValue(ref step.To, step.actionType);
             return true;
         }
         catch (Exception) { return false; }

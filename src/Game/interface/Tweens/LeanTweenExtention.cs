@@ -78,44 +78,29 @@ public static class LeanTweenExtention
     }
 
     /// <summary>Moves world y only; x and z are read on every update, so another tween may move them meanwhile.</summary>
-    public static Tween MoveY(this GameObject obj, float from, float to, float t)
-    {
-        var tr = obj.Transform;
-        return Tweens.Value(obj, 0f, 1f, t, v =>
-        {
-            var p = tr.Position;
-            p.Y = MathMaster.Lerp(from, to, Clamp01(v));
-            tr.Position = p;
-        });
-    }
+    public static Tween MoveY(this GameObject obj, float from, float to, float t) => MoveAxis(obj, from, to, t, world: true, axis: 1);
 
     /// <summary>Moves local y only; the other axes are read on every update.</summary>
-    public static Tween MoveLocalY(this GameObject obj, float from, float to, float t)
-    {
-        var tr = obj.Transform;
-        return Tweens.Value(obj, 0f, 1f, t, v =>
-        {
-            var p = tr.LocalPosition;
-            p.Y = MathMaster.Lerp(from, to, Clamp01(v));
-            tr.LocalPosition = p;
-        });
-    }
+    public static Tween MoveLocalY(this GameObject obj, float from, float to, float t) => MoveAxis(obj, from, to, t, world: false, axis: 1);
 
     /// <summary>Moves local x only; the other axes are read on every update.</summary>
-    public static Tween MoveLocalX(this GameObject obj, float from, float to, float t)
-    {
-        var tr = obj.Transform;
-        return Tweens.Value(obj, 0f, 1f, t, v =>
-        {
-            var p = tr.LocalPosition;
-            p.X = MathMaster.Lerp(from, to, Clamp01(v));
-            tr.LocalPosition = p;
-        });
-    }
+    public static Tween MoveLocalX(this GameObject obj, float from, float to, float t) => MoveAxis(obj, from, to, t, world: false, axis: 0);
 
     /// <summary>The same as <see cref="MoveLocalX"/>.</summary>
     public static Tween moveLocalX(this GameObject obj, float from, float to, float t) => MoveLocalX(obj, from, to, t);
 
     /// <summary>Does nothing: turns a call that answers a tween into one that answers nothing.</summary>
     public static void voidConvert(Tween tween) { }
+
+    private static Tween MoveAxis(GameObject obj, float from, float to, float t, bool world, int axis)
+    {
+        var tr = obj.Transform;
+        return Tweens.Value(obj, 0f, 1f, t, v =>
+        {
+            var p = world ? tr.Position : tr.LocalPosition;
+            p[axis] = MathMaster.Lerp(from, to, Clamp01(v));
+            if (world) tr.Position = p;
+            else tr.LocalPosition = p;
+        });
+    }
 }
