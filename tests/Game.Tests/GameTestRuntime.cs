@@ -67,6 +67,10 @@ public sealed class GameTestRuntime : IDisposable
         SoundManager.sfx = false;
         TrevoPlug.Audio.AudioManager.s = null;
         CoreState.Forget();
+        Game.Interface.GetMyCanvas.s = null;
+        Game.Interface.GetMyCanvas.canvas = null;
+        Game.Interface.SellPanel.s = null;
+        Screen.Orientation = ScreenOrientation.LandscapeLeft;
     }
 
     public void Dispose()
