@@ -68,7 +68,8 @@ internal static class RoomPreview
                 case RoomMarkerKind.Torch:
                     DrawFrame(canvas, sprites, theme.torch.sheet, theme.torch.state, Margin + point.Column * cell, top + point.Row * cell, scale);
                     break;
-                case RoomMarkerKind.Deco when m.SpriteTag.Length > 0 && theme.sprites.GetValueOrDefault(m.SpriteTag) is [var decal, ..]:
+                case RoomMarkerKind.Deco when m.SpriteTag.Length > 0 && theme.sprites.GetValueOrDefault(m.SpriteTag) is { Count: > 0 } decals:
+                    var decal = decals[point.Seed % decals.Count];
                     DrawAt(canvas, sprites, decal.sheet, decal.state, at, scale);
                     break;
                 case RoomMarkerKind.Deco when m.DecoTag.Length > 0:
