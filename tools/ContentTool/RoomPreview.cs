@@ -12,14 +12,14 @@ namespace ContentTool;
 /// </summary>
 internal static class RoomPreview
 {
-    private static readonly Color32 Background = new(0x1a, 0x19, 0x28, 255);
-    private static readonly Color32 Text = new(0xcb, 0xdb, 0xfc, 255);
-    private static readonly Color32 Title = new(0xfb, 0xf2, 0x36, 255);
+    private static readonly Color32 Background = SheetPreview.Background;
+    private static readonly Color32 Text = SheetPreview.Label;
+    private static readonly Color32 Title = SheetPreview.Title;
     private static readonly Color32 DoorColour = new(0xdf, 0x71, 0x26, 255);
     private static readonly Color32 RectangleColour = new(0x5f, 0xcd, 0xe4, 255);
     private static readonly Color32 ArrivalColour = new(0xd7, 0x7b, 0xba, 255);
     private static readonly Color32 OriginColour = new(0xff, 0xff, 0xff, 255);
-    private const int Margin = 12, LineHeight = BitmapFont.CellHeight + 2;
+    private const int Margin = SheetPreview.Margin, LineHeight = SheetPreview.LineHeight;
 
     /// <summary>Each marker kind's colour on the plan.</summary>
     public static Color32 KindColour(RoomMarkerKind kind) => kind switch
