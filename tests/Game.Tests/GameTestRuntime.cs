@@ -68,6 +68,7 @@ public sealed class GameTestRuntime : IDisposable
         TrevoPlug.Audio.AudioManager.s = null;
         CoreState.Forget();
         Online.CoopState.Forget();
+        Dungeon.DungeonState.Forget();
     }
 
     public void Dispose()

@@ -13,14 +13,7 @@ public class RoomHookTests : IDisposable
 {
     private readonly GameTestRuntime _t = new();
 
-    public RoomHookTests() => MonsterSystem.monster.Clear();
-
-    public void Dispose()
-    {
-        MonsterSystem.monster.Clear();
-        PlatManager.CurrentDung = null;
-        _t.Dispose();
-    }
+    public void Dispose() => _t.Dispose();
 
     /// <summary>A room from (−1, 1) at the top left to (1, −1) at the bottom right.</summary>
     private static Dung Room()
