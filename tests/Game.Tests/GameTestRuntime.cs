@@ -71,6 +71,8 @@ public sealed class GameTestRuntime : IDisposable
         Game.Interface.GetMyCanvas.canvas = null;
         Game.Interface.SellPanel.s = null;
         Screen.Orientation = ScreenOrientation.LandscapeLeft;
+        Online.CoopState.Forget();
+        Dungeon.DungeonState.Forget();
     }
 
     public void Dispose()

@@ -13,12 +13,13 @@ public static class SceneCommon
         return go.AddComponent<Camera>();
     }
 
-    /// <summary>A scene the hero plays in: a camera and the bootstrap that brings the persistent objects and the player.</summary>
+    /// <summary>A scene the hero plays in: a camera, the bootstrap that brings the persistent objects and the player, and the world-object registry.</summary>
     public static void GameplayScene()
     {
         AddCamera();
         CoreTemplates.AddLoader(autoInit: true);
         AddNumberCanvas();
+        new GameObject("ObjectManager").AddComponent<Game.Dungeon.ObjectManager>();
     }
 
     /// <summary>The world-space canvas that floating numbers join.</summary>
