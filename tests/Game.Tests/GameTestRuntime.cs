@@ -67,6 +67,11 @@ public sealed class GameTestRuntime : IDisposable
         SoundManager.sfx = false;
         TrevoPlug.Audio.AudioManager.s = null;
         CoreState.Forget();
+        Gridly.Internal.GridlyFunction.ResetForTests();
+        Gridly.Internal.StringsServiceSetting.Forget();
+        Gridly.Internal.UserData.Forget();
+        Gridly.SyncDataGridly.singleton = null;
+        Gridly.SyncDataGridly.gridlyFunction = new Gridly.Internal.GridlyFunction();
     }
 
     public void Dispose()
