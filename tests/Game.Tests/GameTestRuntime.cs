@@ -72,6 +72,8 @@ public sealed class GameTestRuntime : IDisposable
         Gridly.Internal.UserData.Forget();
         Gridly.SyncDataGridly.singleton = null;
         Gridly.SyncDataGridly.gridlyFunction = new Gridly.Internal.GridlyFunction();
+        LightCycle.LightControl.Clear();
+        BlasterSpriteCircle.s = null;
     }
 
     public void Dispose()
