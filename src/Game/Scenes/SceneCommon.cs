@@ -22,6 +22,14 @@ public static class SceneCommon
         new GameObject("ObjectManager").AddComponent<Game.Dungeon.ObjectManager>();
     }
 
+    /// <summary>The opening of a floor: the main camera (given a rig when it has none) closes in while a black screen fades away.</summary>
+    public static CamEffOnBegin AddOpeningEffect()
+    {
+        var camera = Camera.Main;
+        var rig = camera is null ? null : camera.GetComponent<CameraRig>() ?? camera.GameObject.AddComponent<CameraRig>();
+        return CamEffOnBegin.Create(rig);
+    }
+
     /// <summary>The world-space canvas that floating numbers join.</summary>
     public static void AddNumberCanvas()
     {
