@@ -2,18 +2,18 @@ using System.Diagnostics;
 
 namespace Engine;
 
-/// <summary>Opens web addresses in the user's browser: https only, started directly, never through a shell.</summary>
+/// <summary>Opens web addresses in the user's browser: absolute http and https addresses only, started directly, never through a shell.</summary>
 public static class UrlOpener
 {
     /// <summary>What opens an address; the desktop default starts the system's opener. Tests replace it.</summary>
     public static Func<Uri, bool> Opener { get; set; } = OpenWithSystem;
 
-    /// <summary>Opens an https address; anything else is refused and logged.</summary>
+    /// <summary>Opens an absolute http or https address; anything else is refused and logged.</summary>
     public static bool Open(string? address)
     {
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
+        if (!IsWebAddress(address, out var uri))
         {
-            Logger.Warning($"refused to open \"{address}\": only https addresses are opened");
+            Logger.Warning($"refused to open \"{address}\": only http and https addresses are opened");
             return false;
         }
         try { return Opener(uri); }
@@ -22,6 +22,17 @@ public static class UrlOpener
             Logger.Warning($"cannot open {uri}: {ex.Message}");
             return false;
         }
+    }
+
+    /// <summary>Whether a text is an absolute http or https address with a host.</summary>
+    public static bool IsWebAddress(string? address, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Uri? uri)
+    {
+        if (Uri.TryCreate(address, UriKind.Absolute, out uri)
+            && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
+            && uri.Host.Length > 0)
+            return true;
+        uri = null;
+        return false;
     }
 
     private static bool OpenWithSystem(Uri uri)

@@ -41,6 +41,12 @@ public sealed class Tween
     public int LoopCount { get; private set; } = -1;
 
     public bool UsesUnscaledTime { get; private set; }
+
+    /// <summary>
+    /// Keeps the tween running after its owner is destroyed: from then on it calls no update, and it still ends with
+    /// its completion when its time is up (cancelling the owner's tweens still ends it).
+    /// </summary>
+    public bool OutlivesOwner { get; private set; }
     public bool IsPaused { get; private set; }
     public bool IsAlive { get; internal set; } = true;
 
@@ -64,6 +70,7 @@ public sealed class Tween
     public Tween SetFrom(float from) { From = from; return this; }
     public Tween SetTo(float to) { To = to; return this; }
     public Tween SetUnscaledTime(bool unscaled = true) { UsesUnscaledTime = unscaled; return this; }
+    public Tween SetOutlivesOwner(bool outlives = true) { OutlivesOwner = outlives; return this; }
     public Tween SetOnUpdate(Action<float> onUpdate) { OnUpdateAction = onUpdate; return this; }
     public Tween SetOnStart(Action onStart) { OnStartAction = onStart; return this; }
     public Tween SetOnComplete(Action onComplete) { OnCompleteAction = onComplete; return this; }
@@ -98,7 +105,7 @@ public sealed class Tween
     internal bool Step(float dt)
     {
         if (!IsAlive) return false;
-        if (Owner is not null && Owner.IsDestroyed)
+        if (Owner is not null && Owner.IsDestroyed && !OutlivesOwner)
         {
             End();
             return false;
@@ -162,7 +169,11 @@ public sealed class Tween
     {
         Value = From + (To - From) * Easing.Evaluate(Ease, t, Curve);
         if (OnUpdateAction is null) return;
-        if (Owner is not null && Owner.IsDestroyed) { End(); return; }
+        if (Owner is not null && Owner.IsDestroyed)
+        {
+            if (!OutlivesOwner) End();
+            return;
+        }
         try { OnUpdateAction(Value); }
         catch (Exception ex) { Logger.Exception(ex, $"tween {Id} update"); }
     }

@@ -83,6 +83,29 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
+    public void A_tween_that_outlives_its_owner_stops_updating_when_the_owner_goes_and_still_completes_on_time()
+    {
+        var go = new GameObject("go");
+        int completions = 0, updates = 0;
+        Engine.Value(go, 0, 1, 1f, _ => updates++).SetOutlivesOwner().SetOnComplete(() => completions++);
+        _t.StepSeconds(0.3f);
+        EngineObject.Destroy(go);
+        _t.Step();
+        int before = updates;
+        _t.StepSeconds(0.5f);
+        Assert.Equal(0, completions);
+        _t.StepSeconds(0.3f);
+        Assert.Equal(1, completions);
+        Assert.Equal(before, updates);
+
+        var kept = new GameObject("kept");
+        Engine.Value(kept, 0, 1, 0.2f).SetOutlivesOwner().SetOnComplete(() => completions++);
+        Engine.Cancel(kept);
+        _t.StepSeconds(0.5f);
+        Assert.Equal(1, completions);
+    }
+
+    [Fact]
     public void A_delayed_call_of_zero_runs_on_the_next_frame()
     {
         int frame = -1;

@@ -24,6 +24,11 @@ public class DestroyAffterTimeTests : IDisposable
             time = 1f,
             light = new EffectLightRow { color = "#fbf236", radius = 0.2f, alpha = 0.6f },
         });
+        // A death pixel: out until its own code returns it.
+        var pixel = GameObject.CreateTemplate("pixel");
+        pixel.AddComponent<UnitID>().UnitId = DeathPixelTopDown.PixelUnitId;
+        pixel.AddComponent<DestroyAffterTime>().time = -1f;
+        _effects.unitIds[DeathPixelTopDown.PixelUnitId] = pixel.GetComponent<UnitID>();
         go.SetActive(true);
     }
 
@@ -55,6 +60,17 @@ public class DestroyAffterTimeTests : IDisposable
         _t.StepSeconds(0.2f);
         Assert.False(copy.ActiveSelf);
         Assert.Same(_effects.PoolList[3], copy.Transform.Parent);
+    }
+
+    [Fact]
+    public void A_copy_that_never_times_out_stays_out_when_taken_again_in_the_frame_it_was_returned()
+    {
+        var first = _effects.Spawn(Vector3.Zero, DeathPixelTopDown.PixelUnitId, false)!;
+        _effects.PoolDespawn(first, DeathPixelTopDown.PixelUnitId);
+        var again = _effects.Spawn(Vector3.Zero, DeathPixelTopDown.PixelUnitId, false)!;
+        Assert.Same(first, again);
+        _t.StepSeconds(1f);
+        Assert.True(again.ActiveSelf);
     }
 
     [Fact]

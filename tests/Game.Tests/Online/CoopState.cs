@@ -18,6 +18,5 @@ public static class CoopState
         HealmanArtifactV1.SkillActionHook = null;
         FireManArtifactV1.SkillActionHook = null;
         PotionEffAction.HealEffHook = null;
-        Game.Dungeon.ObjectManager.s = null;
     }
 }

@@ -8,11 +8,23 @@ namespace Game.Tests.Profile;
 public class AchievementTests : IDisposable
 {
     private readonly GameTestRuntime _t = new();
-    private readonly AnnounceManager _slides;
 
-    public AchievementTests() => _slides = new GameObject("Announce").AddComponent<AnnounceManager>();
+    private readonly LogCapture _log = new();
 
-    public void Dispose() => _t.Dispose();
+    public AchievementTests() => new GameObject("Announce").AddComponent<AnnounceManager>();
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        _t.Dispose();
+    }
+
+    /// <summary>The slides shown so far, once the slide layer has had time to show every waiting one.</summary>
+    private List<string> SlidesShown()
+    {
+        _t.StepSeconds(AnnounceManager.SlideSeconds * 3);
+        return _log.Messages().Where(m => m.Contains("  ||")).ToList();
+    }
 
     private static Achievement Make(params int[] thresholds) => new()
     {
@@ -33,14 +45,14 @@ public class AchievementTests : IDisposable
 
         Assert.Equal(new[] { true, true, false }, Unlocked(a));
         Assert.True(SaveStores.KeyValue.HasKey("achivement.monsterHunter1.Unlock"));
-        Assert.Equal(new[] { ("Achievement unlocked", "Monster Hunter"), ("Achievement unlocked", "Monster Hunter") }, _slides.slideQueue);
+        Assert.Equal(new[] { "Achievement unlocked  ||Monster Hunter", "Achievement unlocked  ||Monster Hunter" }, SlidesShown());
 
         a.valueCompare = 60;
         a.valueCompare = 99;
-        Assert.Equal(2, _slides.slideQueue.Count);
+        Assert.Equal(2, SlidesShown().Count);
         a.valueCompare = 100;
         Assert.Equal(new[] { true, true, true }, Unlocked(a));
-        Assert.Equal(3, _slides.slideQueue.Count);
+        Assert.Equal(3, SlidesShown().Count);
     }
 
     [Fact]

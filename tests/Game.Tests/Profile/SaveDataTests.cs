@@ -71,7 +71,8 @@ public class SaveDataTests : IDisposable
         typeof(SaveData).GetProperty(property)!.SetValue(null, value);
 
         Assert.Equal(new[] { true, true, false }, Unlocked(achievement, 3));
-        Assert.Equal(2, _slides.slideQueue.Count);
+        Assert.True(_slides.isRunningNotiSlide);
+        Assert.Single(_slides.stackNotiSlide);
     }
 
     [Theory]

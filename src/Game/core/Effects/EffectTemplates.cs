@@ -126,6 +126,9 @@ public static class EffectTemplates
             case Game.Dungeon.ObjectManager.ChestUnitId:
                 go.AddComponent<Game.Items.Chest>();
                 break;
+            case Game.Dungeon.BoxSpawner.CrateUnitId:
+                go.AddComponent<Game.Dungeon.BoxSpawner>().timeAnimation = Game.Dungeon.WorldObjectTable.Shipped.crate.timeAnimation;
+                break;
         }
     }
 

@@ -24,7 +24,7 @@ public partial class ItemManager : Singleton<ItemManager>
     public static ItemPref? GetItem(int id)
     {
         var manager = s;
-        if (manager is null) return null;
+        if (!manager.Exists()) return null;
         foreach (var item in manager.itemPrefs)
             if (item.Exists() && item.id == id) return item;
         return null;
