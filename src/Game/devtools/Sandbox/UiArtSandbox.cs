@@ -82,7 +82,7 @@ public static class UiArtSandbox
         for (int i = 0; i < states.Length; i++)
         {
             var button = At(UiArt.CreateImage(large.Transform, "Button " + states[i], UiArt.Button, new Vector2(112f, 48f), states[i]), 24f + i * 124f, -136f);
-            var caption = Caption(button.Transform, states[i], i == 2 ? new Color32(0x59, 0x56, 0x52, 255) : Ink);
+            var caption = Caption(button.Transform, states[i], i == 2 ? new Color32(0x9b, 0xad, 0xb7, 255) : Color.White);
             if (i == 1) caption.RectTransform.AnchoredPosition = new Vector2(0f, -4f);
         }
 
