@@ -17,6 +17,8 @@ public static class GameSetup
         if (options.Seed is int seed) Rand.Seed(seed);
 
         var runtime = new Runtime();
+        // Changes to the save made during a frame are written together at its end (and when the game quits).
+        runtime.AddSystem(new SaveStoresSystem());
         GameScenes.RegisterAll(runtime.Scenes);
         startScene = options.Scene ?? nameof(sceneIndex.StartScreen);
         if (!runtime.Scenes.IsRegistered(startScene))

@@ -1,15 +1,22 @@
+using System.Collections.Immutable;
+
 namespace Engine;
 
 /// <summary>
-/// The shared core of <see cref="KeyValueFile"/> and <see cref="PreferenceStore"/>: typed entries by key, cached in
-/// memory, the whole file rewritten atomically on every change.
+/// The shared core of <see cref="KeyValueFile"/> and <see cref="PreferenceStore"/>: typed entries by key, held in
+/// memory as an immutable map (so a snapshot for writing costs nothing). On its own the file is written through: every
+/// change rewrites it atomically at once. In a <see cref="SaveSet"/> a change only marks it changed; the set writes
+/// it with the rest of the save at the end of the frame.
 /// </summary>
 internal sealed class EntryFile
 {
-    private readonly SortedDictionary<string, StoredEntry> _entries = new(StringComparer.Ordinal);
+    private ImmutableDictionary<string, StoredEntry> _entries = ImmutableDictionary.Create<string, StoredEntry>(StringComparer.Ordinal);
     private readonly string _kind;
     private readonly object _gate = new();
+    private readonly SaveSet? _set;
+    private bool _writeFailed;
 
+    /// <summary>A file written through on its own, read now.</summary>
     public EntryFile(string path, string kind)
     {
         _kind = kind;
@@ -17,12 +24,27 @@ internal sealed class EntryFile
         Outcome = Load();
     }
 
+    /// <summary>A file of a save set, holding what the set read for it.</summary>
+    internal EntryFile(SaveSet set, AtomicFile file, string kind, IReadOnlyDictionary<string, StoredEntry>? entries, LoadOutcome outcome)
+    {
+        _set = set;
+        _kind = kind;
+        File = file;
+        if (entries is not null) _entries = _entries.AddRange(entries);
+        Outcome = outcome;
+    }
+
     public AtomicFile File { get; }
+
+    public string Kind => _kind;
 
     public LoadOutcome Outcome { get; private set; }
 
-    /// <summary>True while the latest change has not reached the disk (the write failed; see the log).</summary>
-    public bool HasUnsavedChanges { get; private set; }
+    /// <summary>Set by the save set: changed since its last snapshot.</summary>
+    internal bool Changed { get; set; }
+
+    /// <summary>True while the latest change has not reached the disk (not written yet in a save set, or the write failed; see the log).</summary>
+    public bool HasUnsavedChanges => _set is null ? _writeFailed : _set.HasUnsavedChanges(this);
 
     public int Count
     {
@@ -31,12 +53,24 @@ internal sealed class EntryFile
 
     public string[] Keys()
     {
-        lock (_gate) return _entries.Keys.ToArray();
+        lock (_gate)
+        {
+            var keys = _entries.Keys.ToArray();
+            Array.Sort(keys, StringComparer.Ordinal);
+            return keys;
+        }
     }
 
-    /// <summary>Reads the file again, dropping what is in memory.</summary>
+    /// <summary>The entries as they are now; later changes do not reach it.</summary>
+    internal ImmutableDictionary<string, StoredEntry> Snapshot()
+    {
+        lock (_gate) return _entries;
+    }
+
+    /// <summary>Reads the file again, dropping what is in memory (a file on its own only).</summary>
     public LoadOutcome Reload()
     {
+        if (_set is not null) throw new NotSupportedException("a store of a save set is read again by opening the set again");
         lock (_gate) return Outcome = Load();
     }
 
@@ -57,9 +91,9 @@ internal sealed class EntryFile
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
-            // The same value again is already on disk.
-            if (!HasUnsavedChanges && _entries.TryGetValue(key, out var old) && old.Equals(entry)) return;
-            _entries[key] = entry;
+            // The same value again is already stored (or on its way).
+            if (_entries.TryGetValue(key, out var old) && old.Equals(entry) && (_set is not null || !_writeFailed)) return;
+            _entries = _entries.SetItem(key, entry);
             Persist();
         }
     }
@@ -69,7 +103,8 @@ internal sealed class EntryFile
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
-            if (!_entries.Remove(key)) return false;
+            if (!_entries.ContainsKey(key)) return false;
+            _entries = _entries.Remove(key);
             Persist();
             return true;
         }
@@ -79,42 +114,54 @@ internal sealed class EntryFile
     {
         lock (_gate)
         {
-            if (_entries.Count == 0 && !HasUnsavedChanges) return;
-            _entries.Clear();
+            if (_entries.Count == 0 && (_set is not null || !_writeFailed)) return;
+            _entries = _entries.Clear();
             Persist();
         }
     }
 
-    /// <summary>Writes what is in memory again; true when the disk now holds it.</summary>
+    /// <summary>Writes what is in memory now; true when the disk holds it.</summary>
     public bool Flush()
     {
+        if (_set is not null) return _set.CommitNow() && !HasUnsavedChanges;
         lock (_gate)
         {
-            if (HasUnsavedChanges) Persist();
-            return !HasUnsavedChanges;
+            if (_writeFailed) Persist();
+            return !_writeFailed;
         }
+    }
+
+    /// <summary>The file's bytes for a snapshot, with the generation of the save it is written in (null on its own).</summary>
+    internal static byte[] Encode(string kind, ImmutableDictionary<string, StoredEntry> entries, long? generation) =>
+        StoreEnvelope.Wrap(kind, EntryCodec.Encode(entries), generation);
+
+    /// <summary>Parses the bytes of an entry file of <paramref name="kind"/>: its entries and its generation.</summary>
+    internal static bool TryParse(string kind, byte[] bytes, out (Dictionary<string, StoredEntry> Entries, long? Generation) parsed, out string reason)
+    {
+        var entries = new Dictionary<string, StoredEntry>(StringComparer.Ordinal);
+        parsed = (entries, null);
+        if (!StoreEnvelope.TryUnwrap(bytes, kind, out var body, out long? generation, out reason)) return false;
+        if (!EntryCodec.TryDecode(body, entries, out reason)) return false;
+        parsed = (entries, generation);
+        return true;
     }
 
     private void Persist()
     {
-        byte[] bytes = StoreEnvelope.Wrap(_kind, EntryCodec.Encode(_entries));
-        HasUnsavedChanges = !File.Write(bytes);
+        if (_set is not null)
+        {
+            _set.MarkChanged(this);
+            return;
+        }
+        _writeFailed = !File.Write(Encode(_kind, _entries, null));
     }
 
     private LoadOutcome Load()
     {
-        _entries.Clear();
-        HasUnsavedChanges = false;
-        var read = File.Read<Dictionary<string, StoredEntry>>(Parse);
-        if (read.HasValue)
-            foreach (var (key, entry) in read.Value!)
-                _entries.Add(key, entry);
+        _entries = _entries.Clear();
+        _writeFailed = false;
+        var read = File.Read<(Dictionary<string, StoredEntry> Entries, long? Generation)>((byte[] b, out (Dictionary<string, StoredEntry>, long?) v, out string r) => TryParse(_kind, b, out v, out r));
+        if (read.HasValue) _entries = _entries.AddRange(read.Value.Entries);
         return read.Outcome;
-    }
-
-    private bool Parse(byte[] bytes, out Dictionary<string, StoredEntry> entries, out string reason)
-    {
-        entries = new Dictionary<string, StoredEntry>(StringComparer.Ordinal);
-        return StoreEnvelope.TryUnwrap(bytes, _kind, out var body, out reason) && EntryCodec.TryDecode(body, entries, out reason);
     }
 }

@@ -68,6 +68,24 @@ public sealed class PlayerData : MyData<PlayerData>
 
     public static bool Exit() => Data<PlayerData>.ExitSaveFile(fileKey);
 
+    /// <summary>Negative currencies and counts of a record read from the file read as 0, each with a log line.</summary>
+    internal void CorrectStoredValues()
+    {
+        int Counted(string field, int value)
+        {
+            if (value >= 0) return value;
+            Logger.Warning($"the old profile's {field} {value} is out of range; 0 is used");
+            return 0;
+        }
+        gem = Counted(nameof(gem), gem);
+        ethernal = Counted(nameof(ethernal), ethernal);
+        monsterKilledTotal = Counted(nameof(monsterKilledTotal), monsterKilledTotal);
+        gemCollectedTotal = Counted(nameof(gemCollectedTotal), gemCollectedTotal);
+        bossKillTotal = Counted(nameof(bossKillTotal), bossKillTotal);
+        castSpell = Counted(nameof(castSpell), castSpell);
+        potionUse = Counted(nameof(potionUse), potionUse);
+    }
+
     public static void Delete() => Data<PlayerData>.DeleteFileSave();
 
     /// <summary>Forgets the live record (a fresh process, for tests).</summary>

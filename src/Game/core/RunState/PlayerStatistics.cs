@@ -54,9 +54,9 @@ public sealed class PlayerStatistics : MyData<PlayerStatistics>
     public void Save() => Data<PlayerStatistics>.Save(fileKey, s);
 
     /// <summary>
-    /// Reads the file into the live record. A missing file gives a default record; so does an unreadable one (set
-    /// aside by the store and reported), so that continuing a run never stops here after the enchantment levels
-    /// were read and their file deleted.
+    /// Reads the file into the live record. A missing file gives a default record; so does an unreadable one
+    /// (reported and kept aside under another name), so that continuing a run never stops here after the
+    /// enchantment levels were read and their file deleted. Negative counts read as 0, each with a log line.
     /// </summary>
     public void Load()
     {
@@ -67,8 +67,26 @@ public sealed class PlayerStatistics : MyData<PlayerStatistics>
         catch (UnreadableRecordException ex)
         {
             Logger.Error(ex.Message + "; the run statistics start afresh");
+            SaveStores.Records.SetAside(fileKey, "the run statistics cannot be read");
             s = new PlayerStatistics();
+            return;
         }
+        s.CorrectStoredValues();
+    }
+
+    private void CorrectStoredValues()
+    {
+        int Counted(string field, int value)
+        {
+            if (value >= 0) return value;
+            Logger.Warning($"the saved run statistics' {field} {value} is out of range; 0 is used");
+            return 0;
+        }
+        dameInflicted = Counted(nameof(dameInflicted), dameInflicted);
+        dameTaken = Counted(nameof(dameTaken), dameTaken);
+        elementStoneTotal = Counted(nameof(elementStoneTotal), elementStoneTotal);
+        cointTotal = Counted(nameof(cointTotal), cointTotal);
+        reward = Counted(nameof(reward), reward);
     }
 
     internal static void Forget() => _s = null;
