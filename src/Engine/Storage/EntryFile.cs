@@ -1,16 +1,16 @@
-using System.Collections.Immutable;
-
 namespace Engine;
 
 /// <summary>
 /// The shared core of <see cref="KeyValueFile"/> and <see cref="PreferenceStore"/>: typed entries by key, held in
-/// memory as an immutable map (so a snapshot for writing costs nothing). On its own the file is written through: every
-/// change rewrites it atomically at once. In a <see cref="SaveSet"/> a change only marks it changed; the set writes
-/// it with the rest of the save at the end of the frame.
+/// memory. On its own the file is written through: every change rewrites it atomically at once. In a
+/// <see cref="SaveSet"/> a change is only noted (the last value of each key since the set last took them); the set
+/// hands those to its worker, which keeps its own copy of the file's entries to write from.
 /// </summary>
 internal sealed class EntryFile
 {
-    private ImmutableDictionary<string, StoredEntry> _entries = ImmutableDictionary.Create<string, StoredEntry>(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredEntry> _entries = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredEntry?> _changes = new(StringComparer.Ordinal);
+    private bool _clearedSinceTaken;
     private readonly string _kind;
     private readonly object _gate = new();
     private readonly SaveSet? _set;
@@ -30,7 +30,8 @@ internal sealed class EntryFile
         _set = set;
         _kind = kind;
         File = file;
-        if (entries is not null) _entries = _entries.AddRange(entries);
+        if (entries is not null)
+            foreach (var (key, entry) in entries) _entries.Add(key, entry);
         Outcome = outcome;
     }
 
@@ -61,10 +62,22 @@ internal sealed class EntryFile
         }
     }
 
-    /// <summary>The entries as they are now; later changes do not reach it.</summary>
-    internal ImmutableDictionary<string, StoredEntry> Snapshot()
+    /// <summary>A copy of the entries as they are now.</summary>
+    internal KeyValuePair<string, StoredEntry>[] Snapshot()
     {
-        lock (_gate) return _entries;
+        lock (_gate) return _entries.ToArray();
+    }
+
+    /// <summary>The changes since the last call (in a save set): whether everything was removed first, then each changed key's last value (null: removed).</summary>
+    internal EntryChanges TakeChanges()
+    {
+        lock (_gate)
+        {
+            var changes = new EntryChanges(_clearedSinceTaken, _changes.ToArray());
+            _changes.Clear();
+            _clearedSinceTaken = false;
+            return changes;
+        }
     }
 
     /// <summary>Reads the file again, dropping what is in memory (a file on its own only).</summary>
@@ -93,8 +106,8 @@ internal sealed class EntryFile
         {
             // The same value again is already stored (or on its way).
             if (_entries.TryGetValue(key, out var old) && old.Equals(entry) && (_set is not null || !_writeFailed)) return;
-            _entries = _entries.SetItem(key, entry);
-            Persist();
+            _entries[key] = entry;
+            Persist(key, entry);
         }
     }
 
@@ -103,9 +116,8 @@ internal sealed class EntryFile
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
-            if (!_entries.ContainsKey(key)) return false;
-            _entries = _entries.Remove(key);
-            Persist();
+            if (!_entries.Remove(key)) return false;
+            Persist(key, null);
             return true;
         }
     }
@@ -115,8 +127,10 @@ internal sealed class EntryFile
         lock (_gate)
         {
             if (_entries.Count == 0 && (_set is not null || !_writeFailed)) return;
-            _entries = _entries.Clear();
-            Persist();
+            _entries.Clear();
+            _changes.Clear();
+            _clearedSinceTaken = true;
+            Persist(null, null);
         }
     }
 
@@ -126,13 +140,13 @@ internal sealed class EntryFile
         if (_set is not null) return _set.CommitNow() && !HasUnsavedChanges;
         lock (_gate)
         {
-            if (_writeFailed) Persist();
+            if (_writeFailed) Persist(null, null);
             return !_writeFailed;
         }
     }
 
     /// <summary>The file's bytes for a snapshot, with the generation of the save it is written in (null on its own).</summary>
-    internal static byte[] Encode(string kind, ImmutableDictionary<string, StoredEntry> entries, long? generation) =>
+    internal static byte[] Encode(string kind, IEnumerable<KeyValuePair<string, StoredEntry>> entries, long? generation) =>
         StoreEnvelope.Wrap(kind, EntryCodec.Encode(entries), generation);
 
     /// <summary>Parses the bytes of an entry file of <paramref name="kind"/>: its entries and its generation.</summary>
@@ -146,10 +160,11 @@ internal sealed class EntryFile
         return true;
     }
 
-    private void Persist()
+    private void Persist(string? key, StoredEntry? entry)
     {
         if (_set is not null)
         {
+            if (key is not null) _changes[key] = entry;
             _set.MarkChanged(this);
             return;
         }
@@ -158,10 +173,11 @@ internal sealed class EntryFile
 
     private LoadOutcome Load()
     {
-        _entries = _entries.Clear();
+        _entries.Clear();
         _writeFailed = false;
         var read = File.Read<(Dictionary<string, StoredEntry> Entries, long? Generation)>((byte[] b, out (Dictionary<string, StoredEntry>, long?) v, out string r) => TryParse(_kind, b, out v, out r));
-        if (read.HasValue) _entries = _entries.AddRange(read.Value.Entries);
+        if (read.HasValue)
+            foreach (var (key, entry) in read.Value.Entries) _entries.Add(key, entry);
         return read.Outcome;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using System.Diagnostics;
 using System.Text.Json;
 
@@ -35,6 +34,11 @@ public sealed class SaveSet : IDisposable
 
     private static readonly long RetryGapTicks = Stopwatch.Frequency;
 
+    // After a commit the writing thread keeps looking for work every few milliseconds for a while, so that the game
+    // thread need not wake it (waking a sleeping thread costs tens of microseconds); then it sleeps until woken.
+    private const int LookEveryMs = 2;
+    private const int LookTimes = 250;
+
     private readonly object _gate = new();
     private readonly AtomicFile _manifest;
     private readonly Dictionary<string, Slot> _slots = new(StringComparer.Ordinal);
@@ -50,6 +54,10 @@ public sealed class SaveSet : IDisposable
     private long _generation;
     private bool _writing;
     private long _retryAfter;
+    private long _failures;
+    private Thread? _writer;
+    private bool _writerAsleep;
+    private bool _stopping;
     private bool _blocked;
     private bool _failureReported;
     private Exception? _fault;
@@ -140,7 +148,7 @@ public sealed class SaveSet : IDisposable
         Capture();
         lock (_gate)
         {
-            if (_pending.Count > 0 && !_writing && Stopwatch.GetTimestamp() >= _retryAfter) StartWriting();
+            if (_pending.Count > 0 && Stopwatch.GetTimestamp() >= _retryAfter) WakeWriter();
         }
     }
 
@@ -158,14 +166,14 @@ public sealed class SaveSet : IDisposable
         Capture();
         lock (_gate)
         {
-            if (_fault is not null) return false;
-            if (_pending.Count > 0 && !_writing)
+            long failures = _failures;
+            if (_pending.Count > 0)
             {
                 _retryAfter = 0;
-                StartWriting();
+                WakeWriter();
             }
-            while (_writing) Monitor.Wait(_gate);
-            return _pending.Count == 0 && _fault is null && !_blocked;
+            while ((_pending.Count > 0 || _writing) && _failures == failures && _fault is null && !_blocked) Monitor.Wait(_gate);
+            return _pending.Count == 0 && !_writing && _fault is null && !_blocked;
         }
     }
 
@@ -176,6 +184,11 @@ public sealed class SaveSet : IDisposable
         _groupDepth = 0;
         CommitNow();
         _disposed = true;
+        lock (_gate)
+        {
+            _stopping = true;
+            Monitor.PulseAll(_gate);
+        }
     }
 
     // ---- Used by the stores ----
@@ -285,16 +298,13 @@ public sealed class SaveSet : IDisposable
         if (slot.Changed) return true;
         lock (_gate)
         {
-            if (_inFlight.Contains(slot.FileName)) return true;
-            foreach (var c in _pending)
-                if (c.FileName == slot.FileName) return true;
-            return false;
+            return _inFlight.Contains(slot.FileName) || PendingIndexOf(slot.FileName) >= 0;
         }
     }
 
     private bool RetryDue()
     {
-        lock (_gate) return _pending.Count > 0 && !_writing && Stopwatch.GetTimestamp() >= _retryAfter;
+        lock (_gate) return _pending.Count > 0 && Stopwatch.GetTimestamp() >= _retryAfter;
     }
 
     /// <summary>Turns the stores changed since the last snapshot into pending changes (game thread).</summary>
@@ -307,33 +317,70 @@ public sealed class SaveSet : IDisposable
             {
                 slot.Changed = false;
                 var change = slot.Capture();
-                int at = _pending.FindIndex(c => c.FileName == change.FileName);
-                if (at >= 0) _pending[at] = change;
+                int at = PendingIndexOf(change.FileName);
+                if (at >= 0) _pending[at] = change.After(_pending[at]);
                 else _pending.Add(change);
             }
             _changed.Clear();
         }
     }
 
-    private void StartWriting()
+    private int PendingIndexOf(string fileName)
     {
-        _writing = true;
-        ThreadPool.UnsafeQueueUserWorkItem(static set => set.Drain(), this, preferLocal: false);
+        for (int i = 0; i < _pending.Count; i++)
+            if (_pending[i].FileName == fileName) return i;
+        return -1;
     }
 
-    /// <summary>The writing thread: commits pending changes until there are none (or a failure waits for a retry).</summary>
-    private void Drain()
+    /// <summary>Makes sure the writing thread looks at the pending changes soon (under the gate).</summary>
+    private void WakeWriter()
+    {
+        if (_writer is null)
+        {
+            if (_fault is not null || _blocked || _stopping) return;
+            _writer = new Thread(WriteLoop) { IsBackground = true, Name = "save writer" };
+            _writer.Start();
+        }
+        else if (_writerAsleep)
+        {
+            Monitor.Pulse(_gate);
+        }
+    }
+
+    /// <summary>The writing thread: commits pending changes as they come, until the set is closed or writing stops.</summary>
+    private void WriteLoop()
     {
         while (true)
         {
             Change[] batch;
             lock (_gate)
             {
-                if (_pending.Count == 0 || _blocked || _fault is not null)
+                int looked = 0;
+                while (_pending.Count == 0 || Stopwatch.GetTimestamp() < _retryAfter || _fault is not null || _blocked || _stopping)
                 {
-                    Stop();
-                    return;
+                    if (_writing)
+                    {
+                        _writing = false;
+                        Monitor.PulseAll(_gate);
+                    }
+                    if (_stopping || _fault is not null || _blocked)
+                    {
+                        _writer = null;
+                        return;
+                    }
+                    if (looked++ < LookTimes)
+                    {
+                        Monitor.Wait(_gate, LookEveryMs);
+                    }
+                    else
+                    {
+                        _writerAsleep = true;
+                        Monitor.Wait(_gate);
+                        _writerAsleep = false;
+                        looked = 0;
+                    }
                 }
+                _writing = true;
                 batch = _pending.ToArray();
                 _pending.Clear();
                 foreach (var c in batch) _inFlight.Add(c.FileName);
@@ -349,7 +396,9 @@ public sealed class SaveSet : IDisposable
                 {
                     _fault = ex;
                     _inFlight.Clear();
-                    Stop();
+                    _writing = false;
+                    _writer = null;
+                    Monitor.PulseAll(_gate);
                 }
                 if (StepHook is null) Logger.Exception(ex, "storage: saving stopped");
                 return;
@@ -358,20 +407,18 @@ public sealed class SaveSet : IDisposable
             {
                 _inFlight.Clear();
                 if (ok) continue;
-                // Put the failed changes back, behind none of their own newer snapshots, and wait before trying again.
+                // Put the failed changes back before any newer ones of the same file, and wait before trying again.
                 for (int i = batch.Length - 1; i >= 0; i--)
-                    if (_pending.FindIndex(c => c.FileName == batch[i].FileName) < 0) _pending.Insert(0, batch[i]);
+                {
+                    int at = PendingIndexOf(batch[i].FileName);
+                    if (at >= 0) _pending[at] = _pending[at].After(batch[i]);
+                    else _pending.Insert(0, batch[i]);
+                }
                 _retryAfter = Stopwatch.GetTimestamp() + RetryGapTicks;
-                Stop();
-                return;
+                _failures++;
+                Monitor.PulseAll(_gate);
             }
         }
-    }
-
-    private void Stop()
-    {
-        _writing = false;
-        Monitor.PulseAll(_gate);
     }
 
     /// <summary>Writes one commit: each changed file with the new generation, then the record of the save. False (reported) when a write failed; the files written are then put back.</summary>
@@ -477,17 +524,32 @@ public sealed class SaveSet : IDisposable
         /// <summary>The last commit wrote it (or opening found it).</summary>
         public bool OnDisk { get; set; }
 
+        /// <summary>What changed since the last capture (game thread).</summary>
         public abstract Change Capture();
+
+        /// <summary>The file's bytes after a change, with the commit's generation (writing thread).</summary>
+        public abstract byte[] Encode(Change change, long generation);
     }
 
-    private sealed class EntrySlot(string fileName, AtomicFile file, string kind, EntryFile entries) : Slot(fileName, file, kind)
+    private sealed class EntrySlot : Slot
     {
-        public EntryFile Entries { get; } = entries;
+        // The entries as the writing thread last wrote them (or as opening found them); only that thread touches it.
+        private readonly Dictionary<string, StoredEntry> _written;
 
-        public override Change Capture()
+        public EntrySlot(string fileName, AtomicFile file, string kind, EntryFile entries) : base(fileName, file, kind)
         {
-            var snapshot = Entries.Snapshot();
-            return new Change(this, generation => EntryFile.Encode(Kind, snapshot, generation), delete: false);
+            Entries = entries;
+            _written = new Dictionary<string, StoredEntry>(entries.Snapshot(), StringComparer.Ordinal);
+        }
+
+        public EntryFile Entries { get; }
+
+        public override Change Capture() => new(this, Entries.TakeChanges(), null);
+
+        public override byte[] Encode(Change change, long generation)
+        {
+            change.Entries!.ApplyTo(_written);
+            return EntryFile.Encode(Kind, _written, generation);
         }
     }
 
@@ -498,22 +560,25 @@ public sealed class SaveSet : IDisposable
         public bool Damaged { get; set; }
         public bool Recovered { get; set; }
 
-        public override Change Capture()
-        {
-            var body = Body;
-            return body is null
-                ? new Change(this, null, delete: true)
-                : new Change(this, generation => StoreEnvelope.Wrap(Kind, body.Json, generation), delete: false);
-        }
+        public override Change Capture() => new(this, null, Body);
+
+        public override byte[] Encode(Change change, long generation) => StoreEnvelope.Wrap(Kind, change.Record!.Json, generation);
     }
 
-    /// <summary>What a commit does to one file: write these bytes (made with the commit's generation) or take it away.</summary>
-    private sealed class Change(Slot slot, Func<long, byte[]>? encode, bool delete)
+    /// <summary>What a commit does to one file: apply entry changes, write a record, or (a record slot with none) take the file away.</summary>
+    private sealed class Change(Slot slot, EntryChanges? entries, RecordBody? record)
     {
         public Slot Slot { get; } = slot;
         public string FileName => Slot.FileName;
         public AtomicFile File => Slot.File;
-        public bool Delete { get; } = delete;
-        public byte[] Encode(long generation) => encode!(generation);
+        public EntryChanges? Entries { get; } = entries;
+        public RecordBody? Record { get; } = record;
+        public bool Delete => Entries is null && Record is null;
+
+        public byte[] Encode(long generation) => Slot.Encode(this, generation);
+
+        /// <summary>This change made after <paramref name="earlier"/>, as one change: entry changes add up, a record replaces.</summary>
+        public Change After(Change earlier) =>
+            Entries is not null && earlier.Entries is not null ? new Change(Slot, Entries.After(earlier.Entries), null) : this;
     }
 }
