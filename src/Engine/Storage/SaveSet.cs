@@ -489,7 +489,8 @@ public sealed class SaveSet : IDisposable
         return false;
     }
 
-    private void ReportFailure(string error)
+    /// <summary>Reports a failed write, once until a commit succeeds again, with what it means for the player.</summary>
+    internal void ReportFailure(string error)
     {
         if (_failureReported) return;
         _failureReported = true;

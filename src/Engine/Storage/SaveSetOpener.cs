@@ -148,7 +148,7 @@ internal static class SaveSetOpener
         {
             long generation = ++result.Generation;
             if (manifestFile.TryWrite(SaveManifest.Encode(generation, result.Committed), out string error)) result.CommittedGeneration = generation;
-            else Logger.Error(error);
+            else set.ReportFailure(error);
         }
         return result;
     }

@@ -71,19 +71,13 @@ public sealed class PlayerData : MyData<PlayerData>
     /// <summary>Negative currencies and counts of a record read from the file read as 0, each with a log line.</summary>
     internal void CorrectStoredValues()
     {
-        int Counted(string field, int value)
-        {
-            if (value >= 0) return value;
-            Logger.Warning($"the old profile's {field} {value} is out of range; 0 is used");
-            return 0;
-        }
-        gem = Counted(nameof(gem), gem);
-        ethernal = Counted(nameof(ethernal), ethernal);
-        monsterKilledTotal = Counted(nameof(monsterKilledTotal), monsterKilledTotal);
-        gemCollectedTotal = Counted(nameof(gemCollectedTotal), gemCollectedTotal);
-        bossKillTotal = Counted(nameof(bossKillTotal), bossKillTotal);
-        castSpell = Counted(nameof(castSpell), castSpell);
-        potionUse = Counted(nameof(potionUse), potionUse);
+        gem = StoredValue.NotNegative("the old profile's gem", gem);
+        ethernal = StoredValue.NotNegative("the old profile's ethernal", ethernal);
+        monsterKilledTotal = StoredValue.NotNegative("the old profile's monsterKilledTotal", monsterKilledTotal);
+        gemCollectedTotal = StoredValue.NotNegative("the old profile's gemCollectedTotal", gemCollectedTotal);
+        bossKillTotal = StoredValue.NotNegative("the old profile's bossKillTotal", bossKillTotal);
+        castSpell = StoredValue.NotNegative("the old profile's castSpell", castSpell);
+        potionUse = StoredValue.NotNegative("the old profile's potionUse", potionUse);
     }
 
     public static void Delete() => Data<PlayerData>.DeleteFileSave();

@@ -465,8 +465,7 @@ public sealed class PlayerInfo : MyData<PlayerInfo>
     /// </summary>
     internal void CorrectStoredValues()
     {
-        void Corrected(string field, object from, object to) =>
-            Logger.Warning(string.Create(CultureInfo.InvariantCulture, $"the saved run's {field} {from} is out of range; {to} is used"));
+        static void Corrected(string field, object from, object to) => StoredValue.Corrected("the saved run's " + field, from, to);
 
         if (curlevelDung is < 1 or > LastFloor)
         {
@@ -480,9 +479,9 @@ public sealed class PlayerInfo : MyData<PlayerInfo>
             Corrected("health percentage", _Heath, health);
             _Heath = health;
         }
-        if (_Energy < 0) { Corrected(nameof(_Energy), _Energy, 0); _Energy = 0; }
-        if (_Money < 0) { Corrected(nameof(_Money), _Money, 0); _Money = 0; }
-        if (_UpdateRock < 0) { Corrected(nameof(_UpdateRock), _UpdateRock, 0); _UpdateRock = 0; }
+        _Energy = StoredValue.NotNegative("the saved run's " + nameof(_Energy), _Energy);
+        _Money = StoredValue.NotNegative("the saved run's " + nameof(_Money), _Money);
+        _UpdateRock = StoredValue.NotNegative("the saved run's " + nameof(_UpdateRock), _UpdateRock);
         if (!(float.IsFinite(killMontotal) && killMontotal >= 0f)) { Corrected(nameof(killMontotal), killMontotal, 0); killMontotal = 0f; }
         if (!(float.IsFinite(atk) && atk > 0f))
         {

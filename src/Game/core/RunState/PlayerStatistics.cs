@@ -76,17 +76,11 @@ public sealed class PlayerStatistics : MyData<PlayerStatistics>
 
     private void CorrectStoredValues()
     {
-        int Counted(string field, int value)
-        {
-            if (value >= 0) return value;
-            Logger.Warning($"the saved run statistics' {field} {value} is out of range; 0 is used");
-            return 0;
-        }
-        dameInflicted = Counted(nameof(dameInflicted), dameInflicted);
-        dameTaken = Counted(nameof(dameTaken), dameTaken);
-        elementStoneTotal = Counted(nameof(elementStoneTotal), elementStoneTotal);
-        cointTotal = Counted(nameof(cointTotal), cointTotal);
-        reward = Counted(nameof(reward), reward);
+        dameInflicted = StoredValue.NotNegative("the saved run statistics' dameInflicted", dameInflicted);
+        dameTaken = StoredValue.NotNegative("the saved run statistics' dameTaken", dameTaken);
+        elementStoneTotal = StoredValue.NotNegative("the saved run statistics' elementStoneTotal", elementStoneTotal);
+        cointTotal = StoredValue.NotNegative("the saved run statistics' cointTotal", cointTotal);
+        reward = StoredValue.NotNegative("the saved run statistics' reward", reward);
     }
 
     internal static void Forget() => _s = null;
