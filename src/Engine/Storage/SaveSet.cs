@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text.Json;
 
 namespace Engine;
 
@@ -41,7 +40,6 @@ public sealed class SaveSet : IDisposable
 
     private readonly object _gate = new();
     private readonly AtomicFile _manifest;
-    private readonly Dictionary<string, Slot> _slots = new(StringComparer.Ordinal);
     private readonly Dictionary<string, RecordSlot> _records = new(StringComparer.Ordinal);
     private readonly EntrySlot _keyValueSlot;
     private readonly EntrySlot _preferencesSlot;
@@ -264,7 +262,6 @@ public sealed class SaveSet : IDisposable
         if (chosen.Blocked) file.BlockWrites();
         var slot = new EntrySlot(fileName, file, kind, new EntryFile(this, file, kind, chosen.Entries, outcome));
         slot.OnDisk = chosen.Entries is not null;
-        _slots.Add(fileName, slot);
         return slot;
     }
 
@@ -274,7 +271,6 @@ public sealed class SaveSet : IDisposable
         string name = key + RecordFiles.Extension;
         var slot = new RecordSlot(key, name, new AtomicFile(Path.Combine(Directory, name)));
         slot.OnDisk = _committed.ContainsKey(name);
-        _slots.Add(name, slot);
         _records.Add(key, slot);
         return slot;
     }
