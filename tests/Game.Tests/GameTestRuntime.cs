@@ -71,6 +71,15 @@ public sealed class GameTestRuntime : IDisposable
         Game.Interface.GetMyCanvas.canvas = null;
         Game.Interface.SellPanel.s = null;
         Screen.Orientation = ScreenOrientation.LandscapeLeft;
+        Online.CoopState.Forget();
+        Dungeon.DungeonState.Forget();
+        Gridly.Internal.GridlyFunction.ResetForTests();
+        Gridly.Internal.StringsServiceSetting.Forget();
+        Gridly.Internal.UserData.Forget();
+        Gridly.SyncDataGridly.singleton = null;
+        Gridly.SyncDataGridly.gridlyFunction = new Gridly.Internal.GridlyFunction();
+        LightCycle.LightControl.Clear();
+        BlasterSpriteCircle.s = null;
     }
 
     public void Dispose()

@@ -22,6 +22,12 @@ internal static class Commands
             foreach (var f in Directory.GetFiles(music, "*.json").Order(StringComparer.Ordinal))
                 Console.WriteLine($"  {Path.GetFileNameWithoutExtension(f)}");
         }
+        var rooms = MapGenerate.RoomLibrary.Load(strict: true);
+        Console.WriteLine($"rooms ({rooms.Rooms.Count}):");
+        foreach (var r in rooms.Rooms)
+            Console.WriteLine($"  {r.Folder + "/" + r.Name,-32} {r.Kind,-9} {r.Width}x{r.Height}  doors {(r.DoorSides.Any() ? string.Join("", r.DoorSides) : "-")}");
+        foreach (var b in rooms.Bands)
+            Console.WriteLine($"band {b.Theme.biome} {b.Folder} ({b.Theme.name}): {b.Rooms.Count} rooms");
         return 0;
     }
 
@@ -29,12 +35,14 @@ internal static class Commands
     {
         var library = SpriteLibrary.LoadFolder(strict: true);
         var bank = SoundBank.Load(strict: true);
+        var rooms = MapGenerate.RoomLibrary.Load(strict: true);
         double effects = bank.BuildMs;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         bank.WaitUntilReady();
         var st = library.Stats;
         Console.WriteLine($"{st.Sheets} sheets ({st.Frames} frames, {st.UniqueFrames} distinct) on {st.Pages} atlas page(s): read {st.ReadMs:0.0} ms, packed {st.PackMs:0.0} ms");
         Console.WriteLine($"{bank.Entries.Count} sounds: table and effects {effects:0.0} ms, music ready {clock.Elapsed.TotalMilliseconds:0.0} ms later");
+        Console.WriteLine($"{rooms.Rooms.Count} rooms in {rooms.Bands.Count} bands");
         return 0;
     }
 
@@ -55,6 +63,25 @@ internal static class Commands
         var canvas = SheetPreview.RenderContactSheet(library, scale);
         canvas.SavePng(output);
         Console.WriteLine($"wrote {Path.GetFullPath(output)} ({canvas.Width}x{canvas.Height}, {library.Sheets.Count} sheets)");
+        return 0;
+    }
+
+    public static int Room(string name, string? bandFolder, string? output, int scale)
+    {
+        var rooms = MapGenerate.RoomLibrary.Load(strict: true);
+        if (!rooms.TryGet(name, out var room))
+            throw new ToolException($"no room '{name}'; rooms: {string.Join(", ", rooms.Rooms.Select(r => r.Name))}");
+        var bands = rooms.Bands.Where(b => b.Rooms.Contains(room)).ToList();
+        var band = bandFolder is null ? bands.FirstOrDefault() : rooms.Bands.FirstOrDefault(b => b.Folder == bandFolder);
+        if (band is null)
+            throw new ToolException(bandFolder is null
+                ? $"room '{name}' belongs to no band; give one with --band ({string.Join(", ", rooms.Bands.Select(b => b.Folder))})"
+                : $"no band '{bandFolder}'; bands: {string.Join(", ", rooms.Bands.Select(b => b.Folder))}");
+        var sprites = SpriteLibrary.LoadFolder(strict: true);
+        var units = ContentLoader.LoadJson<Game.Core.EffectTable>(Game.Core.EffectTable.AssetPath);
+        output ??= name + ".png";
+        RoomPreview.Render(room, band, sprites, units, rooms.Look, scale).SavePng(output);
+        Console.WriteLine($"wrote {Path.GetFullPath(output)} ({room}, drawn as {band.Folder})");
         return 0;
     }
 

@@ -5,11 +5,11 @@ namespace ContentTool;
 /// <summary>Lays out sheets as labelled blocks, one row of frames per state, and draws them into a canvas.</summary>
 internal static class SheetPreview
 {
-    private static readonly Color32 Background = new(0x1a, 0x19, 0x28, 255);
+    internal static readonly Color32 Background = new(0x1a, 0x19, 0x28, 255);
     private static readonly Color32 Cell = new(0x3a, 0x3a, 0x52, 255);
-    private static readonly Color32 Title = new(0xfb, 0xf2, 0x36, 255);
-    private static readonly Color32 Label = new(0xcb, 0xdb, 0xfc, 255);
-    private const int Gap = 4, Margin = 12, LineHeight = BitmapFont.CellHeight + 2;
+    internal static readonly Color32 Title = new(0xfb, 0xf2, 0x36, 255);
+    internal static readonly Color32 Label = new(0xcb, 0xdb, 0xfc, 255);
+    internal const int Gap = 4, Margin = 12, LineHeight = BitmapFont.CellHeight + 2;
 
     private readonly record struct Block(SpriteSheet Sheet, int Width, int Height);
 

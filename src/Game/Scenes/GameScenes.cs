@@ -25,6 +25,12 @@ public static class GameScenes
                     scenes.Register(name, StartScreenScene.Build);
                     break;
                 case sceneIndex.Dung1:
+                    scenes.Register(name, _ =>
+                    {
+                        SceneCommon.GameplayScene();
+                        SceneCommon.AddOpeningEffect();
+                    });
+                    break;
                 case sceneIndex.Prison:
                 case sceneIndex.Tutorial:
                     scenes.Register(name, _ => SceneCommon.GameplayScene());

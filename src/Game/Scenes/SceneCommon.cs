@@ -13,12 +13,21 @@ public static class SceneCommon
         return go.AddComponent<Camera>();
     }
 
-    /// <summary>A scene the hero plays in: a camera and the bootstrap that brings the persistent objects and the player.</summary>
+    /// <summary>A scene the hero plays in: a camera, the bootstrap that brings the persistent objects and the player, and the world-object registry.</summary>
     public static void GameplayScene()
     {
         AddCamera();
         CoreTemplates.AddLoader(autoInit: true);
         AddNumberCanvas();
+        new GameObject("ObjectManager").AddComponent<Game.Dungeon.ObjectManager>();
+    }
+
+    /// <summary>The opening of a floor: the main camera (given a rig when it has none) closes in while a black screen fades away.</summary>
+    public static CamEffOnBegin AddOpeningEffect()
+    {
+        var camera = Camera.Main;
+        var rig = camera is null ? null : camera.GetComponent<CameraRig>() ?? camera.GameObject.AddComponent<CameraRig>();
+        return CamEffOnBegin.Create(rig);
     }
 
     /// <summary>The world-space canvas that floating numbers join.</summary>

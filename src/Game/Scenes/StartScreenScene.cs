@@ -51,6 +51,19 @@ public static class StartScreenScene
         CoreTemplates.AddLoader(autoInit: false);
         new GameObject("StartApplication").AddComponent<StartApplication>();
         new GameObject("Music").AddComponent<StartScreenMusic>();
+        AddStringDownload();
+    }
+
+    /// <summary>
+    /// The string-table refresh: its object outlives the start screen, so a download started here finishes after the
+    /// player has moved on (a later visit finds it live and starts nothing); the progress shows while it runs.
+    /// </summary>
+    private static void AddStringDownload()
+    {
+        var go = new GameObject("SyncDataGridly");
+        GameObject.DontDestroyOnLoad(go);
+        go.AddComponent<Gridly.SyncDataGridly>();
+        Gridly.ShowProcessDowloadToScreen.Create(Gridly.SyncDataGridly.singleton);
     }
 
     private static void AddHero(SpriteSheet sheet, float x, int index)

@@ -17,10 +17,11 @@ public class EffectTableTests : IDisposable
     [
         0, 1, 2, 3, 4, 6, 8, 10, 11, 14, 15, 16, 17, 20, 21, 22, 23, 24, 25, 26, 27, 28, 29, 30, 33, 34, 35, 36, 37,
         44, 61, 73, 75, 76, 77, 78, 79, 82, 85, 97, 102, 103, 104, 105, 106, 107, 113, 116, 120, 121, 122, 123,
+        192, 193, 194,
     ];
 
     /// <summary>Units that other code returns to their pool (projectiles, holders, figures, the net, the ghost sword, the charge glow, portals).</summary>
-    private static readonly int[] ReturnedByCode = [30, 34, 44, 61, 73, 77, 82, 85, 97, 104, 113, 116, 121, 123];
+    private static readonly int[] ReturnedByCode = [30, 34, 44, 61, 73, 77, 82, 85, 97, 104, 113, 116, 121, 123, 193, 194];
 
     private static List<EffectUnitRow> Rows => ContentLoader.LoadJson<EffectTable>(EffectTable.AssetPath).units;
 
@@ -55,6 +56,7 @@ public class EffectTableTests : IDisposable
     [InlineData(61, new[] { "Idle", "Walk" })]
     [InlineData(85, new[] { "Traped" })]
     [InlineData(73, new[] { "Closed", "Open" })]
+    [InlineData(193, new[] { "Closed", "GateOpen" })] // the vault's spike gate sinks when its lock breaks
     public void Units_driven_by_code_have_the_states_it_plays(int id, string[] states)
     {
         var library = SpriteLibrary.LoadFolder(strict: true);
@@ -114,6 +116,8 @@ public class EffectTableTests : IDisposable
     [InlineData("DungeonChest")]
     [InlineData("TurretCrate")]
     [InlineData("Turret")]
+    [InlineData("SpikeGate")]
+    [InlineData("ExitPortal")]
     public void Figures_are_outlined_in_the_darkest_tone(string name)
     {
         var library = SpriteLibrary.LoadFolder(strict: true);

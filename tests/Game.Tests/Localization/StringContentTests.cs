@@ -57,4 +57,16 @@ public class StringContentTests
             foreach (var cp in BitmapFont.Codepoints(text))
                 Assert.True(font.HasGlyph(cp), $"U+{cp:X4} of \"{text}\" is not in the font");
     }
+
+    [Fact]
+    public void No_service_key_ships_and_every_table_names_its_own_view()
+    {
+        Application.ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content");
+        var asset = ContentLoader.LoadJson<Gridly.Internal.UserData>(Gridly.Internal.UserData.ResourcePath);
+        Assert.Equal("", asset._keyAPI);
+        Assert.False(asset.showServerMess);
+        var views = ProjectLoader.Load().grids.Select(g => g.choesenViewID).ToList();
+        Assert.All(views, v => Assert.Matches("^[a-z0-9-]+$", v));
+        Assert.Equal(views.Count, views.Distinct().Count());
+    }
 }

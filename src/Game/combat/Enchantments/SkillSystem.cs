@@ -14,6 +14,7 @@ public partial class SkillSystem
     public static Func<int, float>? PercentEnchantHook;
     public static Action? SaveHook;
     public static Action<bool>? LoadHook;
+    public static Action<int>? AddEnchantmentHook;
 
     /// <summary>The stones given back at every run save: for each owned enchantment, its level + its initial value + 1.</summary>
     public static int getUpdateRockTotal => UpdateRockTotalHook?.Invoke() ?? 0;
@@ -26,4 +27,11 @@ public partial class SkillSystem
 
     /// <summary>Reads the levels from the file "SkillSys", then deletes it when asked.</summary>
     public static void Load(bool deleteSaveFile) => LoadHook?.Invoke(deleteSaveFile);
+
+    /// <summary>Raises the run level of enchantment <paramref name="id"/> by one (a first pick turns −1 into 0).</summary>
+    public static void AddEnchantment(int id)
+    {
+        if (AddEnchantmentHook is { } add) add(id);
+        else Engine.Logger.Log($"enchantment {id} not raised: the run's enchantment levels are not built yet");
+    }
 }

@@ -14,6 +14,9 @@ public partial class ControllPlayer : Component
     /// <summary>The local hero's position; zero when there is none.</summary>
     public static System.Numerics.Vector3 getPos3 => s.Exists() ? s.Transform.Position : default;
 
+    /// <summary>The player object is active: the hero has not fallen (or was revived).</summary>
+    public bool isStillAlive => GameObject.ActiveSelf;
+
     protected override void Awake()
     {
         s = this;

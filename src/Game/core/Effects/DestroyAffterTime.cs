@@ -2,33 +2,46 @@ using Engine;
 
 namespace Game.Core;
 
-/// <summary>Returns a pooled copy to its pool a set time after it became active (and fades its light meanwhile).</summary>
+/// <summary>
+/// Returns a pooled copy to its pool a set time after it became active, fading its light meanwhile. Each activation
+/// starts a new life: a return scheduled in an earlier life never reaches the copy once it is out again.
+/// </summary>
 public class DestroyAffterTime : Component
 {
     /// <summary>Seconds until the copy returns to its pool; −1 never by time.</summary>
     public float time = 1f;
 
+    /// <summary>Fade the copy's light from full to nothing over <see cref="time"/>.</summary>
     public bool ControlLight;
-    [NonSerialized] public LightSprite2D? lightSprite;
+
+    /// <summary>The copy's 2-D light, taken when the copy is made.</summary>
+    [NonSerialized] public Light2D? lightSprite;
+
     [NonSerialized] public int Id;
     [NonSerialized] public bool destroyed;
 
+    [NonSerialized] private int _life;
+    [NonSerialized] private int? _pendingReturn;
+
     protected override void Awake()
     {
-        lightSprite = GetComponentInChildren<LightSprite2D>(includeInactive: true);
+        lightSprite = GetComponentInChildren<Light2D>(includeInactive: true);
         Id = GetComponent<UnitID>()?.UnitId ?? 0;
     }
 
     protected override void OnEnable()
     {
+        _life++;
+        CancelPendingReturn();
         destroyed = false;
         if (time == -1f) return;
         if (ControlLight && lightSprite is not null)
         {
             var light = lightSprite;
+            light.Alpha = 1f;
             Tweens.Value(GameObject, 1f, 0f, time, v => light.Alpha = v).SetEase(EaseType.easeInCubic);
         }
-        Tweens.DelayedCall(GameObject, time, DestroyMe);
+        ReturnAfter(time);
     }
 
     protected override void OnDisable()
@@ -36,12 +49,28 @@ public class DestroyAffterTime : Component
         if (destroyed) return;
         // Switched off by something else (its parent, another component): still end up in the pool.
         Tweens.Cancel(GameObject);
-        Tweens.DelayedCall(GameObject, 0f, DestroyMe);
+        ReturnAfter(0f);
     }
 
+    /// <summary>Returns the copy to its pool at once.</summary>
     public void DestroyMe()
     {
         destroyed = true;
         EffManager.s?.PoolDespawn(GameObject, Id);
+    }
+
+    private void ReturnAfter(float seconds)
+    {
+        int life = _life;
+        _pendingReturn = Tweens.DelayedCall(GameObject, seconds, () =>
+        {
+            if (life == _life) DestroyMe();
+        }).Id;
+    }
+
+    private void CancelPendingReturn()
+    {
+        if (_pendingReturn is int id) Tweens.Cancel(id);
+        _pendingReturn = null;
     }
 }

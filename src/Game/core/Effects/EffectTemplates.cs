@@ -111,8 +111,25 @@ public static class EffectTemplates
         timer.time = row.time;
         timer.ControlLight = row.light is not null;
 
-        if (row.id == DeathPixelTopDown.PixelUnitId) go.AddComponent<DeathPixelTopDown>();
+        AddBehaviour(go, row.id);
         return Customized(unit);
+    }
+
+    /// <summary>The behaviour of the units the core and the dungeon's world objects drive themselves.</summary>
+    private static void AddBehaviour(GameObject go, int id)
+    {
+        switch (id)
+        {
+            case DeathPixelTopDown.PixelUnitId:
+                go.AddComponent<DeathPixelTopDown>();
+                break;
+            case Game.Dungeon.ObjectManager.ChestUnitId:
+                go.AddComponent<Game.Items.Chest>();
+                break;
+            case Game.Dungeon.BoxSpawner.CrateUnitId:
+                go.AddComponent<Game.Dungeon.BoxSpawner>().timeAnimation = Game.Dungeon.WorldObjectTable.Shipped.crate.timeAnimation;
+                break;
+        }
     }
 
     private static UnitID Customized(UnitID unit)

@@ -5,9 +5,21 @@ namespace Gridly;
 /// <summary>Developer fix-ups of the string tables.</summary>
 public static class FixLangues
 {
-    /// <summary>Fills every empty text with the record's "enUS" text and logs what it did; stops at a record with no "enUS" text.</summary>
+    /// <summary>
+    /// Lists the catalogue items whose descriptions take values, then fills every empty text with the record's "enUS"
+    /// text and logs what it did; stops at a record with no "enUS" text.
+    /// </summary>
     public static void LanguagesLog()
     {
+        var catalogue = Game.Items.ItemManager.s;
+        if (catalogue is not null)
+        {
+            foreach (var item in catalogue.itemPrefs)
+            {
+                if (!item.Exists() || item.replaceValItemDes.Count == 0) continue;
+                Logger.Log("count: " + item.replaceValItemDes.Count + "   " + item.GameObject.Name);
+            }
+        }
         var project = Project.singleton;
         if (project is null) return;
         int visited = 0;

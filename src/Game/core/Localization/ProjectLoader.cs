@@ -5,7 +5,8 @@ namespace Gridly;
 
 /// <summary>
 /// Builds the string tables from content/strings: "project.json" names the grids in order and the languages offered;
-/// each grid is "&lt;name&gt;.json", an object of records in order, each an object of texts by language code.
+/// each grid is "&lt;name&gt;.json", an object of records in order, each an object of texts by language code. "views"
+/// gives each grid's view at the localization service, which the download fetches it from.
 /// </summary>
 public static class ProjectLoader
 {
@@ -16,6 +17,7 @@ public static class ProjectLoader
         public string ProjectID = string.Empty;
         public string chosenLangCodeName = nameof(Languages.enUS);
         public List<string> grids = new();
+        public Dictionary<string, string> views = new();
         public List<LangSupport> langSupports = new();
     }
 
@@ -29,7 +31,12 @@ public static class ProjectLoader
             chosenLangCodeName = file.chosenLangCodeName,
             langSupports = file.langSupports,
         };
-        foreach (var name in file.grids) project.grids.Add(LoadGrid(name));
+        foreach (var name in file.grids)
+        {
+            var grid = LoadGrid(name);
+            grid.choesenViewID = file.views.TryGetValue(name, out var view) ? view : string.Empty;
+            project.grids.Add(grid);
+        }
         return project;
     }
 

@@ -73,6 +73,14 @@ public sealed class AssetLoader : Component
         GameObject.DontDestroyOnLoad(data);
     }
 
+    /// <summary>Creates the core-data object when there is no sound manager yet and a template is set (so sounds can play), at most once per process.</summary>
+    public void InitSound()
+    {
+        if (SoundManager.s is not null || coreData is null || coreDataInited) return;
+        coreDataInited = true;
+        GameObject.DontDestroyOnLoad(GameObject.Instantiate(coreData));
+    }
+
     public void InitMultiplayPhoton()
     {
         try

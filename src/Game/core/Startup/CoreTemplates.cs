@@ -11,7 +11,12 @@ public static class CoreTemplates
     private static GameObject? _root, _coreData, _session, _player;
 
     /// <summary>The persistent root; the HUD and other long-lived screens hang under it.</summary>
-    public static GameObject PersistentRoot => _root ??= Build("DontDestroyOnLoad", go => go.AddComponent<DontDestroyOnLoadThis>());
+    public static GameObject PersistentRoot => _root ??= Build("DontDestroyOnLoad", go =>
+    {
+        go.AddComponent<DontDestroyOnLoadThis>();
+        Redscreen.CreateOverlay(go.Transform);
+        BlasterSpriteCircle.AddTo(go.Transform);
+    });
 
     /// <summary>The core-data object: the process-wide managers (advertisements, and later sound and effects).</summary>
     public static GameObject CoreData => _coreData ??= Build("CoreData", go =>

@@ -9,7 +9,7 @@ namespace Game.Devtools.Sandbox;
 
 /// <summary>
 /// Every effect unit of the table on a tiled floor, each replayed from its pool every few seconds, with buttons that
-/// spawn a hit (spark, floating number, sound), an explosion, death pixels and an emoji.
+/// spawn a hit (spark, floating number, sound), an explosion, death pixels, an emoji and a turret delivered by its crate.
 /// </summary>
 public static class EffectsSandbox
 {
@@ -43,7 +43,7 @@ public static class EffectsSandbox
     private static void Buttons()
     {
         var canvas = UiFactory.CreateCanvas("Buttons", 10);
-        var bar = UiFactory.CreateNode(canvas.Transform, "Bar", new Vector2(760, 44));
+        var bar = UiFactory.CreateNode(canvas.Transform, "Bar", new Vector2(960, 44));
         bar.SetAnchor(new Vector2(0.5f, 0f));
         bar.AnchoredPosition = new Vector2(0, 30);
         var layout = bar.GameObject.AddComponent<HorizontalLayout>();
@@ -70,6 +70,12 @@ public static class EffectsSandbox
             var anchor = GameObject.Find("Emoji anchor") ?? new GameObject("Emoji anchor");
             EffManager.s?.SpawnEmoji(anchor.Transform, Rand.Range(1, 5));
             SoundManager.s?.Play(15, 0.9f);
+        });
+        Add(bar, "Turret", () =>
+        {
+            // The turret artifact's delivery: a crate spawned for all players flies to the target and opens into turret 123.
+            var target = new Vector2(Rand.Range(0.2f, 1.2f), -0.75f);
+            multiplay.MultiplayerPhoton.CmdSpawnUnitID(new Vector2(-1.2f, -0.75f), Game.Dungeon.BoxSpawner.CrateUnitId, "", [target, 123]);
         });
     }
 

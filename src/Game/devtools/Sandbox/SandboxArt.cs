@@ -83,26 +83,4 @@ internal static class SandboxArt
         t.Apply();
         return Sprite.FromTexture(t);
     }
-
-    /// <summary>A shard map of four flat colours, one per quarter cut on a slant, and the way each quarter flies.</summary>
-    public static Texture ShardMap(int w, int h, List<(Color mask, Vector2 direction)> shards)
-    {
-        var colors = new Color32[] { new(255, 0, 0, 255), new(0, 255, 0, 255), new(0, 0, 255, 255), new(255, 255, 0, 255) };
-        var t = new Texture(w, h, "shard map");
-        for (int y = 0; y < h; y++)
-        {
-            for (int x = 0; x < w; x++)
-            {
-                bool right = x + (y - h / 2) * 0.3f >= w / 2f, bottom = y - (x - w / 2) * 0.3f >= h / 2f;
-                t.SetPixel(x, y, colors[(right ? 1 : 0) + (bottom ? 2 : 0)]);
-            }
-        }
-        t.Apply();
-        shards.Clear();
-        shards.Add((colors[0], new Vector2(-1, 1)));
-        shards.Add((colors[1], new Vector2(1, 1)));
-        shards.Add((colors[2], new Vector2(-1, -1)));
-        shards.Add((colors[3], new Vector2(1, -1)));
-        return t;
-    }
 }

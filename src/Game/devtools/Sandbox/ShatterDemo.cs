@@ -1,50 +1,45 @@
-using System.Numerics;
 using Engine;
+using Game.Core;
 
 namespace Game.Devtools.Sandbox;
 
 /// <summary>
-/// Bursts a sprite into flat-coloured shards over and over: one quad mesh drawn once per shard colour through the
-/// "Shatter" material, each draw moved by its own offset and faded by the blast's time.
+/// Shows a sprite and bursts it into shards through the game's shatter every few seconds (or on <see cref="Burst"/>),
+/// showing it whole again after each blast. Without a live shatter in the scene it makes its own.
 /// </summary>
 public sealed class ShatterDemo : Component
 {
-    public float Duration = 1.2f;
-    public float Pause = 0.6f;
+    public Sprite? sprite;
 
-    private Mesh? _mesh;
-    private Material? _material;
-    private readonly MaterialPropertyBlock _block = new();
-    private readonly List<(Color mask, Vector2 direction)> _shards = new();
-    private Sprite? _sprite;
+    /// <summary>Seconds between bursts; 0 bursts only when asked.</summary>
+    public float Every = 2.2f;
+
+    [NonSerialized] private SpriteRenderer? _renderer;
+    [NonSerialized] private float _next = 0.5f;
+    [NonSerialized] private int _showTween = -1;
 
     protected override void Start()
     {
-        _sprite = SandboxArt.Crate();
-        var blast = SandboxArt.ShardMap(_sprite.Texture.Width, _sprite.Texture.Height, _shards);
-        _mesh = Mesh.Quad(_sprite.LocalBounds, _sprite.Rect, _sprite.Texture.Width, _sprite.Texture.Height);
-        _material = new Material("Shatter");
-        _material.SetTexture("_MainTex", _sprite.Texture);
-        _material.SetTexture("_BlastTex", blast);
-        _material.SetVector("_UVScale", new Vector4(_sprite.Texture.Width / (int)_sprite.Rect.width, _sprite.Texture.Height / (int)_sprite.Rect.height, 0, 0));
+        _renderer = GetComponent<SpriteRenderer>() ?? GameObject.AddComponent<SpriteRenderer>();
+        sprite ??= _renderer.Sprite ?? SandboxArt.Crate();
+        _renderer.Sprite = sprite;
+        _next = Time.GameTime + 0.5f;
     }
 
     protected override void Update()
     {
-        if (_mesh is null || _material is null) return;
-        float cycle = Time.GameTime % (Duration + Pause);
-        float t = Math.Min(1f, cycle / Duration);
-        float eased = 1f - (1f - t) * (1f - t) * (1f - t);
-        _material.SetColor("_Color", Color.White.WithAlpha(1f - t * t));
-        var matrix = Transform.LocalToWorldMatrix;
-        foreach (var (mask, direction) in _shards)
-        {
-            _block.SetColor("_MaskColor", mask);
-            var offset = direction * (0.12f * eased);
-            _block.SetVector("_Offset", new Vector4(offset.X, offset.Y, 0, 0));
-            Engine.Graphics.DrawMesh(_mesh, matrix, _material, _block);
-        }
+        if (Every > 0f && Time.GameTime >= _next) Burst();
     }
 
-    protected override void OnDestroy() => _mesh?.Dispose();
+    /// <summary>Hides the sprite and bursts it where it stands.</summary>
+    public void Burst()
+    {
+        if (sprite is null || _renderer is null) return;
+        var blaster = BlasterSpriteCircle.s.Exists() ? BlasterSpriteCircle.s! : BlasterSpriteCircle.AddTo(Transform);
+        blaster.Blast(sprite, Transform.LocalToWorldMatrix);
+        _renderer.Enabled = false;
+        if (_showTween >= 0) Tweens.Cancel(_showTween);
+        _showTween = Tweens.DelayedCall(GameObject, blaster.blastDuration + 0.4f, () => _renderer.Enabled = true).Id;
+        _next = Time.GameTime + Math.Max(Every, blaster.blastDuration + 0.6f);
+    }
 }

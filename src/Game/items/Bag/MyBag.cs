@@ -29,4 +29,15 @@ public partial class MyBag : Singleton<MyBag>
 
     /// <summary>The true health of the first armour in the bag that is in use; 0 when there is none.</summary>
     public static float ArmorInUseTrueHealth => ArmorTrueHealthHook?.Invoke() ?? 0f;
+
+    /// <summary>Item counts per player (player view id → item id → count), which the combat rules query.</summary>
+    public readonly Dictionary<int, Dictionary<int, int>> countItemCache = new();
+
+    /// <summary>Stores another player's item counts as that player's entry, replacing an earlier one.</summary>
+    public void UpdateOtherPlayerItemCountCache(Dictionary<int, int> keyValuePairs, int player) =>
+        countItemCache[player] = new Dictionary<int, int>(keyValuePairs);
+
+    /// <summary>The cached count of item <paramref name="id"/> for <paramref name="player"/>; 0 when either is not cached.</summary>
+    public int CountItem(int id, int player) =>
+        countItemCache.TryGetValue(player, out var counts) && counts.TryGetValue(id, out var count) ? count : 0;
 }

@@ -1,11 +1,15 @@
 using Engine;
 using Game.Core;
+using Game.Interface;
 
 namespace Game.Online;
 
 /// <summary>Loads and shows rewarded videos; runs the reward on the game thread only when it was earned.</summary>
 public partial class AdmodsLoader : Singleton<AdmodsLoader>
 {
+    /// <summary>The slide shown when a video is asked for before any was requested.</summary>
+    public const string LoadingSlide = "Start Loading Ads";
+
     /// <summary>The advertising network; offline until an online build sets one.</summary>
     public static IAdService Service { get; set; } = new OfflineAdService();
 
@@ -18,7 +22,7 @@ public partial class AdmodsLoader : Singleton<AdmodsLoader>
         Service.Load();
     }
 
-    /// <summary>True when a video is loaded; with none requested yet it starts loading one and answers false.</summary>
+    /// <summary>True when a video is loaded; with none requested yet it starts loading one, shows "Start Loading Ads" and answers false.</summary>
     public bool VideoAdIsLoaded
     {
         get
@@ -26,16 +30,24 @@ public partial class AdmodsLoader : Singleton<AdmodsLoader>
             if (!_hasVideo)
             {
                 LoadVideoAd();
-                AnnounceSlide("Start Loading Ads");
+                AnnounceManager.NotiSlide(LoadingSlide, string.Empty);
                 return false;
             }
             return Service.IsLoaded;
         }
     }
 
-    /// <summary>Shows the video, waiting up to 5 s for it to load; <paramref name="success"/> runs only when the reward was earned.</summary>
+    /// <summary>
+    /// Shows the video, waiting up to 5 s for it to load; <paramref name="success"/> runs only when the reward was
+    /// earned. Offline, the slide "Error" / "You are offline" shows instead and nothing is paid.
+    /// </summary>
     public async void ShowVideoAd(Action? success)
     {
+        if (!Service.IsOnline)
+        {
+            AnnounceManager.NotiSlide("Error", "You are offline");
+            return;
+        }
         try
         {
             if (!Service.IsLoaded) await MEC.Process.WaitUntil(() => Service.IsLoaded, 100, 5000);
@@ -47,7 +59,4 @@ public partial class AdmodsLoader : Singleton<AdmodsLoader>
             Logger.Log("no video ad loaded");
         }
     }
-
-    /// <summary>Shows a slide through the notification layer when the interface has one.</summary>
-    static partial void AnnounceSlide(string text);
 }

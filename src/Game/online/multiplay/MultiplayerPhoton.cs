@@ -16,7 +16,7 @@ public partial class MultiplayerPhoton : Component
     public static int countPlayerRoom = 1;
 
     /// <summary>True when this client is the room's master client (as the session reports it).</summary>
-    public static bool isMasterClient = true;
+    public static bool isMasterClient => CoopSession.Current.IsMasterClient;
 
     /// <summary>True outside co-op, else true on the room's master client.</summary>
     public static bool isMaster => !GamePlay.isMultiplay || isMasterClient;

@@ -1,0 +1,107 @@
+using Engine;
+
+namespace MapGenerate;
+
+/// <summary>
+/// Every room file under content/rooms, the floor bands (each folder with a theme.json) and the shared dungeon looks.
+/// Room names are unique across folders. Leniently (the game) a file that cannot be read is logged with its file and
+/// line and left out; strictly (tools, tests) the first error throws.
+/// </summary>
+public sealed class RoomLibrary
+{
+    public const string Folder = "rooms";
+    public const string Extension = ".room";
+
+    private readonly Dictionary<string, RoomFile> _byName;
+
+    private RoomLibrary(List<RoomFile> rooms, List<RoomBand> bands, DungeonLook look, List<ContentException> errors)
+    {
+        Rooms = rooms;
+        Bands = bands;
+        Look = look;
+        Errors = errors;
+        _byName = rooms.ToDictionary(r => r.Name, StringComparer.Ordinal);
+    }
+
+    /// <summary>Every room, ordered by folder and name.</summary>
+    public IReadOnlyList<RoomFile> Rooms { get; }
+
+    /// <summary>The bands by biome index.</summary>
+    public IReadOnlyList<RoomBand> Bands { get; }
+
+    public DungeonLook Look { get; }
+
+    /// <summary>What could not be read (lenient loads only).</summary>
+    public IReadOnlyList<ContentException> Errors { get; }
+
+    public RoomFile Get(string name) =>
+        _byName.TryGetValue(name, out var room) ? room : throw new KeyNotFoundException($"no room '{name}'");
+
+    public bool TryGet(string name, out RoomFile room) => _byName.TryGetValue(name, out room!);
+
+    /// <summary>The band of a biome index, or null.</summary>
+    public RoomBand? Band(int biome) => Bands.FirstOrDefault(b => b.Theme.biome == biome);
+
+    /// <summary>Reads content/rooms (or another folder under the content directory).</summary>
+    public static RoomLibrary Load(bool strict, string folder = Folder)
+    {
+        var errors = new List<ContentException>();
+        void Fail(ContentException ex)
+        {
+            if (strict) throw ex;
+            Logger.Error(ex.Message);
+            errors.Add(ex);
+        }
+
+        string root = ContentLoader.PathOf(folder);
+        var rooms = new List<RoomFile>();
+        var files = Directory.Exists(root)
+            ? Directory.GetFiles(root, "*" + Extension, SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList()
+            : [];
+        foreach (var path in files)
+        {
+            string relative = Path.GetRelativePath(Application.ContentDirectory, path).Replace('\\', '/');
+            try
+            {
+                var room = RoomFileParser.Parse(ContentLoader.ReadText(relative), relative);
+                if (rooms.FirstOrDefault(r => r.Name == room.Name) is { } other)
+                    throw new ContentException(relative, $"a room named '{room.Name}' is already read from {other.File}; room names are unique");
+                rooms.Add(room);
+            }
+            catch (ContentException ex) { Fail(ex); }
+        }
+
+        var bands = new List<RoomBand>();
+        var themes = Directory.Exists(root)
+            ? Directory.GetFiles(root, RoomTheme.FileName, SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList()
+            : [];
+        foreach (var path in themes)
+        {
+            string relative = Path.GetRelativePath(Application.ContentDirectory, path).Replace('\\', '/');
+            string bandFolder = Path.GetFileName(Path.GetDirectoryName(path)!);
+            try
+            {
+                var theme = ContentLoader.LoadJson<RoomTheme>(relative);
+                if (bands.FirstOrDefault(b => b.Theme.biome == theme.biome) is { } same)
+                    throw new ContentException(relative, $"biome {theme.biome} is already the band of {same.Folder}");
+                foreach (var inc in theme.include)
+                    if (!Directory.Exists(Path.Combine(root, inc)))
+                        throw new ContentException(relative, $"field 'include': no folder '{inc}' under {folder}");
+                var folders = theme.include.Prepend(bandFolder).ToHashSet(StringComparer.Ordinal);
+                var bandRooms = rooms.Where(r => folders.Contains(r.Folder)).OrderBy(r => r.Name, StringComparer.Ordinal).ToList();
+                bands.Add(new RoomBand(bandFolder, theme, bandRooms));
+            }
+            catch (ContentException ex) { Fail(ex); }
+        }
+        bands.Sort((a, b) => a.Theme.biome.CompareTo(b.Theme.biome));
+
+        DungeonLook look = new();
+        string lookPath = $"{folder}/{DungeonLook.FileName}";
+        if (ContentLoader.Exists(lookPath))
+        {
+            try { look = ContentLoader.LoadJson<DungeonLook>(lookPath); }
+            catch (ContentException ex) { Fail(ex); }
+        }
+        return new RoomLibrary(rooms, bands, look, errors);
+    }
+}

@@ -1,0 +1,11 @@
+using Engine;
+using Game.Core;
+
+namespace Game.Interface;
+
+/// <summary>The revive screen. This part holds the revive the floor controller asks for; the screen fills it in.</summary>
+public partial class ContinutPanel : Singleton<ContinutPanel>
+{
+    /// <summary>Brings the fallen hero back; logged and nothing more until the revive screen is built.</summary>
+    public virtual void Revive() => Logger.Log("ContinutPanel.Revive: the revive screen is not built yet");
+}

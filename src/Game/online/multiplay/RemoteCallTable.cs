@@ -1,0 +1,92 @@
+using Game.Items;
+using static multiplay.NetKind;
+
+namespace multiplay;
+
+/// <summary>
+/// Every remote call the game sends, in one fixed table: the name (byte for byte as it travels), who may send it, the
+/// kinds of its arguments in order, and the receiver that applies it. A call's id on the wire is its place here.
+/// Receivers check the values the row's kinds cannot (ids in their tables, the sender's own player) and hand the call
+/// to the class that owns its effect. To add a call, add one row (see docs/game/coop-calls.md).
+/// </summary>
+public static class RemoteCallTable
+{
+    private static readonly RemoteCallRow[] Rows;
+    private static readonly Dictionary<string, RemoteCallRow> ByName = new(StringComparer.Ordinal);
+
+    static RemoteCallTable()
+    {
+        var rows = new List<RemoteCallRow>();
+
+        void Hub(string name, CallReceipt receipt, NetKind[] args, RemoteCallReceiver receiver) =>
+            rows.Add(new RemoteCallRow(rows.Count, name, onHub: true, receipt, args, receiver));
+
+        // Session calls (addressed to MultiplayerPhoton.HubViewId).
+        Hub("RpcSpawnItem", CallReceipt.AnyPlayer, [Vector2, Int, Int], (c, a) =>
+        {
+            var position = a.ReadVector2();
+            int id = a.ReadInt();
+            int netId = a.ReadInt();
+            if (c.Require(ItemManager.GetItem(id) is not null, $"item {id} is not in the catalogue"))
+                MultiplayerPhoton.RpcSpawnItem(position, id, netId);
+        });
+        Hub("RpcSpawnUnitID", CallReceipt.AnyPlayer, [Int, Vector2, NetKind.String, NetKind.Array], (c, a) =>
+        {
+            int unitId = a.ReadInt();
+            var position = a.ReadVector2();
+            string method = a.ReadString();
+            var data = a.ReadArray();
+            if (c.Require(method.Length == 0, "a unit's set-up names no method")
+                && c.Require(MultiplayerPhoton.IsSpawnDataOf(unitId, data, out var why), why))
+                MultiplayerPhoton.RpcSpawnUnitID(unitId, position, method, data);
+        });
+        Hub("RpcSpawnChest", CallReceipt.Master, [Vector2, Int], (c, a) =>
+        {
+            var position = a.ReadVector2();
+            int quality = a.ReadInt();
+            if (c.Require(quality is >= 0 and <= 3, $"chest quality {quality} is not 0 to 3"))
+                MultiplayerPhoton.RpcSpawnChest(position, quality);
+        });
+        Hub("RpcSetPos", CallReceipt.AnyPlayer, [Vector2], (_, a) => MultiplayerPhoton.RpcSetPos(a.ReadVector2()));
+        Hub("RpcSetItemCache", CallReceipt.AnyPlayer, [IntMap, Int], (c, a) =>
+        {
+            var counts = a.ReadIntMap();
+            int player = a.ReadInt();
+            if (c.Require(c.IsSendersPlayerView(player), $"view {player} is not the sender's own player"))
+                MultiplayerPhoton.RpcSetItemCache(counts, player);
+        });
+        Hub("RpcDestroyNetIdObject", CallReceipt.AnyPlayer, [Int], (_, a) => MultiplayerPhoton.RpcDestroyNetIdObject(a.ReadInt()));
+        Hub("RpcWizardHatV2", CallReceipt.AnyPlayer, [Vector2], (_, a) => MultiplayerPhoton.RpcWizardHatV2(a.ReadVector2()));
+        Hub("RpcHealmanV1", CallReceipt.AnyPlayer, [Vector2], (_, a) => MultiplayerPhoton.RpcHealmanV1(a.ReadVector2()));
+        Hub("RpcHealEff", CallReceipt.AnyPlayer, [Vector2], (_, a) => MultiplayerPhoton.RpcHealEff(a.ReadVector2()));
+        Hub("RpcFiremanV1", CallReceipt.AnyPlayer, [Int, Vector2, Vector2], (c, a) =>
+        {
+            int viewId = a.ReadInt();
+            var start = a.ReadVector2();
+            var target = a.ReadVector2();
+            if (c.Require(c.IsSendersPlayerView(viewId), $"view {viewId} is not the sender's own player"))
+                MultiplayerPhoton.RpcFiremanV1(viewId, start, target);
+        });
+        Hub("RpcAddLevelBuff", CallReceipt.AnyPlayer, [Int], (c, a) =>
+        {
+            int id = a.ReadInt();
+            if (c.Require(id >= 1 && id < ItemManager.enchantments.Length && ItemManager.enchantments[id] is not null, $"enchantment {id} is not in the table"))
+                MultiplayerPhoton.RpcAddLevelBuff(id);
+        });
+
+        Rows = rows.ToArray();
+        foreach (var row in Rows) ByName.Add(row.Name, row);
+    }
+
+    /// <summary>Every row, in id order.</summary>
+    public static IReadOnlyList<RemoteCallRow> All => Rows;
+
+    public static bool TryGet(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out RemoteCallRow? row) =>
+        ByName.TryGetValue(name, out row);
+
+    public static bool TryGet(int id, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out RemoteCallRow? row)
+    {
+        row = (uint)id < (uint)Rows.Length ? Rows[id] : null;
+        return row is not null;
+    }
+}
