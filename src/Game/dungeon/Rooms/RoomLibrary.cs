@@ -63,13 +63,16 @@ public sealed class RoomLibrary
         }
 
         string root = ContentLoader.PathOf(folder);
-        var rooms = new List<RoomFile>();
-        var files = Directory.Exists(root)
-            ? Directory.GetFiles(root, "*" + Extension, SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList()
+        // The files of a name pattern under the folder, in order: each content-relative, with the folder it lies in.
+        List<(string Relative, string Folder)> Files(string pattern) => Directory.Exists(root)
+            ? Directory.GetFiles(root, pattern, SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+                .Select(p => (Path.GetRelativePath(Application.ContentDirectory, p).Replace('\\', '/'), Path.GetFileName(Path.GetDirectoryName(p)!)))
+                .ToList()
             : [];
-        foreach (var path in files)
+
+        var rooms = new List<RoomFile>();
+        foreach (var (relative, _) in Files("*" + Extension))
         {
-            string relative = Path.GetRelativePath(Application.ContentDirectory, path).Replace('\\', '/');
             try
             {
                 var room = RoomFileParser.Parse(ContentLoader.ReadText(relative), relative);
@@ -81,13 +84,8 @@ public sealed class RoomLibrary
         }
 
         var bands = new List<RoomBand>();
-        var themes = Directory.Exists(root)
-            ? Directory.GetFiles(root, RoomTheme.FileName, SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList()
-            : [];
-        foreach (var path in themes)
+        foreach (var (relative, bandFolder) in Files(RoomTheme.FileName))
         {
-            string relative = Path.GetRelativePath(Application.ContentDirectory, path).Replace('\\', '/');
-            string bandFolder = Path.GetFileName(Path.GetDirectoryName(path)!);
             try
             {
                 var theme = ContentLoader.LoadJson<RoomTheme>(relative);
@@ -105,13 +103,8 @@ public sealed class RoomLibrary
         bands.Sort((a, b) => a.Theme.biome.CompareTo(b.Theme.biome));
 
         var mapLooks = new Dictionary<string, RoomTheme>(StringComparer.Ordinal);
-        var maps = Directory.Exists(root)
-            ? Directory.GetFiles(root, RoomTheme.MapFileName, SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList()
-            : [];
-        foreach (var path in maps)
+        foreach (var (relative, mapFolder) in Files(RoomTheme.MapFileName))
         {
-            string relative = Path.GetRelativePath(Application.ContentDirectory, path).Replace('\\', '/');
-            string mapFolder = Path.GetFileName(Path.GetDirectoryName(path)!);
             try
             {
                 if (bands.Any(b => b.Folder == mapFolder))
