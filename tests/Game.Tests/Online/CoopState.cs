@@ -11,7 +11,6 @@ public static class CoopState
     {
         CoopSession.Current = new SoloSession();
         MultiplayerPhoton.CurId = -1;
-        ItemManager.SpawnNewItemHook = null;
         ItemManager.enchantments = [];
         WizardHatV2.SkillActionHook = null;
         HealmanArtifactV1.SkillActionHook = null;

@@ -20,10 +20,6 @@ public static class CoreState
         Redscreen.s = null;
         Win3.s = null;
         GameManager.curScence = default;
-        MyBag.ItemIdsHook = null;
-        MyBag.ClearAllItemHook = null;
-        MyBag.AddItemHook = null;
-        MyBag.ArmorTrueHealthHook = null;
         SkillSystem.Forget();
         ItemManager.UpdateFromAsset(null);
         MonsterSystem.monster.Clear();
@@ -32,5 +28,16 @@ public static class CoreState
         PlayerAttack.s = null;
         PlayerAttack.ArmorInUse = null;
         MyBag.items.Clear();
+        PotionItem.timeCoolDownDict.Clear();
+        PotionEffAction.s = null;
+        PotionEffAction.timeCount = 0f;
+        AmmoText.bulletText = AmmoText.maxText = string.Empty;
+        AmmoText.reloadTime = AmmoText.charge = 0f;
+        AmmoText.chargeRate = 1f;
+        AmmoText.shown = false;
+        CamControl.requestedSize = -1f;
+        CamControl.requestedTime = 0f;
+        UpdatePanel.isOn = false;
+        InfoItemPanel.s = null;
     }
 }

@@ -115,7 +115,7 @@ public static class EffectTemplates
         return Customized(unit);
     }
 
-    /// <summary>The behaviour of the units the core and the dungeon's world objects drive themselves.</summary>
+    /// <summary>The behaviour of the units the core, the dungeon's world objects and the item holder drive themselves.</summary>
     private static void AddBehaviour(GameObject go, int id)
     {
         switch (id)
@@ -125,6 +125,9 @@ public static class EffectTemplates
                 break;
             case Game.Dungeon.ObjectManager.ChestUnitId:
                 go.AddComponent<Game.Items.Chest>();
+                break;
+            case Game.Items.ItemManager.NullItemUnitId:
+                Game.Items.ItemMono.SetUpTemplate(go);
                 break;
             case Game.Dungeon.BoxSpawner.CrateUnitId:
                 go.AddComponent<Game.Dungeon.BoxSpawner>().timeAnimation = Game.Dungeon.WorldObjectTable.Shipped.crate.timeAnimation;

@@ -10,12 +10,14 @@ public static class CoreTemplates
 {
     private static GameObject? _root, _coreData, _session, _player;
 
-    /// <summary>The persistent root; the item catalogue, the HUD and other long-lived screens hang under it.</summary>
+    /// <summary>The persistent root; the item catalogue, the bag, the HUD and other long-lived screens hang under it.</summary>
     public static GameObject PersistentRoot => _root ??= Build("DontDestroyOnLoad", go =>
     {
         go.AddComponent<DontDestroyOnLoadThis>();
         Redscreen.CreateOverlay(go.Transform);
-        new GameObject("ItemManager", go.Transform).AddComponent<Game.Items.ItemManager>();
+        var catalogue = new GameObject("ItemManager", go.Transform).AddComponent<Game.Items.ItemManager>();
+        Game.Items.ItemCatalogue.Fill(catalogue);
+        new GameObject("MyBag", go.Transform).AddComponent<Game.Items.MyBag>();
         BlasterSpriteCircle.AddTo(go.Transform);
     });
 
