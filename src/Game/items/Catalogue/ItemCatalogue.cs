@@ -87,7 +87,10 @@ public static class ItemCatalogue
         return rows;
     }
 
-    /// <summary>Fills <paramref name="manager"/>'s catalogue with the shipped templates and gives it the rarity colours.</summary>
+    /// <summary>
+    /// Fills <paramref name="manager"/>'s catalogue (a live one, or the template the game's copies come from) with the
+    /// shipped templates and gives it the rarity colours.
+    /// </summary>
     public static void Fill(ItemManager manager)
     {
         var templates = Templates;
@@ -97,6 +100,7 @@ public static class ItemCatalogue
         manager.rareColor = Parse(colours.rareColor);
         manager.epicColor = Parse(colours.epicColor);
         manager.legendColor = Parse(colours.legendColor);
+        // The maintenance steps work on the catalogue reached as ItemManager.s: point it at this one meanwhile.
         var previous = ItemManager.s;
         ItemManager.s = manager;
         try
@@ -111,7 +115,7 @@ public static class ItemCatalogue
         }
         finally
         {
-            if (previous.Exists() && previous != manager) ItemManager.s = previous;
+            ItemManager.s = previous;
         }
     }
 

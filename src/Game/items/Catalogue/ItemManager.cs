@@ -40,8 +40,6 @@ public partial class ItemManager : Singleton<ItemManager>
     /// <summary>The effect unit of the world holder of an item.</summary>
     public const int NullItemUnitId = 44;
 
-    protected override void Awake() => s = this;
-
     /// <summary>
     /// Builds the static tables from the data list: the spawnable catalogue items, the enchantment table (the highest
     /// id + 1 entries; a later definition of an id replaces an earlier one) and the slot lists (a gun-and-sword
@@ -57,7 +55,7 @@ public partial class ItemManager : Singleton<ItemManager>
         ArmorEnchant.Clear();
 
         var manager = s;
-        if (manager is not null)
+        if (manager.Exists())
             foreach (var item in manager.itemPrefs)
                 if (item.Exists() && item.Spawnable) spawnableItem.Add(item);
 
@@ -108,7 +106,7 @@ public partial class ItemManager : Singleton<ItemManager>
     public static ItemPref? GetItem(int id)
     {
         var manager = s;
-        if (manager is null) return null;
+        if (!manager.Exists()) return null;
         foreach (var item in manager.itemPrefs)
             if (item.Exists() && item.id == id) return item;
         return null;
