@@ -99,7 +99,7 @@ public class ShippedArtTests : IDisposable
     }
 
     /// <summary>Opaque pixels next to an empty pixel or the frame's border (four neighbours).</summary>
-    private static IEnumerable<(int x, int y, Color32 color)> OutlinePixels(Color32[] px, int w, int h)
+    internal static IEnumerable<(int x, int y, Color32 color)> OutlinePixels(Color32[] px, int w, int h)
     {
         bool Empty(int x, int y) => x < 0 || y < 0 || x >= w || y >= h || px[y * w + x].a == 0;
         for (int y = 0; y < h; y++)
