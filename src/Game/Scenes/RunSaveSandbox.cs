@@ -82,11 +82,12 @@ public static class RunSaveSandbox
         return string.Join(",", owned);
     }
 
-    /// <summary>The shipped catalogue and an empty bag, as a gameplay scene's persistent root has them.</summary>
+    /// <summary>The shipped catalogue with its enchantment tables and an empty bag, as a gameplay scene has them.</summary>
     private static void UseSandboxBag()
     {
         var catalogue = new GameObject("ItemManager").AddComponent<ItemManager>();
         ItemCatalogue.Fill(catalogue);
+        ItemManager.UpdateFromAsset(DataList.singleton);
         new GameObject("MyBag").AddComponent<MyBag>();
         MyBag.ClearAllItem();
     }

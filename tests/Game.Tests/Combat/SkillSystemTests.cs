@@ -178,6 +178,7 @@ public class SkillSystemTests : IDisposable
         bytes[bytes.Length / 2] ^= 0x01;
         File.WriteAllBytes(path, bytes);
         File.Delete(path + ".bak");
+        SaveStores.Reset(); // the next process reads the files again
         using var log = new LogCapture();
 
         SkillSystem.Load(true);
