@@ -48,6 +48,9 @@ public static class ItemCatalogue
     /// <summary>The kinds a row may name.</summary>
     public static IEnumerable<string> KindNames => Kinds.Keys;
 
+    /// <summary>The item component a row's kind names.</summary>
+    public static bool TryGetKind(string kind, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Type? type) => Kinds.TryGetValue(kind, out type);
+
     /// <summary>Sorting order of an item's picture in the world (a weapon in the hand draws over its wielder).</summary>
     public const int PictureOrder = 15;
 
@@ -128,7 +131,7 @@ public static class ItemCatalogue
         for (int i = 0; i < rows.Count; i++)
         {
             var (file, row) = rows[i];
-            if (!Kinds.TryGetValue(row.kind, out var kind))
+            if (!TryGetKind(row.kind, out var kind))
             {
                 Logger.Error($"{file}: item {row.id}: unknown kind \"{row.kind}\"; left out");
                 continue;
