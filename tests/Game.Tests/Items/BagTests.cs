@@ -246,6 +246,16 @@ public class BagTests : IDisposable
         Assert.Same(MyBag.items[0], hand.weaponInUse);
     }
 
+    [Fact]
+    public void A_fresh_run_lifts_the_hero_s_curse()
+    {
+        var world = World();
+        var (hero, _) = world.MakeHero();
+        hero.isCursed = true;
+        PlayerInfo.NewPlayerInFo();
+        Assert.False(hero.isCursed);
+    }
+
     private static ItemRow StartItem(int id, ItemRow row)
     {
         row.id = id;

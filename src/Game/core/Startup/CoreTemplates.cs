@@ -18,6 +18,7 @@ public static class CoreTemplates
         var catalogue = new GameObject("ItemManager", go.Transform).AddComponent<Game.Items.ItemManager>();
         Game.Items.ItemCatalogue.Fill(catalogue);
         new GameObject("MyBag", go.Transform).AddComponent<Game.Items.MyBag>();
+        Game.Items.PotionEffAction.AddTo(go.Transform);
         BlasterSpriteCircle.AddTo(go.Transform);
     });
 

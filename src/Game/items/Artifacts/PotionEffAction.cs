@@ -25,9 +25,21 @@ public partial class PotionEffAction : Component
     /// <summary>Set by tests that watch the heal effect; left null, the effect is shown.</summary>
     public static Action<float, float>? HealEffHook;
 
+    /// <summary>The effect unit of the heal effect.</summary>
+    public const int HealEffectUnit = 33;
+
     protected override void Awake()
     {
         if (!s.Exists()) s = this;
+    }
+
+    /// <summary>Adds the potion effects, with the effect table's heal effect, under <paramref name="parent"/> (the persistent root).</summary>
+    public static PotionEffAction AddTo(Transform parent)
+    {
+        var action = new GameObject("PotionEffAction", parent).AddComponent<PotionEffAction>();
+        var registry = EffectTemplates.Registry();
+        action.effect = [HealEffectUnit < registry.Length ? registry[HealEffectUnit] : null];
+        return action;
     }
 
     /// <summary>Shows the heal effect at (<paramref name="x"/>, <paramref name="y"/>, 0) on this client.</summary>
