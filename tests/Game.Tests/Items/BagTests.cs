@@ -271,8 +271,10 @@ public class BagTests : IDisposable
         Assert.Same(world.Bag.Transform, early.Transform.Parent!.Parent);
 
         var (hero, _) = world.MakeHero();
+        hero.Transform.Position = new System.Numerics.Vector3(1, 2, 0);
+        _t.Step();
+        Assert.Same(hero.Transform, early.Transform.Parent!.Parent);
         var later = world.Bag.AddItem(Sword)!;
-        Assert.Same(hero.Transform, later.Transform.Parent!.Parent);
         Assert.Same(early.Transform.Parent, later.Transform.Parent);
 
         _t.Load("Empty");

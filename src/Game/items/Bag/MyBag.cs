@@ -80,8 +80,7 @@ public partial class MyBag : Singleton<MyBag>
         else if (newItem.rareType == RareType.Epic) SaveData.epicItemCollector += 1;
 
         items.Add(newItem);
-        newItem.Transform.SetParent(ItemHolder);
-        newItem.GameObject.SetActive(false);
+        newItem.SetPoint(ItemHolder, false);
 
         if (newItem.artifactItem is { } artifact && CountArtifactsInUse(except: artifact) <= 1) artifact.inUse = true;
 
@@ -230,6 +229,13 @@ public partial class MyBag : Singleton<MyBag>
         foreach (var item in items)
             if (item != except && item.Exists() && item.artifactItem is { inUse: true }) n++;
         return n;
+    }
+
+    /// <summary>A hero that appears after the items came (the hub gives the start items before its hero exists) takes them along.</summary>
+    protected override void LateUpdate()
+    {
+        var hero = ControllPlayer.s;
+        if (itemPoint.Exists() && hero.Exists() && itemPoint!.Parent != hero!.Transform) _ = ItemHolder;
     }
 
     /// <summary>The parent of the bag's items, hung under the local hero as soon as there is one.</summary>
