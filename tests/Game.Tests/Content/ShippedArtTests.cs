@@ -53,7 +53,7 @@ public class ShippedArtTests : IDisposable
     {
         var library = Library;
         var darkest = library.Palette.Entries.MinBy(e => e.Color.r + e.Color.g + e.Color.b).Color;
-        foreach (var name in StartScreenScene.Heroes.Concat(["Chest", "Coin", "Gem"]))
+        foreach (var name in StartScreenScene.Heroes.Concat(["Chest", "Coin", "Gem", "RewardChest", "RewardChest.Bronze", "RewardChest.Gilded", "DailyChest", "TinyGlyphs"]))
         {
             var sheet = library.Get(name);
             foreach (var state in sheet.States)
