@@ -101,10 +101,10 @@ public static class ChestsSandbox
             for (int i = 0; i < slots.Length; i++)
             {
                 slots[i] = HubChestTemplates.SpawnRewardChest(i, SlotAt[i]);
-                PinnedLabel.Create("slot " + i, new Vector2(SlotAt[i].X, SlotAt[i].Y + 0.24f));
+                PinnedLabel.Create("slot " + i, new Vector2(SlotAt[i].X, SlotAt[i].Y + 0.31f));
             }
             daily = HubChestTemplates.SpawnDailyChest(DailyAt);
-            PinnedLabel.Create("daily", new Vector2(DailyAt.X, DailyAt.Y + 0.24f));
+            PinnedLabel.Create("daily", new Vector2(DailyAt.X, DailyAt.Y + 0.31f));
             var purse = new GameObject("Gem purse");
             purse.Transform.Position = Vector3.Zero;
             if (SpriteSheets.TryGet(HubChestTemplates.GemSheet, out var gem)) purse.AddComponent<SpriteRenderer>().Sprite = gem.DefaultState.Frames[0];
@@ -249,7 +249,7 @@ public static class ChestsSandbox
         private string Readout()
         {
             var inv = CultureInfo.InvariantCulture;
-            return $"device {WallClock.Now.ToString("yyyy-MM-dd HH:mm:ss", inv)} (UTC+2)   server {FirebaseManager.timeServer.ToString("yyyy-MM-dd HH:mm:ss", inv)} UTC   " +
+            return $"device {WallClock.Now.ToString("yyyy-MM-dd HH:mm:ss", inv)} (UTC+2)   server (last asked) {FirebaseManager.timeServer.ToString("yyyy-MM-dd HH:mm:ss", inv)} UTC   " +
                 $"pieces {RewardChestPiece.ChestCollect}/{RewardChestPiece.curChestType.pieceNeed}   gems {SaveData.gem}\n" +
                 $"slot 0: {SlotState(0)}   slot 1: {SlotState(1)}   slot 2: {SlotState(2)}   daily: {DailyState()}   (H, K, L, P, click a chest)";
         }
