@@ -27,6 +27,14 @@ public class RewardChestTests : IDisposable
 
     private static string Label(RewardChest chest) => chest.textMeshPro!.Text;
 
+    /// <summary>A level-2 chest added to slot 0 at 12:00 by both clocks, and its chest in the hub.</summary>
+    private (ChestWorld w, RewardChest chest) LevelTwoAddedAtNoon()
+    {
+        var w = new ChestWorld(_t, At("12:00"));
+        RewardChest.AddNewRewardChest(2);
+        return (w, w.Chest());
+    }
+
     [Fact]
     public void Five_pieces_then_three_earn_a_chest_and_the_count_starts_again_from_zero()
     {
@@ -112,9 +120,7 @@ public class RewardChestTests : IDisposable
     [Fact]
     public void A_device_clock_set_ahead_alone_does_not_open_the_chest_and_is_asked_about_at_most_once_a_minute()
     {
-        var w = new ChestWorld(_t, At("12:00"));
-        RewardChest.AddNewRewardChest(2);
-        var chest = w.Chest();
+        var (w, chest) = LevelTwoAddedAtNoon();
         w.Pass(TimeSpan.FromHours(1));
         w.Device.Advance(TimeSpan.FromHours(4));
 
@@ -140,9 +146,7 @@ public class RewardChestTests : IDisposable
     [InlineData(11, false)]
     public void A_remainder_of_at_most_ten_minutes_by_the_server_clock_counts_as_none(int minutesLeft, bool ready)
     {
-        var w = new ChestWorld(_t, At("12:00"));
-        RewardChest.AddNewRewardChest(2);
-        var chest = w.Chest();
+        var (w, chest) = LevelTwoAddedAtNoon();
         w.Device.Advance(TimeSpan.FromHours(5));
         w.Server.Advance(TimeSpan.FromHours(5) - TimeSpan.FromMinutes(minutesLeft));
 
@@ -154,9 +158,7 @@ public class RewardChestTests : IDisposable
     [Fact]
     public void A_device_clock_set_back_an_hour_delays_the_count_by_that_hour_and_the_server_still_confirms()
     {
-        var w = new ChestWorld(_t, At("12:00"));
-        RewardChest.AddNewRewardChest(2);
-        var chest = w.Chest();
+        var (w, chest) = LevelTwoAddedAtNoon();
         w.PassTo(At("14:00"));
         w.Device.Advance(TimeSpan.FromHours(-1));
         w.Refresh();

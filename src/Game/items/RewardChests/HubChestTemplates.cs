@@ -60,10 +60,7 @@ public static class HubChestTemplates
 
     private static GameObject BuildRewardChest()
     {
-        var go = GameObject.CreateTemplate("Reward chest");
-        var sr = go.AddComponent<SpriteRenderer>();
-        sr.SortingOrder = ChestOrder;
-        Body(go, new Vector2(0.2f, 0.12f));
+        var (go, sr) = Body("Reward chest", new Vector2(0.2f, 0.12f), 0.22f);
         var chest = go.AddComponent<RewardChest>();
         chest.MaxHeath = 1;
         chest.ChestDung = false;
@@ -74,16 +71,12 @@ public static class HubChestTemplates
         sr.Sprite = chest.Skin[0];
         chest.shineEff = ShineSheets.Select((s, level) => Shine(go.Transform, s, level)).ToArray();
         chest.textMeshPro = Caption(go.Transform, "Countdown", new Vector3(0f, -0.09f, 0f), new Color(0.8f, 0.86f, 0.99f));
-        Interact(go.Transform, 0.22f);
         return go;
     }
 
     private static GameObject BuildDailyChest()
     {
-        var go = GameObject.CreateTemplate("Daily chest");
-        var sr = go.AddComponent<SpriteRenderer>();
-        sr.SortingOrder = ChestOrder;
-        Body(go, new Vector2(0.16f, 0.1f));
+        var (go, sr) = Body("Daily chest", new Vector2(0.16f, 0.1f), 0.2f);
         var daily = go.AddComponent<DailyChest>();
         daily.chestClose = Frame(DailySheet, "Closed");
         daily.chestOpen = Frame(DailySheet, "Open");
@@ -92,7 +85,6 @@ public static class HubChestTemplates
         daily.text = Caption(go.Transform, "Reward", new Vector3(0f, 0.17f, 0f), new Color(0.37f, 0.8f, 0.89f));
         daily.text.GameObject.SetActive(false);
         daily.gem = GemVisual;
-        Interact(go.Transform, 0.2f);
         return go;
     }
 
@@ -109,20 +101,21 @@ public static class HubChestTemplates
         return go;
     }
 
-    private static void Body(GameObject go, Vector2 size)
+    /// <summary>A chest's template: its renderer, a solid box of <paramref name="size"/> standing on its pivot, and the pick-up trigger around it.</summary>
+    private static (GameObject go, SpriteRenderer sr) Body(string name, Vector2 size, float reach)
     {
+        var go = GameObject.CreateTemplate(name);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.SortingOrder = ChestOrder;
         var box = go.AddComponent<BoxCollider2D>();
         box.Size = size;
         box.Offset = new Vector2(0f, size.Y * 0.5f);
-    }
-
-    private static void Interact(Transform parent, float radius)
-    {
-        var go = new GameObject("Interact", parent) { Tag = InteractTag };
-        var trigger = go.AddComponent<CircleCollider2D>();
-        trigger.Radius = radius;
+        var interact = new GameObject("Interact", go.Transform) { Tag = InteractTag };
+        var trigger = interact.AddComponent<CircleCollider2D>();
+        trigger.Radius = reach;
         trigger.IsTrigger = true;
         trigger.Offset = new Vector2(0f, 0.06f);
+        return (go, sr);
     }
 
     private static GameObject Shine(Transform parent, string sheet, int level)
