@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Game.Combat;
 using Game.Core;
 using Game.Interface;
 using Game.Items;
@@ -10,7 +11,8 @@ namespace Game.Scenes;
 
 /// <summary>
 /// Two developer scenes for the run save across processes. "SandboxRunSave" plays a short made-up run (a hurt hero
-/// on floor 6 with coins, stones, energy, a raised attack and a three-item bag) and saves it as a floor start does;
+/// on floor 6 with coins, stones, energy, a raised attack, a three-item bag and three floor buffs taken: enchantment 7
+/// once and enchantment 31, which raises the maximum health, twice) and saves it as a floor start does;
 /// "SandboxRunContinue", started later with the same --data-dir, continues it as the start menu and the next floor
 /// start do. Both log the run state as one "run state: …" line and show it on screen.
 /// </summary>
@@ -33,6 +35,10 @@ public static class RunSaveSandbox
         var hero = Win1.SaveChar;
         hero.ATK = hero.MinATK + (hero.MaxATK - hero.MinATK) / hero.numOfUpdate * 3;
         PlayerInfo.NewPlayerInFo();
+        SkillSystem.ClearAllEnchantment();
+        SkillSystem.AddEnchantment(7);
+        SkillSystem.AddEnchantment(31);
+        SkillSystem.AddEnchantment(31);
         var run = PlayerInfo.s;
         PlatManager.Level = 6;
         run.Heath = PlayerInfo.MaxHeath * 0.4f;
@@ -56,20 +62,29 @@ public static class RunSaveSandbox
             Show("no saved run", "not exit save");
             return;
         }
-        Game.Combat.SkillSystem.Load(true);
+        SkillSystem.Load(true);
         PlayerStatistics.s.Load();
         bool restored = PlayerInfo.s.LoadFromSave(true);
         Show(restored ? "restored" : "not restored", Describe());
     }
 
-    /// <summary>The run state as one line: health, energy, coins, stones, floor, bag, attack, speed and score.</summary>
+    /// <summary>The run state as one line: health, energy, coins, stones, floor, bag, attack, speed, score and the owned enchantments (id:level).</summary>
     public static string Describe()
     {
         var run = PlayerInfo.s;
         var c = CultureInfo.InvariantCulture;
         return LinePrefix + string.Create(c, $"heath={run.Heath:0.###} energy={run.Energy} coins={run.Money} stones={run.UpdateRock} ") +
                string.Create(c, $"floor={PlatManager.Level} bag=[{string.Join(",", Bag)}] atk={run.atk:0.###} speed={run.speed:0.###} ") +
-               string.Create(c, $"score={PlayerStatistics.s.score}");
+               string.Create(c, $"score={PlayerStatistics.s.score} levels=[{Levels()}]");
+    }
+
+    private static string Levels()
+    {
+        var owned = new List<string>();
+        var levels = SkillSystem.enchantmentLites;
+        for (int id = 0; id < levels.Length; id++)
+            if (levels[id] >= 0) owned.Add(id.ToString(CultureInfo.InvariantCulture) + ":" + levels[id].ToString(CultureInfo.InvariantCulture));
+        return string.Join(",", owned);
     }
 
     private static void UseSandboxBag()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Combat;
 using Game.Core;
 using Game.Items;
 using multiplay;
@@ -105,6 +106,7 @@ public class CoopCallTests : IDisposable
     {
         "RpcSpawnChest" => _world.Chests,
         "RpcSetItemCache" => MyBag.s!.countItemCache.Count,
+        "RpcAddLevelBuff" => SkillSystem.enchantmentLites.Sum(),
         "RpcSpawnUnitID" => _world.SpawnedWithData().Count + GameObject.FindAll<UnitID>().Count(u => u.UnitId == 102),
         _ => _world.Reached.Count,
     };

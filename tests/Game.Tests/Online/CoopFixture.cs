@@ -38,6 +38,7 @@ public sealed class CoopFixture
         item.id = 5;
         catalogue.itemPrefs.Add(item);
         ItemManager.enchantments = [null, new Enchantment { Id = 1 }, new Enchantment { Id = 2 }, new Enchantment { Id = 3 }];
+        SkillSystem.s = new SkillSystem();
         new GameObject("bag").AddComponent<MyBag>();
 
         ItemManager.SpawnNewItemHook = (pos, id) =>
@@ -48,7 +49,6 @@ public sealed class CoopFixture
             holder.AddComponent<NetID>();
             return holder;
         };
-        SkillSystem.AddEnchantmentHook = id => Reached.Add($"enchantment {id}");
         WizardHatV2.SkillActionHook = p => Reached.Add($"time stop at {p}");
         HealmanArtifactV1.SkillActionHook = p => Reached.Add($"group heal at {p}");
         PotionEffAction.HealEffHook = (x, y) => Reached.Add($"heal effect at {x}, {y}");

@@ -13,7 +13,6 @@ public static class CoopState
         MultiplayerPhoton.CurId = -1;
         ItemManager.SpawnNewItemHook = null;
         ItemManager.enchantments = [];
-        SkillSystem.AddEnchantmentHook = null;
         WizardHatV2.SkillActionHook = null;
         HealmanArtifactV1.SkillActionHook = null;
         FireManArtifactV1.SkillActionHook = null;

@@ -24,9 +24,13 @@ public static class CoreState
         MyBag.ClearAllItemHook = null;
         MyBag.AddItemHook = null;
         MyBag.ArmorTrueHealthHook = null;
-        SkillSystem.UpdateRockTotalHook = null;
-        SkillSystem.PercentEnchantHook = null;
-        SkillSystem.SaveHook = null;
-        SkillSystem.LoadHook = null;
+        SkillSystem.Forget();
+        ItemManager.UpdateFromAsset(null);
+        MonsterSystem.monster.Clear();
+        MonsterSystem.DropRandItemHook = null;
+        PlayerSystem.player.Clear();
+        PlayerAttack.s = null;
+        PlayerAttack.ArmorInUse = null;
+        MyBag.items.Clear();
     }
 }

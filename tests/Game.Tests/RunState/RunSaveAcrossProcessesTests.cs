@@ -14,6 +14,7 @@ public class RunSaveAcrossProcessesTests
             Assert.StartsWith("run state: heath=", saved);
             Assert.True(File.Exists(Path.Combine(dir, "DataSavePlayerInfo.trevodeptrai")));
             Assert.True(File.Exists(Path.Combine(dir, "PlayerStatistics.trevodeptrai")));
+            Assert.True(File.Exists(Path.Combine(dir, "SkillSys.trevodeptrai")));
 
             var second = GameProcess.Run(new[] { "--headless", "--frames", "3", "--scene", "SandboxRunContinue", "--data-dir", dir });
             Assert.True(second.ExitCode == 0, second.StdErr);
@@ -21,7 +22,9 @@ public class RunSaveAcrossProcessesTests
             Assert.Equal(saved, RunStateLine(dir));
             Assert.Contains("bag=[50,134,1]", saved);
             Assert.Contains("floor=6", saved);
+            Assert.Contains("levels=[7:0,31:1]", saved);
             Assert.False(File.Exists(Path.Combine(dir, "DataSavePlayerInfo.trevodeptrai")));
+            Assert.False(File.Exists(Path.Combine(dir, "SkillSys.trevodeptrai")));
             Assert.True(File.Exists(Path.Combine(dir, "PlayerStatistics.trevodeptrai")));
         }
         finally

@@ -31,10 +31,24 @@ public class RunSaveTests : IDisposable
         MyBag.ClearAllItemHook = () => { _bag.Clear(); _armour = 0; };
         MyBag.AddItemHook = id => { _bag.Add(id); if (id == ArmourId) _armour = ArmourHealth; };
         MyBag.ArmorTrueHealthHook = () => _armour;
-        // The enchantment levels' file, as the combat subsystem will write it.
-        SkillSystem.SaveHook = () => SaveStores.Records.Write(SkillSystem.key, new LevelsRecord { levels = [0, -1, 2] });
-        SkillSystem.LoadHook = delete => { if (delete) SaveStores.Records.Delete(SkillSystem.key); };
+        ItemManager.enchantments = Table;
         SaveStores.Records.StepHook = (key, step) => { if (step == AtomicWriteStep.Replaced) _written.Add(key); };
+    }
+
+    /// <summary>Two enchantments: id 1 with base price 2, id 2 with base price 3.</summary>
+    private static Enchantment?[] Table =>
+    [
+        null,
+        new Enchantment { Id = 1, initVal = 2, Value = [0.1f, 0.2f, 0.3f] },
+        new Enchantment { Id = 2, initVal = 3, Value = [0.1f, 0.2f, 0.3f] },
+    ];
+
+    /// <summary>Enchantment 1 at level 0 and enchantment 2 at level 1: worth (0 + 2 + 1) + (1 + 3 + 1) = 8 stones.</summary>
+    private static void OwnTwoEnchantments()
+    {
+        SkillSystem.AddEnchantment(1);
+        SkillSystem.AddEnchantment(2);
+        SkillSystem.AddEnchantment(2);
     }
 
     public sealed class LevelsRecord
@@ -76,12 +90,12 @@ public class RunSaveTests : IDisposable
         PlatManager.Level = 6;
         _bag.AddRange(new[] { 50, 134, 1 });
         PlayerStatistics.s.score = 1234;
-        SkillSystem.UpdateRockTotalHook = () => 7;
+        OwnTwoEnchantments();
 
         SettingPanel.SaveData(false);
 
         Assert.Equal(new[] { PlayerInfo.key, SkillSystem.key, PlayerStatistics.fileKey }, _written);
-        Assert.Equal(16, run.UpdateRock);
+        Assert.Equal(17, run.UpdateRock);
         Assert.Equal(new[] { 50, 134, 1 }, _bag);
         var record = ReadRecord(PlayerInfo.key);
         Assert.Equal(new[] { "_Heath", "_MaxEnergy", "_Energy", "_Money", "_UpdateRock", "curlevelDung", "items", "atk", "speed", "killMontotal" },
@@ -94,7 +108,8 @@ public class RunSaveTests : IDisposable
 
         run = PlayerInfo.s;
         Assert.Equal(max * 0.4f, run.Heath, 3);
-        Assert.Equal((35, 120, 16, 6), (run.Energy, run.Money, run.UpdateRock, PlatManager.Level));
+        Assert.Equal((35, 120, 17, 6), (run.Energy, run.Money, run.UpdateRock, PlatManager.Level));
+        Assert.Equal(new[] { -1, 0, 1 }, SkillSystem.enchantmentLites);
         Assert.Equal((Win1.SaveChar.MaxATK, Win1.SaveChar.MinMoveSpeed), (run.atk, run.speed));
         Assert.Equal(new[] { 50, 134, 1 }, _bag);
         Assert.Empty(run.items);
@@ -107,8 +122,7 @@ public class RunSaveTests : IDisposable
     [Fact]
     public void Every_run_save_gives_back_the_stones_of_the_run_s_enchantments()
     {
-        // Two owned enchantments: level 0 with initial value 2, level 1 with initial value 3.
-        SkillSystem.UpdateRockTotalHook = () => (0 + 2 + 1) + (1 + 3 + 1);
+        OwnTwoEnchantments();
         PlayerInfo.NewPlayerInFo();
         PlayerInfo.s.UpdateRock = 1;
 
@@ -228,7 +242,9 @@ public class RunSaveTests : IDisposable
         PlatManager.Level = n;
         PlayerStatistics.s.score = 100 * n;
         SaveData.monsterKillTotal = n;
-        SkillSystem.SaveHook = () => SaveStores.Records.Write(SkillSystem.key, new LevelsRecord { levels = [n, n] });
+        SkillSystem.ClearAllEnchantment();
+        SkillSystem.enchantmentLites[1] = n;
+        SkillSystem.enchantmentLites[2] = n;
         SettingPanel.SaveData(false);
     }
 
@@ -247,13 +263,9 @@ public class RunSaveTests : IDisposable
             if (step <= crashAt) break;
             Assert.NotNull(SaveStores.Set.Fault);
             NextProcess();
-            SkillSystem.LoadHook = delete =>
-            {
-                levels = SaveStores.Records.Read<LevelsRecord>(SkillSystem.key).Value?.levels;
-                if (delete) SaveStores.Records.Delete(SkillSystem.key);
-            };
 
             Continue();
+            levels = [SkillSystem.LevelOf(1), SkillSystem.LevelOf(2)];
 
             int n = PlatManager.Level;
             string where = $"crash at step {crashAt}";

@@ -10,11 +10,12 @@ public static class CoreTemplates
 {
     private static GameObject? _root, _coreData, _session, _player;
 
-    /// <summary>The persistent root; the HUD and other long-lived screens hang under it.</summary>
+    /// <summary>The persistent root; the item catalogue, the HUD and other long-lived screens hang under it.</summary>
     public static GameObject PersistentRoot => _root ??= Build("DontDestroyOnLoad", go =>
     {
         go.AddComponent<DontDestroyOnLoadThis>();
         Redscreen.CreateOverlay(go.Transform);
+        Game.Items.ItemCatalogue.Fill(new GameObject("ItemManager", go.Transform).AddComponent<Game.Items.ItemManager>());
         BlasterSpriteCircle.AddTo(go.Transform);
     });
 

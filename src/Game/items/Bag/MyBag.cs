@@ -30,6 +30,19 @@ public partial class MyBag : Singleton<MyBag>
     /// <summary>The true health of the first armour in the bag that is in use; 0 when there is none.</summary>
     public static float ArmorInUseTrueHealth => ArmorTrueHealthHook?.Invoke() ?? 0f;
 
+    /// <summary>The bag's items, in bag order.</summary>
+    public static readonly List<ItemPref> items = new();
+
+    /// <summary>Takes <paramref name="item"/> out of the bag; the screens it shows on are refreshed when the bag screens exist.</summary>
+    public void RemoveItem(ItemPref item)
+    {
+        items.Remove(item);
+        ItemRemoved(item);
+    }
+
+    // The bag screen and the weapon bar fill this in.
+    partial void ItemRemoved(ItemPref item);
+
     /// <summary>Item counts per player (player view id → item id → count), which the combat rules query.</summary>
     public readonly Dictionary<int, Dictionary<int, int>> countItemCache = new();
 

@@ -1,3 +1,7 @@
+using System.Text.Json.Serialization;
+using Game.Combat;
+using Gridly;
+
 namespace Game.Items;
 
 /// <summary>One enchantment definition of the data list's table: its texts, its id, its price base and its value per level.</summary>
@@ -28,6 +32,29 @@ public sealed class Enchantment
     public List<float> Value = new();
 
     public EnchantType enchantType;
+
+    /// <summary>The title in the chosen language.</summary>
+    [JsonIgnore] public string TranslatedTitle => GridlyLocal.GetStringData("Enchantments", Name);
+
+    /// <summary>The floor-buff card's text in the chosen language.</summary>
+    [JsonIgnore] public string TranslatedDetail => GridlyLocal.GetStringData("Enchantments", Name + "_detail");
+
+    /// <summary>The hero's run level of this enchantment; −1 when not owned.</summary>
+    [JsonIgnore] public int getLv => SkillSystem.LevelOf(Id);
+
+    /// <summary>The value at the run level; 0 when the level does not index the list (not owned, or past the last level).</summary>
+    [JsonIgnore]
+    public float getCurValue
+    {
+        get
+        {
+            int lv = getLv;
+            return lv >= 0 && lv < Value.Count ? Value[lv] : 0f;
+        }
+    }
+
+    /// <summary>The run level + the base price + 1: the stones the upgrade marker compares with.</summary>
+    [JsonIgnore] public int getCurPrice => getLv + initVal + 1;
 
     /// <summary>Which items an enchantment belongs to.</summary>
     public enum EnchantType

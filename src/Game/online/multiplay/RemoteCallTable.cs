@@ -1,3 +1,4 @@
+using Game.Combat;
 using Game.Items;
 using static multiplay.NetKind;
 
@@ -20,6 +21,9 @@ public static class RemoteCallTable
 
         void Hub(string name, CallReceipt receipt, NetKind[] args, RemoteCallReceiver receiver) =>
             rows.Add(new RemoteCallRow(rows.Count, name, onHub: true, receipt, args, receiver));
+
+        void View(string name, CallReceipt receipt, NetKind[] args, RemoteCallReceiver receiver) =>
+            rows.Add(new RemoteCallRow(rows.Count, name, onHub: false, receipt, args, receiver));
 
         // Session calls (addressed to MultiplayerPhoton.HubViewId).
         Hub("RpcSpawnItem", CallReceipt.AnyPlayer, [Vector2, Int, Int], (c, a) =>
@@ -74,8 +78,23 @@ public static class RemoteCallTable
                 MultiplayerPhoton.RpcAddLevelBuff(id);
         });
 
+        // Calls on a damageable body's view: any player of the room may kill a monster or share percent damage.
+        View("RpcDeath", CallReceipt.AnyPlayer, [], (c, _) => Body(c)?.RpcDeath());
+        View("RpcDameMultiplay", CallReceipt.AnyPlayer, [Float], (c, a) =>
+        {
+            float dame = a.ReadFloat();
+            if (c.Require(dame >= 0f, $"negative damage {dame}")) Body(c)?.RpcDameMultiplay(dame);
+        });
+
         Rows = rows.ToArray();
         foreach (var row in Rows) ByName.Add(row.Name, row);
+    }
+
+    private static PhysicalBody? Body(CallContext c)
+    {
+        var body = c.View!.GetComponent<PhysicalBody>();
+        if (body is null) c.Require(false, $"view {c.View.viewID} is not a body");
+        return body;
     }
 
     /// <summary>Every row, in id order.</summary>

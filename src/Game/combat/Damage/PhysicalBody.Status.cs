@@ -1,0 +1,240 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Game.Core;
+
+namespace Game.Combat;
+
+/// <summary>The status effects, outline and glow, the enchanted buff and the entrance of the body.</summary>
+public partial class PhysicalBody
+{
+    /// <summary>Unit ids of the looks the statuses show.</summary>
+    public const int BurningUnitId = 23, StunUnitId = 24, AppearUnitId = 37;
+
+    /// <summary>The burn's ticks and the seconds before each.</summary>
+    public const int BurnTicks = 6;
+    public const float BurnTickTime = 0.2f;
+
+    /// <summary>The poison: a tick every full pulse (0.25 s up, 0.25 s down) of 2 % of one bar, at most 10.</summary>
+    public const float PoisonLeg = 0.25f, PoisonGlow = 2.5f, PoisonPercent = 0.02f, PoisonMaxDame = 10f;
+
+    private static readonly WaitForSeconds BurnWait = new(BurnTickTime);
+
+    [NonSerialized] private GameObject? _stunMarker;
+    [NonSerialized] private int _poisonPulses;
+
+    /// <summary>Sets the body on fire unless it burns already: six ticks of <paramref name="dame"/> (1 when 0), one every 0.2 s, under the burning look.</summary>
+    public void SetOnFire(float dame)
+    {
+        if (firing) return;
+        firing = true;
+        StartRoutine(Burn(dame == 0f ? 1f : dame));
+    }
+
+    private IEnumerator Burn(float d)
+    {
+        EffManager.s?.Spawn(Transform, BurningUnitId);
+        for (int i = 0; i < BurnTicks; i++)
+        {
+            yield return BurnWait;
+            Damage(d, false);
+        }
+        firing = false;
+    }
+
+    /// <summary>Stuns for <paramref name="time"/> seconds with the stars over the head, unless stunned already or the body's stun chance fails.</summary>
+    public void Stun(float time)
+    {
+        if (isStun || !RandV2.Rand100(quickStunePercent)) return;
+        isStun = true;
+        var at = head.Exists() ? head.Position + new Vector3(0f, 0.15f, 0f) : Transform.Position + new Vector3(0f, 0.5f, 0f);
+        ReturnStunMarker();
+        _stunMarker = EffManager.s?.Spawn(at, StunUnitId, false);
+        _stunMarker?.Transform.SetParent(Transform);
+        StartRoutine(EndStun(time));
+    }
+
+    private IEnumerator EndStun(float time)
+    {
+        yield return new WaitForSeconds(time);
+        isStun = false;
+        ReturnStunMarker();
+    }
+
+    // The stars stay over the head for as long as the stun holds; they go back to their pool when it ends.
+    private void ReturnStunMarker()
+    {
+        var marker = _stunMarker;
+        _stunMarker = null;
+        if (marker.Exists() && marker.Transform.Parent == Transform) EffManager.s?.PoolDespawn(marker, StunUnitId);
+    }
+
+    /// <summary>Slows by <paramref name="percent"/> for <paramref name="second"/> seconds under the slow tint, unless a slow is in force; the timer runs on without the body.</summary>
+    public void SetSpeedReduce(float percent, float second)
+    {
+        if (SpeedReduce != 0f) return;
+        SpeedReduce = percent;
+        if (spriteRenderer is not null) spriteRenderer.Color = SlowdownColor;
+        Tweens.DelayedCall(null, second, () =>
+        {
+            SpeedReduce = 0f;
+            if (spriteRenderer is not null) spriteRenderer.Color = NormalColor;
+        });
+    }
+
+    /// <summary>Sets the movement factor to <paramref name="P"/> for <paramref name="time"/> seconds unless frozen already; the timer runs on without the body.</summary>
+    public void FreezzEff(float P, float time) => FreezzEff(P, time, null);
+
+    /// <summary>The same, running <paramref name="action"/> once the factor is back to 1.</summary>
+    public void FreezzEff(float P, float time, Action? action)
+    {
+        if (isFrezee) return;
+        SpeedScale = P;
+        isFrezee = true;
+        MEC.Process.Wait(() =>
+        {
+            SpeedScale = 1f;
+            isFrezee = false;
+            action?.Invoke();
+        }, time);
+    }
+
+    /// <summary>
+    /// Poisons for <paramref name="time"/> seconds (a new poison starts the count again): the glow pulses from 0 to
+    /// 2.5 and back every 0.5 s, and each full pulse costs 2 % of one bar, at most 10.
+    /// </summary>
+    public void Poison(float time)
+    {
+        isPoison = true;
+        p_timeCountPoison.Run(Tweens.Value(null, 0f, 1f, time).SetOnComplete(() => isPoison = false));
+        _poisonPulses = 0;
+        Tween? pulse = null;
+        pulse = p_poison.Run(Tweens.Value(null, 0f, PoisonGlow, PoisonLeg).SetLoopPingPong(-1).SetOnUpdate(v =>
+        {
+            if (!isPoison)
+            {
+                SetGlowVal(0f);
+                pulse?.Cancel();
+                return;
+            }
+            SetGlowVal(v);
+            // The value is back at 0 once per pulse, at the end of its way down.
+            int pulses = (int)(pulse!.Elapsed / (2f * PoisonLeg));
+            if (pulses <= _poisonPulses) return;
+            _poisonPulses = pulses;
+            DamePercent(PoisonPercent, PoisonMaxDame);
+        }));
+    }
+
+    // A body back from the pool carries no poison of its former life.
+    private void EndPoison()
+    {
+        p_poison.Cancel();
+        p_timeCountPoison.Cancel();
+        isPoison = false;
+        SetGlowVal(0f);
+    }
+
+    /// <summary>Turns the outline colour to <paramref name="color"/> over 0.5 s.</summary>
+    public void SetColorOutLine(Color color)
+    {
+        if (material is null) return;
+        var mat = material;
+        var from = mat.GetColor("_OutlineColor");
+        p_colorOutline.Run(Tweens.Value(GameObject, 0f, 1f, 0.5f, v => mat.SetColor("_OutlineColor", Color.Lerp(from, color, v))));
+    }
+
+    public Color GetColorOutLine() => material?.GetColor("_OutlineColor") ?? Color.Clear;
+
+    public void SetGlowVal(float val) => material?.SetFloat("_Glow", val);
+
+    /// <summary>Hides the outline.</summary>
+    public virtual void ResetOutline() => material?.SetFloat("_OutlineAlpha", 0f);
+
+    /// <summary>Tints the sprite; a failure is ignored.</summary>
+    public void OverlayColorSprite(Color color)
+    {
+        try
+        {
+            spriteRenderer!.Color = color;
+        }
+        catch (Exception)
+        {
+        }
+    }
+
+    /// <summary>
+    /// The enchanted buff on or off: the body grows to 1.5 (or back to 1) over 0.5 s, its outline shows (or hides),
+    /// its health doubles (or halves) and its attack module's damage is multiplied (or divided) by 1.5, truncated.
+    /// </summary>
+    public void Enchanter(bool isEnchant)
+    {
+        var to = isEnchant ? new Vector3(1.5f, 1.5f, 1.5f) : Vector3.One;
+        Scale.Run(Tweens.Scale(GameObject, to, 0.5f).SetEase(EaseType.easeOutCubic));
+        material?.SetFloat("_OutlineAlpha", isEnchant ? 1f : 0f);
+        heath *= isEnchant ? 2f : 0.5f;
+        if (aiatk is not null) aiatk.dame = (int)(isEnchant ? aiatk.dame * 1.5f : aiatk.dame / 1.5f);
+    }
+
+    /// <summary>
+    /// The entrance, when the body is active: a sky drop (growing from a sliver while it falls 0.5 onto its place,
+    /// with a puff and its sound on landing), a split-slime hop towards a random nearby point, or none; every
+    /// entrance ends with the height at scale 1.
+    /// </summary>
+    public virtual void SpawnEff()
+    {
+        if (!GameObject.ActiveInHierarchy) return;
+        switch (spawnType)
+        {
+            case Spawn.SplitSlime:
+                SplitHop();
+                break;
+            case Spawn.SkyDrop:
+                SkyDrop();
+                break;
+        }
+        var scale = Transform.LocalScale;
+        scale.Y = 1f;
+        Transform.LocalScale = scale;
+    }
+
+    private void SplitHop()
+    {
+        var p = Transform.Position;
+        var target = new Vector2(p.X + Rand.Range(-0.35f, 0.35f), p.Y + Rand.Range(-0.35f, 0.35f));
+        var dir = (target - new Vector2(p.X, p.Y)).Normalized();
+        Tweens.Value(GameObject, 1f, 0f, 0.3f).SetEase(EaseType.easeOutCubic).SetOnUpdate(v =>
+        {
+            try
+            {
+                var step = (v + 0.5f) * dir * Time.DeltaTime;
+                if (rig is not null) rig.MovePosition(rig.Position + step);
+                else Transform.Position += new Vector3(step, 0f);
+            }
+            catch (Exception)
+            {
+            }
+        });
+    }
+
+    private void SkyDrop()
+    {
+        var scale = Transform.LocalScale;
+        scale.X = 0f;
+        Transform.LocalScale = scale;
+        Tweens.ScaleX(GameObject, 1f, 0.3f);
+        var land = Transform.Position;
+        Transform.Position = land + new Vector3(0f, 0.5f, 0f);
+        Tweens.Move(GameObject, land, 0.3f).SetOnComplete(() =>
+        {
+            try
+            {
+                EffManager.s?.Spawn(land, AppearUnitId, false);
+                SoundManager.s?.Play(AppearUnitId, 0.9f);
+            }
+            catch (Exception)
+            {
+            }
+        });
+    }
+}
