@@ -59,17 +59,20 @@ public static class ChestsSandbox
         new GameObject("Chests").AddComponent<Controls>();
     }
 
+    /// <summary>The hub's sandstone floor with its brick wall behind the rack.</summary>
     private static void Floor()
     {
-        if (!SpriteSheets.TryGet("Floor", out var floor) || !SpriteSheets.TryGet("Wall", out var wall)) return;
+        if (!SpriteSheets.TryGet("HubTiles", out var tiles)) return;
         var root = new GameObject("Floor");
         for (int col = -10; col <= 10; col++)
             for (int row = -5; row <= 6; row++)
             {
+                int n = ((col * 7 + row * 13) % 10 + 10) % 10;
+                string state = row >= 4 ? "WallCap" : row == 3 ? "WallFace" : n == 0 ? "Floor3" : n < 3 ? "Floor2" : "Floor1";
                 var go = new GameObject("Tile", root.Transform);
                 go.Transform.Position = new Vector3(col * Tile, row * Tile, 0f);
                 var sr = go.AddComponent<SpriteRenderer>();
-                sr.Sprite = (row >= 3 ? wall : floor).DefaultState.Frames[0];
+                sr.Sprite = tiles.GetState(state).Frames[0];
                 sr.SortingOrder = -20;
             }
     }
@@ -101,10 +104,10 @@ public static class ChestsSandbox
             for (int i = 0; i < slots.Length; i++)
             {
                 slots[i] = HubChestTemplates.SpawnRewardChest(i, SlotAt[i]);
-                PinnedLabel.Create("slot " + i, new Vector2(SlotAt[i].X, SlotAt[i].Y + 0.31f));
+                PinnedLabel.Create("slot " + i, new Vector2(SlotAt[i].X, SlotAt[i].Y + 0.37f));
             }
             daily = HubChestTemplates.SpawnDailyChest(DailyAt);
-            PinnedLabel.Create("daily", new Vector2(DailyAt.X, DailyAt.Y + 0.31f));
+            PinnedLabel.Create("daily", new Vector2(DailyAt.X, DailyAt.Y + 0.37f));
             var purse = new GameObject("Gem purse");
             purse.Transform.Position = Vector3.Zero;
             if (SpriteSheets.TryGet(HubChestTemplates.GemSheet, out var gem)) purse.AddComponent<SpriteRenderer>().Sprite = gem.DefaultState.Frames[0];
