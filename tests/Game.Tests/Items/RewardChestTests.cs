@@ -195,6 +195,18 @@ public class RewardChestTests : IDisposable
         Assert.DoesNotContain(_log.Entries, e => e.Type == LogType.Exception);
     }
 
+    [Fact]
+    public void An_area_hit_on_a_chest_still_counting_only_offers_to_open_it()
+    {
+        var (_, chest) = LevelTwoAddedAtNoon();
+
+        chest.DamePercent(1f, 100f);
+
+        Assert.False(chest.broke);
+        Assert.True(Held(0));
+        Assert.Contains("no unlock panel to offer reward chest 0", _log.Messages());
+    }
+
     private sealed class LootChest : RewardChest
     {
         public int generatedFor = -1;
