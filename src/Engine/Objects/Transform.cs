@@ -276,6 +276,25 @@ public class Transform : Component, IEnumerable<Transform>
         MarkDirty();
     }
 
+    /// <summary>
+    /// Moves a root transform in x and y and keeps its world matrix, whose translation is its position (the physics
+    /// layer writes every body back after each step and reads the placement again before the next).
+    /// </summary>
+    internal void SetRootPositionXY(float x, float y)
+    {
+        if (IsDestroyed) return;
+        _localPosition.X = x;
+        _localPosition.Y = y;
+        if (_parent is not null || _worldDirty)
+        {
+            MarkDirty();
+            return;
+        }
+        _localToWorld.M41 = x;
+        _localToWorld.M42 = y;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+    }
+
     /// <summary>Marks this subtree's world matrices stale. A stale node's descendants are always stale too.</summary>
     internal void MarkDirty()
     {

@@ -29,6 +29,7 @@ public sealed class Rigidbody2D : Component
     [NonSerialized] internal bool _hasRotate;
     [NonSerialized] internal float _rotateTarget;
     [NonSerialized] internal readonly List<Collider2D> _colliders = new(1);
+    [NonSerialized] internal bool _countedKinematic;
 
     public RigidbodyType2D BodyType
     {
