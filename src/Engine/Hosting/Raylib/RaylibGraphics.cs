@@ -47,7 +47,7 @@ internal sealed unsafe partial class RaylibGraphics : IGraphics, IDisposable
 
     public void DrawSprite(in SpriteDraw d)
     {
-        if (d.Material is { } material && DrawMaterialSprite(d, material)) return;
+        if (d.Material is { } material && DrawMaterialSprite(d, material, light: false)) return;
         var tex = Upload(d.Texture);
         var src = new Rectangle(d.Source.x, d.Source.y, d.FlipX ? -d.Source.width : d.Source.width, d.FlipY ? -d.Source.height : d.Source.height);
         var dst = new Rectangle(d.Position.X, d.Position.Y, d.Size.X, d.Size.Y);
