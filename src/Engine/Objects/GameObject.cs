@@ -385,6 +385,8 @@ public sealed class GameObject : EngineObject
         foreach (var child in replacement._children) child._parent = replacement;
         _components[0] = replacement;
         Transform = replacement;
+        foreach (var c in _components)
+            if (c is Renderer r) r.ForgetTransform();
         if (_activeInHierarchy && _runtime is not null) _runtime.Lifecycle.Activate(replacement);
     }
 }

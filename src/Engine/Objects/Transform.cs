@@ -17,6 +17,9 @@ public class Transform : Component, IEnumerable<Transform>
     [NonSerialized] private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     [NonSerialized] private bool _worldDirty = true;
 
+    /// <summary>Counts changes of the world placement: systems that keep something worked out from it compare it.</summary>
+    [NonSerialized] internal int _worldChanges;
+
     public Transform? Parent => _parent;
 
     public int ChildCount => _children.Count;
@@ -292,6 +295,7 @@ public class Transform : Component, IEnumerable<Transform>
         }
         _localToWorld.M41 = x;
         _localToWorld.M42 = y;
+        _worldChanges++;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
@@ -300,6 +304,7 @@ public class Transform : Component, IEnumerable<Transform>
     {
         if (_worldDirty) return;
         _worldDirty = true;
+        _worldChanges++;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

@@ -31,10 +31,18 @@ public sealed class RenderSystem
 
     private static long KeyOf(Renderer r, long sequence)
     {
-        long layer = Math.Clamp(r.SortingLayerIndex, 0, 63);
-        long order = Math.Clamp(r.SortingOrder + 32768, 0, 65535);
-        long depth = Math.Clamp((int)MathF.Round(-r.Transform.LocalToWorldMatrix.M43 * 100f) + 32768, 0, 65535);
-        return (layer << 58) | (order << 42) | (depth << SequenceBits) | sequence;
+        var t = r.CachedTransform;
+        long depth = Math.Clamp((int)MathF.Round(-t.LocalToWorldMatrix.M43 * 100f) + 32768, 0, 65535);
+        r._keyTransformChanges = t._worldChanges;
+        return r.SortBase | (depth << SequenceBits) | sequence;
+    }
+
+    /// <summary>The key again, or the one kept when neither the layer and order nor the placement changed since.</summary>
+    private static long KeyNow(Renderer r, long key)
+    {
+        var t = r.CachedTransform;
+        if (t._worldChanges == r._keyTransformChanges && (key & ~((1L << 42) - 1)) == r.SortBase) return key;
+        return KeyOf(r, key & SequenceMask);
     }
 
     internal RenderSystem(Runtime runtime) => _runtime = runtime;
@@ -109,10 +117,8 @@ public sealed class RenderSystem
         for (int i = 0; i < _count; i++)
         {
             var r = _order[i];
-            if (!r.IsActiveAndEnabled || (cullingMask & (1 << (r.GameObject.Layer & 31))) == 0) continue;
-            if (r.TryGetWorldBounds(out var b) && !b.Overlaps(view)) continue;
-            n++;
-            try { r.Draw(_context); }
+            if (!r.IsActiveAndEnabled || (cullingMask & r.LayerBit) == 0) continue;
+            try { if (r.DrawInView(_context, view)) n++; }
             catch (Exception ex) { Logger.Exception(ex, $"{r.GetType().Name}.Draw on {r.Name}"); }
         }
         return n;
@@ -174,14 +180,14 @@ public sealed class RenderSystem
             long key = _keys[i];
             if (r.IsActiveAndEnabled)
             {
-                long now = KeyOf(r, key & SequenceMask);
+                long now = KeyNow(r, key);
                 if (now != key)
                 {
                     key = now;
                     changed++;
                 }
             }
-            _order[write] = r;
+            if (write != i) _order[write] = r;
             _keys[write] = key;
             if (write > 0 && key < _keys[write - 1]) unsorted = true;
             write++;

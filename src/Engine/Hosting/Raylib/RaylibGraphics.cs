@@ -48,10 +48,24 @@ internal sealed unsafe partial class RaylibGraphics : IGraphics, IDisposable
     public void DrawSprite(in SpriteDraw d)
     {
         if (d.Material is { } material && DrawMaterialSprite(d, material, light: false)) return;
-        var tex = Upload(d.Texture);
+        var texture = d.Texture;
+        // Runs of sprites share a texture: the one last used is at hand without asking the texture again.
+        var tex = ReferenceEquals(texture, _lastTexture) && texture.Version == _lastTextureVersion ? _lastNative : UploadLast(texture);
         var src = new Rectangle(d.Source.x, d.Source.y, d.FlipX ? -d.Source.width : d.Source.width, d.FlipY ? -d.Source.height : d.Source.height);
         var dst = new Rectangle(d.Position.X, d.Position.Y, d.Size.X, d.Size.Y);
         Raylib_cs.Raylib.DrawTexturePro(tex, src, dst, d.Origin, d.Rotation, ToRl(d.Tint));
+    }
+
+    private Texture? _lastTexture;
+    private int _lastTextureVersion;
+    private RlTexture _lastNative;
+
+    private RlTexture UploadLast(Texture texture)
+    {
+        _lastNative = Upload(texture);
+        _lastTexture = texture;
+        _lastTextureVersion = texture.Version;
+        return _lastNative;
     }
 
     public void FillRect(RectF rect, Engine.Color color) =>
@@ -84,6 +98,7 @@ internal sealed unsafe partial class RaylibGraphics : IGraphics, IDisposable
     {
         if (texture.NativeHandle is RlTexture tex) Raylib_cs.Raylib.UnloadTexture(tex);
         _uploaded.Remove(texture);
+        if (ReferenceEquals(texture, _lastTexture)) _lastTexture = null;
     }
 
     /// <summary>Saves what the window shows now as a PNG file.</summary>
@@ -102,6 +117,8 @@ internal sealed unsafe partial class RaylibGraphics : IGraphics, IDisposable
 
     internal static RlColor ToRl(Engine.Color c)
     {
+        // White, the usual tint, needs no rounding.
+        if (c.r == 1f && c.g == 1f && c.b == 1f && c.a == 1f) return RlColor.White;
         Engine.Color32 b = c;
         return new RlColor(b.r, b.g, b.b, b.a);
     }
@@ -109,6 +126,7 @@ internal sealed unsafe partial class RaylibGraphics : IGraphics, IDisposable
     public void Dispose()
     {
         DisposeWorld();
+        _lastTexture = null;
         foreach (var t in _uploaded.ToArray())
         {
             if (t.NativeHandle is RlTexture tex) Raylib_cs.Raylib.UnloadTexture(tex);
