@@ -35,8 +35,17 @@ public static class UiWindowBenchmark
             canvas.GameObject.SetActive(true);
             for (int i = 0; i < 30; i++) WindowFrame(runtime, graphics);
             sw.Restart();
-            for (int i = 0; i < frames; i++) WindowFrame(runtime, graphics);
-            ctx.Report("frame with the 2,000-node canvas drawn in the window", sw.Elapsed.TotalMilliseconds / frames, "ms");
+            long batches = 0, switches = 0;
+            for (int i = 0; i < frames; i++)
+            {
+                WindowFrame(runtime, graphics);
+                batches += graphics.LastFrameBatches;
+                switches += graphics.LastFrameTextureSwitches;
+            }
+            double ms = sw.Elapsed.TotalMilliseconds / frames;
+            ctx.Report("batches per frame (one texture, shader, clip and target each)", batches / (double)frames, "batches");
+            ctx.Report("texture switches per frame", switches / (double)frames, "switches");
+            ctx.Report("frame with the 2,000-node canvas drawn in the window (aim: <= 10 ms)", ms, "ms");
         }
         finally
         {

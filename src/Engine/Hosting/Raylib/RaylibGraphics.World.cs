@@ -149,6 +149,7 @@ internal sealed unsafe partial class RaylibGraphics
         }
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Raylib.BeginShaderMode(shader);
+        NoteShaded();
         float tw = d.Texture.Width, th = d.Texture.Height;
         SetVec2(shader, p.TexelSize, new Vector2(1f / tw, 1f / th));
         SetVec4(shader, p.SourceRect, new Vector4(d.Source.x / tw, d.Source.y / th, (d.Source.x + d.Source.width) / tw, (d.Source.y + d.Source.height) / th));
@@ -185,9 +186,13 @@ internal sealed unsafe partial class RaylibGraphics
             SetVec4(shader, p.UvScale, scale == Vector4.Zero ? Vector4.One : scale);
             SetVec4(shader, p.Tint, V4(material.TryGetColor(MaterialIds.Color, out var tint) ? tint : Engine.Color.White));
         }
-        // A new draw mode starts a draw call on the default texture, so the texture is set after Begin.
-        Rlgl.Begin(DrawMode.Triangles);
+        // Triangles go in as quads whose last corner repeats the third, so that they join the batch of the sprites
+        // and glyphs drawn from the same texture. A change of draw mode would start a draw call on the default
+        // texture, so the texture is set after Begin.
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(texId);
+        if (shaded) NoteShaded();
+        else NoteDraw(texId);
         for (int i = 0; i < count; i += 3)
         {
             var a = vertices[i];
@@ -196,9 +201,10 @@ internal sealed unsafe partial class RaylibGraphics
             // raylib culls clockwise triangles; put every triangle the way it keeps.
             float cross = (b.Position.X - a.Position.X) * (c.Position.Y - a.Position.Y) - (b.Position.Y - a.Position.Y) * (c.Position.X - a.Position.X);
             if (cross > 0f) (b, c) = (c, b);
-            Rlgl.CheckRenderBatchLimit(3);
+            Rlgl.CheckRenderBatchLimit(4);
             Put(a);
             Put(b);
+            Put(c);
             Put(c);
         }
         Rlgl.End();
@@ -230,6 +236,7 @@ internal sealed unsafe partial class RaylibGraphics
         Raylib_cs.Raylib.BeginTextureMode(_lightTarget);
         Raylib_cs.Raylib.ClearBackground(ToRl(ambient.WithAlpha(1f)));
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.Additive);
+        NoteBreak();
     }
 
     public void DrawLight(in SpriteDraw d)
@@ -237,6 +244,7 @@ internal sealed unsafe partial class RaylibGraphics
         if (!_hasLightTarget) return;
         if (d.Material is { } material && DrawMaterialSprite(d, material, light: true)) return;
         var tex = Upload(d.Texture);
+        NoteDraw(tex.Id);
         var src = new Rectangle(d.Source.x, d.Source.y, d.FlipX ? -d.Source.width : d.Source.width, d.FlipY ? -d.Source.height : d.Source.height);
         Raylib_cs.Raylib.DrawTexturePro(tex, src, new Rectangle(d.Position.X, d.Position.Y, d.Size.X, d.Size.Y), d.Origin, d.Rotation, ToRl(d.Tint));
     }
@@ -248,8 +256,11 @@ internal sealed unsafe partial class RaylibGraphics
         Raylib_cs.Raylib.EndTextureMode();
         Raylib_cs.Raylib.BeginTextureMode(_worldTarget);
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.Multiplied);
+        NoteBreak();
+        NoteDraw(_lightTarget.Texture.Id);
         Raylib_cs.Raylib.DrawTexturePro(_lightTarget.Texture, new Rectangle(0, 0, _lightW, -_lightH), new Rectangle(0, 0, _lightW, _lightH), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib_cs.Raylib.EndBlendMode();
+        NoteBreak();
     }
 
     public void BeginRenderTexture(RenderTexture target, Engine.Color clear)
@@ -265,14 +276,20 @@ internal sealed unsafe partial class RaylibGraphics
         }
         Raylib_cs.Raylib.BeginTextureMode(rt);
         Raylib_cs.Raylib.ClearBackground(ToRl(clear));
+        NoteBreak();
         target.DrawCount++;
     }
 
-    public void EndRenderTexture() => Raylib_cs.Raylib.EndTextureMode();
+    public void EndRenderTexture()
+    {
+        Raylib_cs.Raylib.EndTextureMode();
+        NoteBreak();
+    }
 
     public void DrawRenderTexture(RenderTexture texture, RectF destination, Engine.Color tint)
     {
         if (texture.NativeHandle is not RenderTexture2D rt) return;
+        NoteDraw(rt.Texture.Id);
         Raylib_cs.Raylib.DrawTexturePro(rt.Texture, new Rectangle(0, 0, texture.Width, -texture.Height),
             new Rectangle(destination.x, destination.y, destination.width, destination.height), Vector2.Zero, 0f, ToRl(tint));
     }

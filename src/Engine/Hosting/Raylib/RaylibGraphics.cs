@@ -28,22 +28,64 @@ internal sealed unsafe partial class RaylibGraphics : IGraphics, IDisposable
         }
         Raylib_cs.Raylib.BeginTextureMode(_worldTarget);
         Raylib_cs.Raylib.ClearBackground(ToRl(clear));
+        NoteBreak();
     }
 
     public void EndWorld(int scale, Vector2 offset)
     {
         Raylib_cs.Raylib.EndTextureMode();
+        NoteBreak();
         // Render targets are stored upside down; a negative source height flips them back.
         var src = new Rectangle(0, 0, _targetW, -_targetH);
         var dst = new Rectangle(offset.X, offset.Y, _targetW * scale, _targetH * scale);
         bool post = BeginPostEffects();
+        if (post) NoteShaded();
+        else NoteDraw(_worldTarget.Texture.Id);
         Raylib_cs.Raylib.DrawTexturePro(_worldTarget.Texture, src, dst, Vector2.Zero, 0f, RlColor.White);
         if (post) Raylib_cs.Raylib.EndShaderMode();
     }
 
     public void BeginScreen() { }
 
-    public void EndScreen() { }
+    /// <summary>Ends the frame's drawing: its counts of batches and texture switches become the last frame's.</summary>
+    public void EndScreen()
+    {
+        LastFrameBatches = _batches;
+        LastFrameTextureSwitches = _textureSwitches;
+        _batches = 0;
+        _textureSwitches = 0;
+        NoteBreak();
+    }
+
+    /// <summary>Runs of draws the last frame handed to raylib in one go (one texture, no change of shader, clip or target).</summary>
+    public int LastFrameBatches { get; private set; }
+
+    /// <summary>Times the last frame went on drawing from another texture than the draw before.</summary>
+    public int LastFrameTextureSwitches { get; private set; }
+
+    private int _batches, _textureSwitches;
+    private uint _batchTexture;
+    private bool _batchOpen;
+
+    /// <summary>Counts a plain draw from a texture: a new batch when the texture changed or the last batch was closed.</summary>
+    private void NoteDraw(uint textureId)
+    {
+        if (_batchOpen && textureId == _batchTexture) return;
+        if (_batchOpen) _textureSwitches++;
+        _batches++;
+        _batchTexture = textureId;
+        _batchOpen = true;
+    }
+
+    /// <summary>Counts a draw through a shader of its own, which is a batch by itself.</summary>
+    private void NoteShaded()
+    {
+        _batches++;
+        _batchOpen = false;
+    }
+
+    /// <summary>A change of target, clip or blending ends the batch under way.</summary>
+    private void NoteBreak() => _batchOpen = false;
 
     public void DrawSprite(in SpriteDraw d)
     {
@@ -51,6 +93,7 @@ internal sealed unsafe partial class RaylibGraphics : IGraphics, IDisposable
         var texture = d.Texture;
         // Runs of sprites share a texture: the one last used is at hand without asking the texture again.
         var tex = ReferenceEquals(texture, _lastTexture) && texture.Version == _lastTextureVersion ? _lastNative : UploadLast(texture);
+        NoteDraw(tex.Id);
         var src = new Rectangle(d.Source.x, d.Source.y, d.FlipX ? -d.Source.width : d.Source.width, d.FlipY ? -d.Source.height : d.Source.height);
         var dst = new Rectangle(d.Position.X, d.Position.Y, d.Size.X, d.Size.Y);
         Raylib_cs.Raylib.DrawTexturePro(tex, src, dst, d.Origin, d.Rotation, ToRl(d.Tint));
@@ -68,8 +111,11 @@ internal sealed unsafe partial class RaylibGraphics : IGraphics, IDisposable
         return _lastNative;
     }
 
-    public void FillRect(RectF rect, Engine.Color color) =>
+    public void FillRect(RectF rect, Engine.Color color)
+    {
+        NoteDraw(Raylib_cs.Raylib.GetShapesTexture().Id);
         Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(rect.x, rect.y, rect.width, rect.height), ToRl(color));
+    }
 
     private RlTexture Upload(Texture texture)
     {
