@@ -216,16 +216,5 @@ public sealed class BitmapFont
     }
 
     /// <summary>The code points of a text (surrogate pairs joined).</summary>
-    public static IEnumerable<int> Codepoints(string text)
-    {
-        for (int i = 0; i < text.Length; i++)
-        {
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-            {
-                yield return char.ConvertToUtf32(text[i], text[i + 1]);
-                i++;
-            }
-            else yield return text[i];
-        }
-    }
+    public static CodepointEnumerable Codepoints(string text) => new(text);
 }
