@@ -67,6 +67,29 @@ public sealed class BenchContext
         return new PairedRatio(Median(ra), Median(rb), ratios);
     }
 
+    /// <summary>
+    /// Measures several sides in turn, round after round (A B C A B C …), after a warm-up of at least
+    /// <paramref name="warmupSeconds"/>; answers each round's measures, so that ratios can be taken within a round.
+    /// </summary>
+    public static double[][] Rounds(Func<double>[] sides, int rounds, double warmupSeconds = 2.0)
+    {
+        var warm = Stopwatch.StartNew();
+        int warmRounds = 0;
+        while (warmRounds < 2 || warm.Elapsed.TotalSeconds < warmupSeconds)
+        {
+            foreach (var side in sides) side();
+            warmRounds++;
+        }
+        Thread.Sleep(200);
+        var result = new double[rounds][];
+        for (int r = 0; r < rounds; r++)
+        {
+            result[r] = new double[sides.Length];
+            for (int i = 0; i < sides.Length; i++) result[r][i] = sides[i]();
+        }
+        return result;
+    }
+
     public static double Median(double[] values)
     {
         var sorted = (double[])values.Clone();
