@@ -15,7 +15,7 @@ public static class PhysicsBench
 {
     private const int Bodies = 500;
     private const int StepsPerTurn = 25;
-    private const int Pairs = 61;
+    private const int Pairs = 121;
     private const float Dt = 0.02f;
     private const float Half = 3f;
 

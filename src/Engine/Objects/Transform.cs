@@ -281,22 +281,24 @@ public class Transform : Component, IEnumerable<Transform>
 
     /// <summary>
     /// Moves a root transform in x and y and keeps its world matrix, whose translation is its position (the physics
-    /// layer writes every body back after each step and reads the placement again before the next).
+    /// layer writes every body back after each step and reads the placement again before the next). False when the
+    /// matrix was not worked out (or the transform is not a root) and is left to be worked out again.
     /// </summary>
-    internal void SetRootPositionXY(float x, float y)
+    internal bool SetRootPositionXY(float x, float y)
     {
-        if (IsDestroyed) return;
+        if (IsDestroyed) return false;
         _localPosition.X = x;
         _localPosition.Y = y;
         if (_parent is not null || _worldDirty)
         {
             MarkDirty();
-            return;
+            return false;
         }
         _localToWorld.M41 = x;
         _localToWorld.M42 = y;
         _worldChanges++;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        return true;
     }
 
     /// <summary>Marks this subtree's world matrices stale. A stale node's descendants are always stale too.</summary>

@@ -47,6 +47,12 @@ public sealed class PhysicsSystem : EngineSystem
     /// <summary>Bodies in the simulation that are kinematic; two of them must be kept from pushing each other.</summary>
     private int _kinematicBodies;
 
+    /// <summary>Bodies whose commands are applied at every step (kinematic ones, those with frozen axes).</summary>
+    private int _commandedBodies;
+
+    /// <summary>Set when a body was asked to move or turn since the last step.</summary>
+    internal bool _commandsPending;
+
     private readonly RayCastReportFixtureDelegate _rayCallback;
     private readonly QueryReportFixtureDelegate _overlapCallback;
     private readonly CircleShape _queryCircle = new(0.1f, 1f);
@@ -148,6 +154,7 @@ public sealed class PhysicsSystem : EngineSystem
         body.Tag = rb;
         rb._body = body;
         rb._lastWorld = w;
+        rb._syncedChanges = rb.Transform._worldChanges;
         rb._angle = angle;
         _bodies.Add(rb);
         ApplyBodySettings(rb);
@@ -174,6 +181,7 @@ public sealed class PhysicsSystem : EngineSystem
         }
         rb._colliders.Clear();
         CountKinematic(rb, false);
+        CountCommanded(rb, false);
         _world.Remove(rb._body);
         rb._body = null;
         rb._hasMove = false;
@@ -192,6 +200,13 @@ public sealed class PhysicsSystem : EngineSystem
         else if (before && !after) _world.ContactManager.PreSolve -= _preSolve;
     }
 
+    private void CountCommanded(Rigidbody2D rb, bool commanded)
+    {
+        if (rb._countedCommanded == commanded) return;
+        rb._countedCommanded = commanded;
+        _commandedBodies += commanded ? 1 : -1;
+    }
+
     internal void ApplyBodySettings(Rigidbody2D rb)
     {
         var body = rb._body;
@@ -200,6 +215,8 @@ public sealed class PhysicsSystem : EngineSystem
         if (body.BodyType != wanted) body.BodyType = wanted;
         bool kinematic = rb.IsKinematic;
         CountKinematic(rb, kinematic);
+        CountCommanded(rb, kinematic || (rb.Constraints & RigidbodyConstraints2D.FreezePosition) != 0);
+        if (rb._hasMove || rb._hasRotate) _commandsPending = true;
         body.IgnoreGravity = kinematic;
         body.FixedRotation = kinematic || rb.FreezeRotation;
         body.LinearDamping = kinematic ? 0f : rb.LinearDrag;
@@ -401,7 +418,11 @@ public sealed class PhysicsSystem : EngineSystem
     {
         var body = rb._body;
         if (body is null) return;
-        var w = World2D(rb.Transform);
+        var t = rb._gameObject!.Transform;
+        // Nothing moved the transform since the body was last placed from it or wrote itself back into it.
+        if (t._worldChanges == rb._syncedChanges) return;
+        var w = World2D(t);
+        rb._syncedChanges = t._worldChanges;
         if (w == rb._lastWorld) return;
         bool linear = !SameLinear(w, rb._lastWorld);
         float angle = linear ? AngleOf(w) : rb._angle;
@@ -420,32 +441,39 @@ public sealed class PhysicsSystem : EngineSystem
         Prepare();
         ApplyChanges();
         Rescan();
+        // Bodies that are kinematic, have frozen axes or a pending move or turn get their commands applied around the
+        // step; when there are none, the step touches the bodies only to write their placement back.
+        bool commands = _commandedBodies > 0 || _commandsPending;
+        _commandsPending = false;
         float inv = 1f / dt;
-        for (int i = 0; i < _bodies.Count; i++)
+        if (commands)
         {
-            var rb = _bodies[i];
-            var body = rb._body!;
-            if (rb.BodyType == RigidbodyType2D.Static) { rb._hasMove = false; continue; }
-            if (rb.IsKinematic)
+            for (int i = 0; i < _bodies.Count; i++)
             {
-                var cv = rb.CommandedVelocity;
-                body.LinearVelocity = ToPhys(cv.X, cv.Y);
-            }
-            if (rb._hasMove)
-            {
-                var keep = body.LinearVelocity;
-                var t = ToPhys(rb._moveTarget.X, rb._moveTarget.Y);
-                body.LinearVelocity = new AVector2((t.X - body.Position.X) * inv, (t.Y - body.Position.Y) * inv);
-                body.Awake = true;
-                rb._keepVelocity = new Vector2(keep.X, keep.Y);
-            }
-            var c = rb.Constraints;
-            if ((c & RigidbodyConstraints2D.FreezePosition) != 0)
-            {
-                var v = body.LinearVelocity;
-                if ((c & RigidbodyConstraints2D.FreezePositionX) != 0) v.X = 0;
-                if ((c & RigidbodyConstraints2D.FreezePositionY) != 0) v.Y = 0;
-                body.LinearVelocity = v;
+                var rb = _bodies[i];
+                var body = rb._body!;
+                if (rb.BodyType == RigidbodyType2D.Static) { rb._hasMove = false; continue; }
+                if (rb.IsKinematic)
+                {
+                    var cv = rb.CommandedVelocity;
+                    body.LinearVelocity = ToPhys(cv.X, cv.Y);
+                }
+                if (rb._hasMove)
+                {
+                    var keep = body.LinearVelocity;
+                    var t = ToPhys(rb._moveTarget.X, rb._moveTarget.Y);
+                    body.LinearVelocity = new AVector2((t.X - body.Position.X) * inv, (t.Y - body.Position.Y) * inv);
+                    body.Awake = true;
+                    rb._keepVelocity = new Vector2(keep.X, keep.Y);
+                }
+                var c = rb.Constraints;
+                if ((c & RigidbodyConstraints2D.FreezePosition) != 0)
+                {
+                    var v = body.LinearVelocity;
+                    if ((c & RigidbodyConstraints2D.FreezePositionX) != 0) v.X = 0;
+                    if ((c & RigidbodyConstraints2D.FreezePositionY) != 0) v.Y = 0;
+                    body.LinearVelocity = v;
+                }
             }
         }
 
@@ -455,45 +483,45 @@ public sealed class PhysicsSystem : EngineSystem
         {
             var rb = _bodies[i];
             var body = rb._body!;
-            if (rb.BodyType == RigidbodyType2D.Static) continue;
-            if (rb._hasMove)
+            if (rb.BodyType == RigidbodyType2D.Static)
             {
-                body.LinearVelocity = new AVector2(rb._keepVelocity.X, rb._keepVelocity.Y);
-                rb._hasMove = false;
-            }
-            if (rb.IsKinematic)
-            {
-                var cv = rb.CommandedVelocity;
-                body.LinearVelocity = ToPhys(cv.X, cv.Y);
-                float w = rb.CommandedAngularVelocity;
-                if (w != 0f && !rb._hasRotate) body.SetTransform(body.Position, body.Rotation + w * MathUtil.Deg2Rad * dt);
-            }
-            var cons = rb.Constraints;
-            if ((cons & RigidbodyConstraints2D.FreezePosition) != 0)
-            {
-                var p = body.Position;
-                var v = body.LinearVelocity;
-                if ((cons & RigidbodyConstraints2D.FreezePositionX) != 0) { p.X = rb._lastWorld.M31 * Scale; v.X = 0; }
-                if ((cons & RigidbodyConstraints2D.FreezePositionY) != 0) { p.Y = rb._lastWorld.M32 * Scale; v.Y = 0; }
-                body.SetTransform(p, body.Rotation);
-                body.LinearVelocity = v;
-            }
-            if (rb._hasRotate)
-            {
+                if (!rb._hasRotate) continue;
                 body.SetTransform(body.Position, rb._rotateTarget);
                 rb._hasRotate = false;
+                WriteBack(rb);
+                continue;
+            }
+            if (commands)
+            {
+                if (rb._hasMove)
+                {
+                    body.LinearVelocity = new AVector2(rb._keepVelocity.X, rb._keepVelocity.Y);
+                    rb._hasMove = false;
+                }
+                if (rb.IsKinematic)
+                {
+                    var cv = rb.CommandedVelocity;
+                    body.LinearVelocity = ToPhys(cv.X, cv.Y);
+                    float w = rb.CommandedAngularVelocity;
+                    if (w != 0f && !rb._hasRotate) body.SetTransform(body.Position, body.Rotation + w * MathUtil.Deg2Rad * dt);
+                }
+                var cons = rb.Constraints;
+                if ((cons & RigidbodyConstraints2D.FreezePosition) != 0)
+                {
+                    var p = body.Position;
+                    var v = body.LinearVelocity;
+                    if ((cons & RigidbodyConstraints2D.FreezePositionX) != 0) { p.X = rb._lastWorld.M31 * Scale; v.X = 0; }
+                    if ((cons & RigidbodyConstraints2D.FreezePositionY) != 0) { p.Y = rb._lastWorld.M32 * Scale; v.Y = 0; }
+                    body.SetTransform(p, body.Rotation);
+                    body.LinearVelocity = v;
+                }
+                if (rb._hasRotate)
+                {
+                    body.SetTransform(body.Position, rb._rotateTarget);
+                    rb._hasRotate = false;
+                }
             }
             WriteBack(rb);
-        }
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            var rb = _bodies[i];
-            if (rb.BodyType == RigidbodyType2D.Static && rb._hasRotate)
-            {
-                rb._body!.SetTransform(rb._body.Position, rb._rotateTarget);
-                rb._hasRotate = false;
-                WriteBack(rb);
-            }
         }
         Gather();
     }
@@ -511,16 +539,18 @@ public sealed class PhysicsSystem : EngineSystem
             t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a - rb._angle) * t.Rotation;
             rb._angle = a;
         }
-        if (!turned && t.Parent is null)
+        if (!turned && t.Parent is null && t.SetRootPositionXY(p.X, p.Y))
         {
             // A root moved without turning: its new placement is known without rebuilding the matrix.
-            t.SetRootPositionXY(p.X, p.Y);
             rb._lastWorld.M31 = p.X;
             rb._lastWorld.M32 = p.Y;
-            return;
         }
-        t.Position = new Vector3(p.X, p.Y, t.Position.Z);
-        rb._lastWorld = World2D(t);
+        else
+        {
+            t.Position = new Vector3(p.X, p.Y, t.Position.Z);
+            rb._lastWorld = World2D(t);
+        }
+        rb._syncedChanges = t._worldChanges;
     }
 
     private void OnPreSolve(Contact contact, ref Manifold oldManifold)
