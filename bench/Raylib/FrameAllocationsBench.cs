@@ -112,13 +112,13 @@ public static class FrameAllocationsBench
     private static (double bytes, int frames) Measure(Runtime runtime)
     {
         using var graphics = new RaylibGraphics();
-        for (int i = 0; i < Settle; i++) Frame(runtime, graphics);
+        for (int i = 0; i < Settle; i++) WindowFrame.Run(runtime, graphics);
         long total = 0;
         int allocating = 0;
         for (int i = 0; i < Measured; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            Frame(runtime, graphics);
+            WindowFrame.Run(runtime, graphics);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             total += bytes;
             if (bytes > 0) allocating++;
@@ -126,13 +126,4 @@ public static class FrameAllocationsBench
         return (total / (double)Measured, allocating);
     }
 
-    private static void Frame(Runtime runtime, RaylibGraphics graphics)
-    {
-        runtime.Frame(1f / 60f);
-        Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
-        runtime.Rendering.Render(graphics);
-        Raylib_cs.Raylib.EndDrawing();
-        runtime.EndOfFrame();
-    }
 }

@@ -26,7 +26,7 @@ public static class ParticlesLightsWindowBench
             using var runtime = ParticlesLightsScene.Create();
             using var graphics = new RaylibGraphics();
             using var raw = new RawScene();
-            var r = BenchContext.Alternate(() => Turn(() => EngineFrame(runtime, graphics)), () => Turn(raw.Frame), Pairs);
+            var r = BenchContext.Alternate(() => Turn(() => WindowFrame.Run(runtime, graphics)), () => Turn(raw.Frame), Pairs);
             ctx.Report("through the engine (logic, draw, present), median turn", r.MedianA, "ms/frame");
             ctx.Report("raylib alone (same quads and lights), median turn", r.MedianB, "ms/frame");
             ctx.Ratio("engine / raylib, time per frame", r, "a small overhead over the GPU work");
@@ -44,15 +44,6 @@ public static class ParticlesLightsWindowBench
         return sw.Elapsed.TotalMilliseconds / FramesPerTurn;
     }
 
-    private static void EngineFrame(Runtime runtime, RaylibGraphics graphics)
-    {
-        runtime.Frame(1f / 60f);
-        Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(RlColor.Black);
-        runtime.Rendering.Render(graphics);
-        Raylib_cs.Raylib.EndDrawing();
-        runtime.EndOfFrame();
-    }
 
     /// <summary>The same picture with raylib calls alone: moving quads into a world target, lights into a light map multiplied over it.</summary>
     private sealed class RawScene : IDisposable
