@@ -16,7 +16,7 @@ public static class CoreBenchmarks
     [Benchmark("objects-update")]
     public static void ObjectsUpdate(BenchContext ctx)
     {
-        const int n = 10_000, frames = 100;
+        const int n = 10_000, frames = 400;
         using var rt = new Runtime();
         rt.Scenes.Register("b", _ => { });
         rt.Scenes.LoadImmediately("b");

@@ -29,7 +29,7 @@ public static class UiBench
 
         // A changed frame: one grid loses or regains a cell, so that grid lays out again. An unchanged frame: nothing
         // may lay out again. Turns of each alternate after both paths are compiled, so that neither is timed cold.
-        const int framesPerTurn = 20;
+        const int framesPerTurn = 60;
         int toggles = 0;
         long changedPasses = 0, stillPasses = 0, remeasures = 0, textLayouts = 0, stillBytes = 0, stillFrames = 0, changedFrames = 0;
         double ChangedTurn()
