@@ -162,13 +162,28 @@ public partial class MapBluePrint : Singleton<MapBluePrint>
             {
                 int a = Rand.Range(1, platNodes.Count);
                 int g = sides[Rand.Range(0, sides.Count)];
-                if (!AddAvalibleGate(a, g, other.tag + "." + k)) continue;
+                if (!AnchorHasDoor(kinds, platNodes[a], GetTheOpGate(g)) || !AddAvalibleGate(a, g, other.tag + "." + k)) continue;
                 Logger.Log("add success custom plat: " + template!.tagNode + " when try with: " + a + " " + platNodes[a].tag + " RandOpenGateNew:" + g);
                 added = true;
                 break;
             }
             if (!added) Logger.Log("fail add custom plat: " + (template?.tagNode ?? other.tag) + " when try with: " + kind);
         }
+    }
+
+    /// <summary>
+    /// Whether a side room may hang off <paramref name="anchor"/> on <paramref name="side"/>: an ordinary room always can
+    /// (its template is drawn later to fit its links); an earlier side room only where its own template has a door, so
+    /// that no room is hung behind a wall.
+    /// </summary>
+    private static bool AnchorHasDoor(List<Platform.OtherRoom> kinds, PlatNode anchor, int side)
+    {
+        int dot = anchor.tag.IndexOf('.');
+        if (dot < 0) return true;
+        var kind = kinds.Find(o => o.tag == anchor.tag[..dot]);
+        if (kind is null || !int.TryParse(anchor.tag[(dot + 1)..], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int k)
+            || k >= kind.plats.ObjectList.Count) return false;
+        return kind.plats.ObjectList[k].Object.ExitDoor(side);
     }
 
     /// <summary>
