@@ -104,7 +104,7 @@ public class MapBuilder : Singleton<MapBuilder>
     }
 
     /// <summary>The template of a node: drawn among the ordinary rooms with a door on every linked side, the start or exit room, or the side room its tag names.</summary>
-    private PlatfomBlueprint? TemplateFor(PlatNode node)
+    internal PlatfomBlueprint? TemplateFor(PlatNode node)
     {
         switch (node.tag)
         {
