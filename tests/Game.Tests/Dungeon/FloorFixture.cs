@@ -14,10 +14,21 @@ namespace Game.Tests.Dungeon;
 public static class FloorFixture
 {
     /// <summary>A box room: its doors on <paramref name="sides"/>, the origin in the middle.</summary>
-    public static RoomFile Box(string name, RoomKind kind = RoomKind.Fight, string tagNode = "Dungeon", bool disableDung = false, float weight = 1f, params int[] sides)
+    public static RoomFile Box(string name, RoomKind kind = RoomKind.Fight, string tagNode = "Dungeon", bool disableDung = false, float weight = 1f, params int[] sides) =>
+        Box(name, kind, tagNode, disableDung, weight, "", sides);
+
+    /// <summary>A box room with extra markers: each "L KIND options@column,row" declares L and puts it on that cell.</summary>
+    public static RoomFile Box(string name, RoomKind kind, string tagNode, bool disableDung, float weight, string markers, params int[] sides)
     {
         var rows = new[] { "#########", "#.......#", "#.......#", "#...@...#", "#.......#", "#.......#", "#########" };
         var grid = rows.Select(r => r.ToCharArray()).ToArray();
+        var declarations = new List<string>();
+        foreach (var m in markers.Split(';', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var (decl, cell) = (m[..m.IndexOf('@')], m[(m.IndexOf('@') + 1)..].Split(','));
+            if (!declarations.Contains("marker " + decl)) declarations.Add("marker " + decl);
+            grid[int.Parse(cell[1])][int.Parse(cell[0])] = decl[0];
+        }
         foreach (int s in sides)
         {
             for (int i = 0; i < 3; i++)
@@ -37,6 +48,7 @@ public static class FloorFixture
         text.AppendLine("tagNode " + tagNode);
         text.AppendLine("disableDung " + (disableDung ? "yes" : "no"));
         text.AppendLine("weight " + weight.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        foreach (var d in declarations) text.AppendLine(d);
         text.AppendLine("grid");
         foreach (var r in grid) text.AppendLine(new string(r));
         return RoomFileParser.Parse(text.ToString(), $"rooms/test/{name}.room");
@@ -102,5 +114,15 @@ public static class FloorFixture
         foreach (var n in MapBluePrint.platNodes)
             for (int s = 0; s < 4; s++)
                 if (n.Linked(s) is { } other) yield return (n, s, other);
+    }
+
+    /// <summary>Gives <paramref name="hero"/> the network view of <paramref name="actor"/>'s player.</summary>
+    public static multiplay.NetworkView PlayerView(GameObject hero, int actor)
+    {
+        var view = hero.AddComponent<multiplay.NetworkView>();
+        view.viewID = actor * multiplay.CoopSession.IdsPerActor + 1000;
+        view.ownerActor = actor;
+        view.isPlayer = true;
+        return view;
     }
 }
