@@ -40,6 +40,9 @@ public class PlatManagerTests : IDisposable
             Assert.True(room._bossRoom);
             Assert.Contains(room.platfomBlueprint!.roomName, FloorBands.AssetsOf(biome)!.Rooms(RoomKind.Boss).Select(r => r.roomName));
             Assert.Empty(MapBuilder.s!.allPlats);
+            // The heroes arrive at the controller, inside the room and apart from the boss, who stands at the room's controller.
+            Assert.True(room.CheckInside(0f, 0f));
+            Assert.True(room.Transform.Position.Length() >= 1f);
         }
         else
         {
