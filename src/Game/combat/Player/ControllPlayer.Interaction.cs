@@ -7,7 +7,7 @@ namespace Game.Combat;
 
 /// <summary>
 /// What the dungeon asks of the avatar until the avatar is built: whether this client controls it, the nearest usable
-/// thing it touches (a trigger tagged "Interative") used with the E key, its emoji, its curse check and its pet.
+/// thing it touches (a trigger tagged "Interative") used with the E key (or the pad's lower face button), its emoji, its curse check and its pet.
 /// </summary>
 public partial class ControllPlayer : ITriggerEnter2D, ITriggerExit2D
 {
@@ -31,7 +31,7 @@ public partial class ControllPlayer : ITriggerEnter2D, ITriggerExit2D
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.E)) return;
+        if (!Input.GetKeyDown(Key.E) && !Input.GetGamepadButtonDown(GamepadButton.FaceDown)) return;
         if (!myCollision.Exists() || !myCollision!.GameObject.ActiveInHierarchy) return;
         (myCollision.GetComponent<IEventPlayerClick>() ?? myCollision.GetComponentInParent<IEventPlayerClick>())?.Click();
     }

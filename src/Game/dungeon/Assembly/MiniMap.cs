@@ -7,7 +7,7 @@ namespace Game.Dungeon;
 
 /// <summary>
 /// The minimap panel: it slides in and out at the side of the screen and zooms between a corner view and a large one,
-/// showing what the minimap camera sees of the floor's tiles. Tab slides it, M (or a click on it) zooms it.
+/// showing what the minimap camera sees of the floor's tiles. Tab (or the pad's Select) slides it, M (or a click on it) zooms it.
 /// </summary>
 public class MiniMap : Singleton<MiniMap>
 {
@@ -40,7 +40,7 @@ public class MiniMap : Singleton<MiniMap>
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Tab)) TurnPanel(!on);
+        if (Input.GetKeyDown(Key.Tab) || Input.GetGamepadButtonDown(GamepadButton.Select)) TurnPanel(!on);
         if (Input.GetKeyDown(Key.M)) MiniMapControl();
     }
 
