@@ -1,4 +1,5 @@
 using Engine;
+using Game.Dungeon;
 using Game.Items;
 
 namespace Game.Tests.Content;

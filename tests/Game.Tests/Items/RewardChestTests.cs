@@ -233,12 +233,11 @@ public class RewardChestTests : IDisposable
     public void Touching_a_ready_chest_frees_its_slot_at_once_and_throws_the_loot_of_its_stored_level_after_the_opening_scene()
     {
         var w = new ChestWorld(_t, At("12:00"));
+        var hero = new GameObject("hero").AddComponent<ControllPlayer>();
         var cameraGo = new GameObject("camera");
         cameraGo.AddComponent<Camera>();
         var rig = cameraGo.AddComponent<CameraRig>();
-        var look = new GameObject("look");
-        var follow = new GameObject("follow").AddComponent<CameraFollowPlayer>();
-        follow.LookPoint = look.Transform;
+        var follow = cameraGo.AddComponent<CameraFollowPlayer>();
         new GameObject("zoom").AddComponent<CamControl>().CM_cam = rig;
         var thrown = new List<(float at, int id)>();
         ItemManager.SpawnNewItemHook = (_, id) => { thrown.Add((Time.GameTime, id)); return null; };
@@ -267,7 +266,7 @@ public class RewardChestTests : IDisposable
         Assert.True(RewardChest.HaveAvalibleSlot);
         _t.StepSeconds(0.5f);
         Assert.True(follow.freeze);
-        Assert.Equal(new Vector2(0.4f, 0.2f), look.Transform.Position.XY());
+        Assert.Equal(new Vector2(0.4f, 0.2f), rig.LookPoint!.Position.XY());
         Assert.Empty(thrown);
 
         _t.StepSeconds(0.7f);
@@ -281,6 +280,7 @@ public class RewardChestTests : IDisposable
         _t.StepSeconds(1.5f);
         Assert.Equal(2, thrown.Count);
         Assert.False(follow.freeze);
+        Assert.Same(hero.Transform, rig.LookPoint);
         Assert.Equal(RewardChest.ZoomOut, rig.OrthographicSize, 3);
     }
 

@@ -5,16 +5,18 @@ namespace Game.Combat;
 
 public partial class CameraFollowPlayer
 {
-    /// <summary>The point the camera follows.</summary>
+    /// <summary>The point the camera looks at when something other than its target is to be seen; made on first use.</summary>
     public Transform? LookPoint;
 
-    /// <summary>While set, nothing moves the look point but <see cref="SetPos"/>.</summary>
+    /// <summary>While set, the camera stays where <see cref="SetPos"/> put it instead of following its target.</summary>
     public bool freeze;
 
-    /// <summary>Moves the look point (a scene such as a chest's opening points the camera at itself this way).</summary>
+    /// <summary>Points the camera at a world position (a chest's opening points it at the chest this way).</summary>
     public void SetPos(Vector3 position)
     {
-        if (LookPoint.Exists()) LookPoint!.Position = position;
+        if (!LookPoint.Exists()) LookPoint = new GameObject("Look point").Transform;
+        LookPoint!.Position = position;
+        if (GetComponent<CameraRig>() is { } rig) rig.LookPoint = LookPoint;
     }
 
     /// <summary>Holds the look point where it is (true) or lets it follow again.</summary>

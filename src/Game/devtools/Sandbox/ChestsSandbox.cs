@@ -1,10 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Engine;
 using Engine.UI;
+using Engine;
 using Game.Combat;
 using Game.Core;
+using Game.Dungeon;
 using Game.Interface;
 using Game.Items;
 using Game.Online;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Game.Combat;
 using Game.Core;
+using Game.Dungeon;
 using Game.Interface;
 using Game.Online;
 
