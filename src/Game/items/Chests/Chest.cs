@@ -78,9 +78,10 @@ public partial class Chest : Object_Behavior, IEventPlayerClick
     /// </summary>
     public virtual void GenerateRateBaseOnLevel() { }
 
-    /// <summary>Shows the closed look of the chest's level.</summary>
+    /// <summary>Shows the closed look of the chest's level; a chest without looks per level keeps its sprite.</summary>
     public virtual void GenerateSprite()
     {
+        if (Skin.Length == 0) return;
         var look = LevelEntry(Skin, chestLevel, nameof(Skin));
         if (look is not null && GetComponent<SpriteRenderer>() is { } sprite) sprite.Sprite = look;
     }
