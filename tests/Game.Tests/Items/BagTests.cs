@@ -104,7 +104,7 @@ public class BagTests : IDisposable
         world.Bag.RemoveItem(second);
         Assert.Empty(MyBag.items);
         Assert.True(second.Exists());
-        Assert.False(world.Bag.FindAndRemove(Plain));
+        Assert.False(MyBag.FindAndRemove(Plain));
     }
 
     /// <summary>The hero's maximum health without armour and with an armour of base health 0.5 (50 more).</summary>
@@ -212,17 +212,20 @@ public class BagTests : IDisposable
         int own = CoopFixture.PlayerViewId(1);
         CoopFixture.PlayerView(hero.GameObject, 1);
 
+        var rig = new GameObject("camera").AddComponent<Camera>().GameObject.AddComponent<CameraRig>();
+        new GameObject("zoom").AddComponent<CamControl>().CM_cam = rig;
         world.Bag.AddItem(Plain);
-        Assert.Equal(MyBag.CameraSize, CamControl.requestedSize);
+        _t.StepSeconds(MyBag.CameraZoomTime + 0.1f);
+        Assert.Equal(MyBag.CameraSize, rig.OrthographicSize, 3);
         world.Bag.AddItem(MyBag.SpyglassId);
+        _t.StepSeconds(MyBag.CameraZoomTime + 0.1f);
 
         var sent = room.SentNamed("RpcSetItemCache").Last();
         Assert.Equal(CallTarget.Others, sent.Target);
         var values = sent.Values();
         Assert.Equal(new Dictionary<int, int> { [Plain] = 1, [MyBag.SpyglassId] = 1 }, values[0].AsMap);
         Assert.Equal(own, values[1].AsInt);
-        Assert.Equal(MyBag.WideCameraSize, CamControl.requestedSize);
-        Assert.Equal(MyBag.CameraZoomTime, CamControl.requestedTime);
+        Assert.Equal(MyBag.WideCameraSize, rig.OrthographicSize, 3);
     }
 
     [Fact]

@@ -11,6 +11,7 @@ public static class CoopState
     {
         CoopSession.Current = new SoloSession();
         MultiplayerPhoton.CurId = -1;
+        ItemManager.SpawnNewItemHook = null;
         ItemManager.enchantments = [];
         WizardHatV2.SkillActionHook = null;
         HealmanArtifactV1.SkillActionHook = null;

@@ -35,8 +35,6 @@ public static class CoreState
         AmmoText.reloadTime = AmmoText.charge = 0f;
         AmmoText.chargeRate = 1f;
         AmmoText.shown = false;
-        CamControl.requestedSize = -1f;
-        CamControl.requestedTime = 0f;
         UpdatePanel.isOn = false;
         InfoItemPanel.s = null;
     }

@@ -1,20 +1,24 @@
+using Engine;
 using Game.Core;
 
 namespace Game.Combat;
 
-/// <summary>The camera's zoom. This part holds the zoom the bag and the chests ask for, kept as the last size asked; the camera fills in the motion.</summary>
-public partial class CamControl : Singleton<CamControl>
+/// <summary>The camera's zoom: the lens size tweened on one handle, so a new zoom takes over from the running one.</summary>
+public class CamControl : Singleton<CamControl>
 {
-    /// <summary>The size last asked for and the seconds the zoom was to take.</summary>
-    public static float requestedSize = -1f, requestedTime;
+    /// <summary>The camera rig whose lens is zoomed.</summary>
+    public CameraRig? CM_cam;
 
-    /// <summary>Zooms the camera to orthographic size <paramref name="to"/> over <paramref name="time"/> seconds.</summary>
-    public static void Zoom(float to, float time)
+    [NonSerialized] public MEC.Process ZoomCam = new();
+
+    /// <summary>Tweens the lens's orthographic size from where it is to <paramref name="to"/> over <paramref name="time"/> seconds (ease-out cubic).</summary>
+    public void Zoom(float to, float time)
     {
-        requestedSize = to;
-        requestedTime = time;
-        s?.ZoomTo(to, time);
+        if (!CM_cam.Exists())
+        {
+            Logger.Warning("no camera rig to zoom");
+            return;
+        }
+        ZoomCam.Run(CM_cam!.ZoomTo(to, time, EaseType.easeOutCubic));
     }
-
-    partial void ZoomTo(float to, float time);
 }

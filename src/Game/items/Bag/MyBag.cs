@@ -131,11 +131,12 @@ public partial class MyBag : Singleton<MyBag>
         ScreenWeapon.s?.Refesh();
     }
 
-    /// <summary>Removes one item with that id (a key) and answers true; false when the bag holds none.</summary>
-    public bool FindAndRemove(int id)
+    /// <summary>Removes one item with that id (a key) and answers true; false when the bag holds none (or there is no bag).</summary>
+    public static bool FindAndRemove(int id)
     {
-        if (GetItem(id) is null) return false;
-        RemoveItem(id);
+        var bag = s;
+        if (bag is null || GetItem(id) is null) return false;
+        bag.RemoveItem(id);
         return true;
     }
 
@@ -379,7 +380,7 @@ public partial class MyBag : Singleton<MyBag>
     {
         try
         {
-            CamControl.Zoom(to, time);
+            CamControl.s!.Zoom(to, time);
         }
         catch (Exception)
         {

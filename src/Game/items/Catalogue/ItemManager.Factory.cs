@@ -71,6 +71,7 @@ public partial class ItemManager
     /// <summary>A new item of catalogue id <paramref name="id"/>, with fresh data, in a world holder at <paramref name="pos"/>; the holder, or none for an id the catalogue has not.</summary>
     public static GameObject? SpawnNewItem(Vector3 pos, int id)
     {
+        if (SpawnNewItemHook is { } spawn) return spawn(pos, id);
         var item = GetNewItem(id, false, false);
         return item is null ? null : SpawnItem(pos, item);
     }

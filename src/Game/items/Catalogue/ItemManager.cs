@@ -37,6 +37,9 @@ public partial class ItemManager : Singleton<ItemManager>
     public Color epicColor = Color.White;
     public Color legendColor = Color.White;
 
+    /// <summary>Set by tests that watch which items are spawned where; left null, the item is made.</summary>
+    public static Func<Vector3, int, GameObject?>? SpawnNewItemHook;
+
     /// <summary>The effect unit of the world holder of an item.</summary>
     public const int NullItemUnitId = 44;
 
