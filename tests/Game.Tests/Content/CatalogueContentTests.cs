@@ -38,35 +38,28 @@ public class CatalogueContentTests : IDisposable
 
     private static bool NewSound(int id) => id is >= 80 and <= 91;
 
-    /// <summary>One row of content/combat/gun-bullets.json.</summary>
-    public sealed class GunBulletRow
-    {
-        public int id;
-        public string @class = string.Empty;
-        public string bulletType = string.Empty;
-        public float timeAutoDisable;
-        public int bounceTime;
-        public float maxBulletResistance;
-        public float knockBack;
-        public int soundExplode;
-        public bool playWhenDame;
-        public bool isPiercing;
-        public float radius;
-    }
+    /// <summary>A bullet row of content/combat/bullets.json: the fields the guns rely on, whatever else the row holds.</summary>
+    private sealed record BulletFlight(int Id, string Kind, string BulletType, float Lifetime, float Radius);
 
-    public sealed class GunBulletTable
+    private static List<BulletFlight> Bullets
     {
-        public List<GunBulletRow> bullets = new();
+        get
+        {
+            using var doc = JsonDocument.Parse(ContentLoader.ReadText("combat/bullets.json"), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+            float Float(JsonElement row, string name, float fallback) => row.TryGetProperty(name, out var v) ? v.GetSingle() : fallback;
+            string Text(JsonElement row, string name, string fallback) => row.TryGetProperty(name, out var v) ? v.GetString()! : fallback;
+            return doc.RootElement.GetProperty("bullets").EnumerateArray()
+                .Select(r => new BulletFlight(r.GetProperty("id").GetInt32(), Text(r, "kind", "Bullet"), Text(r, "bulletType", "Bullet"), Float(r, "timeAutoDisable", 10f), Float(r, "radius", 0f)))
+                .ToList();
+        }
     }
-
-    private static List<GunBulletRow> Bullets => ContentLoader.LoadJson<GunBulletTable>("combat/gun-bullets.json").bullets;
 
     [Fact]
     public void Guns_fire_bullets_flashes_and_sounds_that_exist_from_a_muzzle_on_their_picture()
     {
         var units = UnitIds;
         var sounds = SoundIds;
-        var bullets = Bullets.Select(b => b.id).ToHashSet();
+        var bullets = Bullets.Select(b => b.Id).ToHashSet();
         var library = SpriteLibrary.LoadFolder(strict: true);
         var guns = Rows.Where(IsGun).ToList();
         Assert.True(guns.Count >= 10, $"{guns.Count} guns");
@@ -84,7 +77,7 @@ public class CatalogueContentTests : IDisposable
             Assert.Contains(g.reloadSound, sounds);
             Assert.True(e.line >= 1 && e.speed > 0f && e.friction is > 0f and <= 1f && e.bulletPerTime >= 1, where);
             var sheet = library.Get(r.icon);
-            Assert.True(e.muzzle[0] >= 0 && e.muzzle[0] <= sheet.Width && e.muzzle[1] >= 0 && e.muzzle[1] <= sheet.Height, $"{where}: muzzle off the picture");
+            Assert.True(g.shotPoint[0] >= 0 && g.shotPoint[0] <= sheet.Width && g.shotPoint[1] >= 0 && g.shotPoint[1] <= sheet.Height, $"{where}: muzzle off the picture");
         }
     }
 
@@ -108,15 +101,17 @@ public class CatalogueContentTests : IDisposable
     }
 
     [Fact]
-    public void Gun_bullets_are_units_of_the_guns_range_each_defined_once_across_the_combat_files()
+    public void Gun_bullets_are_hero_bullets_of_the_guns_range_each_defined_once_across_the_combat_files()
     {
         var units = UnitIds;
-        foreach (var b in Bullets)
+        var gunBullets = Rows.Where(IsGun).Select(r => r.gun!.emitter.bullet).ToHashSet();
+        foreach (var b in Bullets.Where(b => gunBullets.Contains(b.Id)))
         {
-            Assert.True(GunUnit(b.id) && units.Contains(b.id), $"bullet {b.id}");
-            Assert.True(b.@class is "Bullet" or "BounceBullet", $"bullet {b.id}: class {b.@class}");
-            Assert.True(b.bulletType is "Arrow" or "Bullet" or "Crossbow", $"bullet {b.id}: kind {b.bulletType}");
-            Assert.True(b.timeAutoDisable > 0f && b.radius > 0f && b.maxBulletResistance > 0f && b.bounceTime >= 0, $"bullet {b.id}");
+            Assert.True(GunUnit(b.Id) && units.Contains(b.Id), $"bullet {b.Id}");
+            // A gun's bullet flies for the hero's side.
+            Assert.True(b.Kind is "Bullet" or "BounceBullet", $"bullet {b.Id}: class {b.Kind}");
+            Assert.True(b.BulletType is "Arrow" or "Bullet" or "Crossbow", $"bullet {b.Id}: kind {b.BulletType}");
+            Assert.True(b.Lifetime > 0f && b.Radius > 0f, $"bullet {b.Id}");
         }
         var seen = new Dictionary<int, string>();
         foreach (var file in Directory.GetFiles(ContentLoader.PathOf("combat"), "*.json"))

@@ -204,7 +204,7 @@ public static class ItemCatalogue
         var e = row.emitter;
         var shooter = picture.AddComponent<Shooter2D>();
         var shotPoint = new GameObject("ShotPoint", picture.Transform);
-        shotPoint.Transform.LocalPosition = SheetPoint(sprite, e.muzzle);
+        shotPoint.Transform.LocalPosition = SheetPoint(sprite, row.shotPoint);
         shooter.shotPoint = shotPoint.Transform;
         shooter.bullet = UnitTemplate(e.bullet, file, gun.id);
         shooter.projectile = new Projectile { speed = e.speed, friction = e.friction };

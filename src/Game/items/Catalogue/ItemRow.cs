@@ -75,11 +75,17 @@ public sealed class GunRow
     public int muzzleId = 107;
     public int reloadSound = 50;
 
+    /// <summary>The muzzle in the picture's pixels, counted from the top-left corner of the sheet: where the bullets appear.</summary>
+    public float[] shotPoint = [0f, 0f];
+
     /// <summary>The emitter on the gun's picture.</summary>
     public EmitterRow emitter = new();
 }
 
-/// <summary>A gun's bullet emitter: what it fires, in which pattern, and where the muzzle is.</summary>
+/// <summary>
+/// A gun's bullet emitter: what it fires and in which pattern (the values its <see cref="Game.Combat.Shooter2D"/> is
+/// given; the same shape as the combat sandbox's emitter rows).
+/// </summary>
 public sealed class EmitterRow
 {
     /// <summary>The bullet's unit id in the effect table.</summary>
@@ -103,9 +109,6 @@ public sealed class EmitterRow
     /// <summary>The sound of each bullet (−1: none) and the trail look shown on the bullets.</summary>
     public int shootSoundID = -1;
     public int idTrail;
-
-    /// <summary>The muzzle in the picture's pixels, counted from the top-left corner of the sheet.</summary>
-    public float[] muzzle = [0f, 0f];
 }
 
 /// <summary>The sword part of a catalogue row.</summary>
