@@ -380,7 +380,7 @@ public partial class MyBag : Singleton<MyBag>
     {
         try
         {
-            CamControl.s!.Zoom(to, time);
+            CamControl.s?.Zoom(to, time);
         }
         catch (Exception)
         {
