@@ -35,8 +35,11 @@ public static class GameScenes
                 case sceneIndex.Tutorial:
                     scenes.Register(name, _ => SceneCommon.GameplayScene());
                     break;
+                case sceneIndex.Loading:
+                    scenes.Register(name, _ => Game.Interface.Loading.BuildScene());
+                    break;
                 case sceneIndex.GameOver:
-                    scenes.Register(name, _ => SceneCommon.ScreenScene());
+                    scenes.Register(name, _ => GameOverScene.Build());
                     break;
                 default:
                     scenes.Register(name, _ => SceneCommon.AddCamera());

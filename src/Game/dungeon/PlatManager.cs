@@ -30,6 +30,9 @@ public partial class PlatManager : Singleton<PlatManager>
     /// <summary>The difficulty from "HardMode": 1 Normal (the default), 2 Hard.</summary>
     public static int mode => DataManager.DataManager.Load("HardMode", 1);
 
+    /// <summary>Set by the start menu's continue: the next floor start restores the saved run.</summary>
+    public static bool loadFromSave;
+
     /// <summary>The room the players are in; none before a room was entered and outside the dungeon.</summary>
     public static Dung? CurrentDung;
 
