@@ -22,6 +22,11 @@ public class StringContentTests
         ("ItemDes", Array.Empty<string>()),
         ("Enchantments", Array.Empty<string>()),
         ("Achivements", Array.Empty<string>()),
+        ("Screens", new[]
+        {
+            "menu.new", "menu.continue", "menu.exit", "eula.title", "eula.text", "eula.accept", "loading.caption", "revive.title",
+            "revive.text", "revive.refuse", "results.title", "results.continue", "results.share", "gear.title", "settings.title", "settings.close",
+        }),
     };
 
     [Fact]

@@ -36,9 +36,11 @@ public static class ScreenLayouts
     /// A new canvas named <paramref name="canvasName"/> with the nodes of layout <paramref name="name"/>, under
     /// <paramref name="parent"/> when one is given. A layout that cannot be read gives an empty canvas.
     /// </summary>
-    public static Canvas Build(string name, string canvasName, Transform? parent = null)
+    public static Canvas Build(string name, string canvasName, Transform? parent = null) => Build(Get(name), name, canvasName, parent);
+
+    /// <summary>A new canvas with the nodes of a layout read elsewhere (<paramref name="name"/> names it in messages).</summary>
+    public static Canvas Build(ScreenLayout? layout, string name, string canvasName, Transform? parent = null)
     {
-        var layout = Get(name);
         var canvas = UiFactory.CreateCanvas(canvasName, layout?.sortingOrder ?? 0, parent);
         var scaler = canvas.GetComponent<CanvasScaler>()!;
         scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;

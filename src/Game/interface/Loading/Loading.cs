@@ -71,10 +71,12 @@ public class Loading : Component
     /// Loads <paramref name="index"/> in place of the loading scene (the controller's object survives); going to the
     /// start screen first destroys the co-op session component.
     /// </summary>
-    public static SceneLoadOperation? LoadScence(sceneIndex index)
+    public static SceneLoadOperation? LoadScence(sceneIndex index) => LoadScence(index, null);
+
+    private static SceneLoadOperation? LoadScence(sceneIndex index, Action? completed)
     {
         if (index == sceneIndex.StartScreen && multiplay.MultiplayerPhoton.s.Exists()) EngineObject.Destroy(multiplay.MultiplayerPhoton.s);
-        return Runtime.Current?.Scenes.LoadAsync(index.ToString());
+        return Runtime.Current?.Scenes.LoadAsync(index.ToString(), completed);
     }
 
     /// <summary>The loading scene: see <see cref="Game.Scenes.LoadingScene"/>.</summary>
@@ -128,7 +130,11 @@ public class Loading : Component
     {
         yield return new WaitForSeconds(LoadDelay);
         if (_live != this) yield break;
-        var load = LoadScence(SceneLoad);
+        // Marked the moment the target has loaded, before anything of it runs a frame.
+        var load = LoadScence(SceneLoad, () =>
+        {
+            if (_live == this) Loaded = true;
+        });
         if (load is not null) yield return new WaitUntil(() => load.IsDone);
         if (_live != this) yield break;
         Loaded = true;
