@@ -64,6 +64,21 @@ public class StringContentTests
     }
 
     [Fact]
+    public void Every_glyph_of_the_screens_fixed_texts_is_in_the_font()
+    {
+        Application.ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content");
+        var font = BitmapFont.Load(Path.Combine(Application.ContentDirectory, "fonts", "unifont.hex.gz"));
+        string[] fixedTexts =
+        [
+            Game.Interface.MenuStartScreen.ExitTitle, Game.Interface.MenuStartScreen.ExitText, Game.Interface.SettingPanel.ExitQuestion,
+            Game.Interface.GearPanel.FullText, Game.Interface.GearPanel.OkayText, Game.Interface.GearPanel.FullButtonText, Game.Interface.GameOverPanel.HardModeMark,
+        ];
+        foreach (var text in fixedTexts)
+            foreach (var cp in BitmapFont.Codepoints(text))
+                Assert.True(font.HasGlyph(cp), $"U+{cp:X4} of \"{text}\" is not in the font");
+    }
+
+    [Fact]
     public void No_service_key_ships_and_every_table_names_its_own_view()
     {
         Application.ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content");

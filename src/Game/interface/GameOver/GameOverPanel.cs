@@ -41,6 +41,9 @@ public class GameOverPanel : Component, IMenuBack
 
     public const int Normal = 1, Hard = 2;
 
+    /// <summary>Shown behind the reward of a Hard run.</summary>
+    public const string HardModeMark = "(Hard mode:+25%)";
+
     // The lines of the results: the statistics and the gems each earned.
     public Label? time, dameInflicted, rewardDameInflicted, dameTaken, rewardDameTaken, coint, rewardCoin, reward, score, rewardScore, level;
 
@@ -150,7 +153,7 @@ public class GameOverPanel : Component, IMenuBack
 
         Set(rewardScore, "+" + Text(RewardScore(stats.score)));
         string label = GridlyLocal.GetStringData("UI", "Reward") + ": ";
-        string hard = mode == Hard ? "(Hard mode:+25%)" : string.Empty;
+        string hard = mode == Hard ? HardModeMark : string.Empty;
         var line = reward;
         if (line.Exists())
             Tweens.Value(line.GameObject, 0f, stats.reward, d, v => line.Text = label + Text((int)v) + hard);

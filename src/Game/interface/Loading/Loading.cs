@@ -149,7 +149,10 @@ public class Loading : Component
         RunAction();
     }
 
-    /// <summary>Runs the handlers added so far, each in its own guard, once; handlers added meanwhile wait for the next change.</summary>
+    /// <summary>
+    /// Runs the handlers added so far, each in its own guard, once; handlers added meanwhile wait for the next change.
+    /// A handler of an object destroyed since it was added (a floor controller left behind) is dropped, not run.
+    /// </summary>
     private static void RunAction()
     {
         var action = Action;
@@ -157,6 +160,7 @@ public class Loading : Component
         if (action is null) return;
         foreach (var handler in action.GetInvocationList())
         {
+            if (handler.Target is EngineObject owner && owner.IsDestroyed) continue;
             try { ((Action)handler)(); }
             catch (Exception ex) { Logger.Exception(ex, "loading action"); }
         }
