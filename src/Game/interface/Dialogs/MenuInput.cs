@@ -24,6 +24,25 @@ public sealed class MenuInput : Component
 
     public static void Closed(IMenuBack screen) => OpenScreens.Remove(screen);
 
+    /// <summary>
+    /// Shows or hides a screen's panel as a menu: while it is up the focus stays in it (starting on
+    /// <paramref name="first"/>) and Escape steps back from <paramref name="screen"/> first.
+    /// </summary>
+    public static void ShowPanel(IMenuBack? screen, GameObject panel, bool isOn, Selectable? first = null)
+    {
+        panel.SetActive(isOn);
+        var events = Runtime.Current is { } rt ? EventSystem.For(rt) : null;
+        if (isOn && panel.ActiveInHierarchy)
+        {
+            events?.OpenFocusLayer(panel);
+            if (first.Exists()) first.Select();
+            if (screen is not null) Opened(screen);
+            return;
+        }
+        events?.CloseFocusLayer(panel);
+        if (screen is not null) Closed(screen);
+    }
+
     /// <summary>A menu is up: a dialog, or a screen that steps back.</summary>
     public static bool InMenu => DialogOpen || OpenScreens.Count > 0;
 

@@ -45,17 +45,8 @@ public class SellPanel : Component
     /// </summary>
     public void SetPanel(bool isOn)
     {
-        var shown = Shown;
-        shown.SetActive(isOn);
+        MenuInput.ShowPanel(null, Shown, isOn, yesButton);
         if (!isOn) yesAction = null;
-        var events = Runtime.Current?.GetSystem<EventSystem>() ?? (Runtime.Current is { } rt ? EventSystem.For(rt) : null);
-        if (events is null) return;
-        if (isOn && shown.ActiveInHierarchy)
-        {
-            events.OpenFocusLayer(shown);
-            if (yesButton.Exists()) yesButton.Select();
-        }
-        else events.CloseFocusLayer(shown);
     }
 
     /// <summary>The no control (and Escape): hides the panel.</summary>

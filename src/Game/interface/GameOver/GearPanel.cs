@@ -62,18 +62,8 @@ public class GearPanel : Singleton<GearPanel>, IMenuBack
     /// <summary>Shows or hides the panel; showing counts the run's pieces in, one per floor left behind (none below floor 2).</summary>
     public void SetPanel(bool isOn)
     {
-        if (panel.Exists()) panel.SetActive(isOn);
-        var events = Runtime.Current is { } rt ? EventSystem.For(rt) : null;
-        if (!isOn)
-        {
-            if (panel.Exists()) events?.CloseFocusLayer(panel);
-            MenuInput.Closed(this);
-            return;
-        }
-        if (panel.Exists()) events?.OpenFocusLayer(panel);
-        MenuInput.Opened(this);
-        if (_continue.Exists()) _continue.Select();
-        RunAnimation(Math.Max(0, PlatManager.Level - 1));
+        if (panel.Exists()) MenuInput.ShowPanel(this, panel, isOn, _continue);
+        if (isOn) RunAnimation(Math.Max(0, PlatManager.Level - 1));
     }
 
     /// <summary>Shows the pieces being added (see the class summary).</summary>

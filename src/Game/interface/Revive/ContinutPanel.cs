@@ -176,19 +176,7 @@ public partial class ContinutPanel : Singleton<ContinutPanel>, IMenuBack
 
     private void Show(bool isOn)
     {
-        if (!panel.Exists()) return;
-        panel.SetActive(isOn);
-        var events = Runtime.Current is { } rt ? EventSystem.For(rt) : null;
-        if (isOn)
-        {
-            events?.OpenFocusLayer(panel);
-            MenuInput.Opened(this);
-        }
-        else
-        {
-            events?.CloseFocusLayer(panel);
-            MenuInput.Closed(this);
-        }
+        if (panel.Exists()) MenuInput.ShowPanel(this, panel, isOn);
     }
 
     private void FocusFirst()

@@ -58,19 +58,7 @@ public partial class SettingPanel : Singleton<SettingPanel>, IMenuBack
             SaveSetting();
             if (!GamePlay.isMultiplay) Time.TimeScale = 1f;
         }
-        panel.SetActive(isOn);
-        var events = Runtime.Current is { } rt ? EventSystem.For(rt) : null;
-        if (isOn)
-        {
-            events?.OpenFocusLayer(panel);
-            if (_close.Exists()) _close.Select();
-            MenuInput.Opened(this);
-        }
-        else
-        {
-            events?.CloseFocusLayer(panel);
-            MenuInput.Closed(this);
-        }
+        MenuInput.ShowPanel(this, panel, isOn, _close);
     }
 
     /// <summary>Puts the stored settings into the controls (the settings' own controls fill this in).</summary>
