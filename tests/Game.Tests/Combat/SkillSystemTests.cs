@@ -174,8 +174,7 @@ public class SkillSystemTests : IDisposable
         SkillSystem.AddEnchantment(2);
         SkillSystem.Save();
         string path = SaveStores.Records.PathOf(SkillSystem.key);
-        // A new process: the save set answers reads from memory, so it must read the damaged disk afresh.
-        SaveStores.Reset();
+        SaveStores.Reset(); // the next read opens the files again, as a new process does
         var bytes = File.ReadAllBytes(path);
         bytes[bytes.Length / 2] ^= 0x01;
         File.WriteAllBytes(path, bytes);

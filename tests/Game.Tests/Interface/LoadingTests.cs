@@ -108,28 +108,4 @@ public class LoadingTests : IDisposable
         _t.StepSeconds(3f);
         Assert.Equal(1, ran);
     }
-
-    private sealed class Arrival : Component
-    {
-        public int arrived;
-        public void Loaded() => arrived++;
-    }
-
-    [Fact]
-    public void A_handler_of_an_object_destroyed_before_the_cover_lifts_is_dropped()
-    {
-        var gone = new GameObject("old floor").AddComponent<Arrival>();
-        var here = new GameObject("new floor").AddComponent<Arrival>();
-        GameObject.DontDestroyOnLoad(here.GameObject);
-        Loading.Action += gone.Loaded;
-        Loading.Action += here.Loaded;
-        EngineObject.Destroy(gone.GameObject);
-        using var log = new LogCapture();
-
-        Loading.LoadSceneLoading(sceneIndex.Null);
-        StepUntil(() => here.arrived > 0);
-
-        Assert.Equal(0, gone.arrived);
-        Assert.DoesNotContain(log.Entries, e => e.Type == LogType.Exception);
-    }
 }

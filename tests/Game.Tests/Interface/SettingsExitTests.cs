@@ -77,7 +77,7 @@ public class SettingsExitTests : IDisposable
         Tap(Key.Escape);
         Assert.False(settings.IsOpen);
         Assert.Equal(1f, Time.TimeScale);
-        Assert.False(PlayerInfo.exitSave);
+        Assert.Equal(nameof(sceneIndex.Dung1), GameManager.curActiveScene);
     }
 
     [Fact]

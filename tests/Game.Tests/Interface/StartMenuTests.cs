@@ -85,6 +85,7 @@ public class StartMenuTests : IDisposable
         var clock = new ManualWallClock(new DateTime(2026, 3, 1, 20, 0, 0));
         WallClock.Current = clock;
         PlayerStatistics.s.start = clock.Now.AddMinutes(-12);
+        PlayerStatistics.s.timed = true;
         SaveARun();
         DataManager.DataManager.Save(MenuStartScreen.EulaKey, true);
         SaveStores.Reset();
@@ -100,7 +101,8 @@ public class StartMenuTests : IDisposable
         _t.Step();
 
         Assert.Equal(nameof(sceneIndex.Dung1), GameManager.curActiveScene);
-        Assert.True(PlatManager.loadFromSave && LevelBuffPanel.fromContinute);
+        Assert.True(LevelBuffPanel.fromContinute);
+        Assert.Equal(4, PlatManager.Level);
         Assert.Equal(0, SkillSystem.LevelOf(2));
         Assert.NotNull(ControllPlayer.s);
         // Twelve minutes were played before the save; the nine hours closed do not count.

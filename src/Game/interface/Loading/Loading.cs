@@ -151,7 +151,8 @@ public class Loading : Component
 
     /// <summary>
     /// Runs the handlers added so far, each in its own guard, once; handlers added meanwhile wait for the next change.
-    /// A handler of an object destroyed since it was added (a floor controller left behind) is dropped, not run.
+    /// A handler may belong to an object of the scene left behind (the floor controller that sent the hero down acts
+    /// on the new floor), so every one runs.
     /// </summary>
     private static void RunAction()
     {
@@ -160,7 +161,6 @@ public class Loading : Component
         if (action is null) return;
         foreach (var handler in action.GetInvocationList())
         {
-            if (handler.Target is EngineObject owner && owner.IsDestroyed) continue;
             try { ((Action)handler)(); }
             catch (Exception ex) { Logger.Exception(ex, "loading action"); }
         }

@@ -49,7 +49,7 @@ public partial class ItemManager : Singleton<ItemManager>
         ArmorEnchant.Clear();
 
         var manager = s;
-        if (manager is not null)
+        if (manager.Exists())
             foreach (var item in manager.itemPrefs)
                 if (item.Exists() && item.Spawnable) spawnableItem.Add(item);
 
@@ -100,7 +100,7 @@ public partial class ItemManager : Singleton<ItemManager>
     public static ItemPref? GetItem(int id)
     {
         var manager = s;
-        if (manager is null) return null;
+        if (!manager.Exists()) return null;
         foreach (var item in manager.itemPrefs)
             if (item.Exists() && item.id == id) return item;
         return null;

@@ -1,12 +1,13 @@
+using Engine;
 using Game.Core;
 
 namespace Game.Items;
 
 /// <summary>
-/// The chest pieces runs earn toward the hub's next reward chest: two chest types (level 1 needs 6 pieces, level 2
-/// needs 12), the current type by the saved index "CurChestID", and the pieces collected under "CurChestPieceCollect".
+/// The chest pieces runs earn. Enough pieces of the current chest type put a new reward chest into the first free
+/// slot of the hub (level 2 by chance, else level 1); the count then starts again from 0, whatever was over.
 /// </summary>
-public static partial class RewardChestPiece
+public static class RewardChestPiece
 {
     /// <summary>A chest type: the level of the chest it gives and the pieces it needs.</summary>
     public sealed record ChestType(int chestLevel, int pieceNeed);
@@ -14,49 +15,50 @@ public static partial class RewardChestPiece
     public const string keyChestCollect = "CurChestPieceCollect";
     public const string keyCurChestID = "CurChestID";
 
-    /// <summary>The chest types, filled once by <see cref="Init"/>.</summary>
-    public static ChestType[] chestTypes = [];
+    /// <summary>The chest types, filled by <see cref="Init"/> from the reward tiers.</summary>
+    public static ChestType[] chestTypes = Array.Empty<ChestType>();
 
     /// <summary><see cref="Init"/> ran in this process.</summary>
-    public static bool inited { get; private set; }
+    public static bool inited;
 
-    /// <summary>Fills the chest types; acts once per process.</summary>
+    /// <summary>Fills the chest types once per process: one per reward tier, in the tiers' order.</summary>
     public static void Init()
     {
         if (inited) return;
         inited = true;
-        chestTypes = [new ChestType(1, 6), new ChestType(2, 12)];
+        var tiers = ChestTable.Shipped.reward.tiers;
+        chestTypes = new ChestType[tiers.Count];
+        for (int i = 0; i < tiers.Count; i++) chestTypes[i] = new ChestType(tiers[i].chestLevel, tiers[i].pieceNeed);
     }
 
-    /// <summary>The index of the current type (nothing writes it, so type 0 applies).</summary>
+    /// <summary>The index of the current chest type (saved; nothing in the game changes it, so type 0 applies).</summary>
     public static int CurChestID
     {
         get => DataManager.DataManager.Load(keyCurChestID, 0);
         set => DataManager.DataManager.Save(keyCurChestID, value);
     }
 
-    /// <summary>The current chest type; a stored index outside the table counts as type 0.</summary>
+    /// <summary>The current chest type; type 0 (logged) when the saved index names none.</summary>
     public static ChestType curChestType
     {
         get
         {
             Init();
             int id = CurChestID;
-            return id >= 0 && id < chestTypes.Length ? chestTypes[id] : chestTypes[0];
+            if (id >= 0 && id < chestTypes.Length) return chestTypes[id];
+            Logger.Warning($"no chest type {id}; type 0 is used");
+            return chestTypes.Length > 0 ? chestTypes[0] : new ChestType(1, int.MaxValue);
         }
     }
 
-    /// <summary>The pieces collected toward the current chest.</summary>
+    /// <summary>The pieces collected toward the current chest (saved).</summary>
     public static int ChestCollect
     {
         get => DataManager.DataManager.Load(keyChestCollect, 0);
         set => DataManager.DataManager.Save(keyChestCollect, value);
     }
 
-    /// <summary>
-    /// Adds pieces; when they reach the current type's need the count starts again at 0 (pieces beyond the need are
-    /// dropped), a reward chest goes into the hub rack, and the answer is true.
-    /// </summary>
+    /// <summary>Adds pieces; true when they earned a chest (the count is then 0 again: pieces over the need are dropped).</summary>
     public static bool AddPiece(int amount)
     {
         ChestCollect += amount;
@@ -66,6 +68,10 @@ public static partial class RewardChestPiece
         return true;
     }
 
-    /// <summary>Adds a reward chest to the hub rack: level 2 with chance 0.3, else level 1.</summary>
-    public static void UnlockChest() => RewardChest.AddNewRewardChest(RandV2.Rand01(0.3f) ? 2 : 1);
+    /// <summary>Adds a reward chest: level 2 by the table's chance, else level 1.</summary>
+    public static void UnlockChest()
+    {
+        float chance = ChestTable.Shipped.reward.chanceLevel2;
+        RewardChest.AddNewRewardChest(Rand.Range(0f, 1f) <= chance ? 2 : 1);
+    }
 }
