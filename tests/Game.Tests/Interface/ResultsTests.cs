@@ -36,9 +36,9 @@ public class ResultsTests : IDisposable
 
     [Theory]
     // floor, mode, minutes, coins, score, dealt, taken → score, reward
-    [InlineData(5, GameOverPanel.Normal, 20, 100, 1000, 10000, 300, 1000, 138)]
-    [InlineData(13, GameOverPanel.Hard, 30, 0, 2000, 0, 0, 2812, 140)]
-    [InlineData(13, GameOverPanel.Normal, 50, 0, 1000, 0, 0, 750, 37)]
+    [InlineData(5, (int)PlatManager.HardMode.Normal, 20, 100, 1000, 10000, 300, 1000, 138)]
+    [InlineData(13, (int)PlatManager.HardMode.Hard, 30, 0, 2000, 0, 0, 2812, 140)]
+    [InlineData(13, (int)PlatManager.HardMode.Normal, 50, 0, 1000, 0, 0, 750, 37)]
     public void The_run_is_scored_and_its_gems_paid(int floor, int mode, int minutes, int coins, int score, int dealt, int taken, int finalScore, int reward)
     {
         PlayerInfo.s.Gem = 10;
@@ -51,9 +51,9 @@ public class ResultsTests : IDisposable
 
     [Theory]
     // floor, mode, minutes → levels of the Normal (14) and Hard (15) best-time achievements unlocked
-    [InlineData(13, GameOverPanel.Normal, 100, 1, 0)]
-    [InlineData(13, GameOverPanel.Hard, 100, 0, 2)]
-    [InlineData(12, GameOverPanel.Normal, 10, 0, 0)]
+    [InlineData(13, (int)PlatManager.HardMode.Normal, 100, 1, 0)]
+    [InlineData(13, (int)PlatManager.HardMode.Hard, 100, 0, 2)]
+    [InlineData(12, (int)PlatManager.HardMode.Normal, 10, 0, 0)]
     public void Only_a_completed_run_pushes_its_minutes_into_the_best_time_of_its_mode(int floor, int mode, int minutes, int normal, int hard)
     {
         Finish(floor, mode, minutes);
@@ -68,14 +68,14 @@ public class ResultsTests : IDisposable
     {
         LeaderboardManager.MyScore = best;
         using var log = new LogCapture();
-        Finish(3, GameOverPanel.Normal, 5, score: 1000);
+        Finish(3, (int)PlatManager.HardMode.Normal, 5, score: 1000);
         Assert.Equal(written, log.Messages().Any(m => m.StartsWith("WriteNewScore 1000", StringComparison.Ordinal)));
     }
 
     [Fact]
     public void The_lines_count_up_one_after_another_and_the_hard_reward_says_so()
     {
-        var panel = Finish(13, GameOverPanel.Hard, 30, coins: 100, score: 2000, dealt: 10000, taken: 300);
+        var panel = Finish(13, (int)PlatManager.HardMode.Hard, 30, coins: 100, score: 2000, dealt: 10000, taken: 300);
         _t.StepSeconds(1.2f);
         Assert.Equal("", panel.rewardScore!.Text);   // not yet: its line comes fourth
         _t.StepSeconds(1.5f);
@@ -99,7 +99,7 @@ public class ResultsTests : IDisposable
         ControllPlayer.s = GameObject.FindAll<ControllPlayer>().First(p => p != other);
         GamePlay.isMultiplay = true;
 
-        Finish(4, GameOverPanel.Normal, 10);
+        Finish(4, (int)PlatManager.HardMode.Normal, 10);
 
         Assert.False(GamePlay.isMultiplay);
         Assert.True(other.IsDestroyed);
@@ -110,7 +110,7 @@ public class ResultsTests : IDisposable
     [Fact]
     public void Share_saves_the_frame_under_the_results_name_and_logs_its_message()
     {
-        var panel = Finish(2, GameOverPanel.Normal, 3);
+        var panel = Finish(2, (int)PlatManager.HardMode.Normal, 3);
         using var log = new LogCapture();
         panel.Share();
         _t.Runtime.Frame(GameTestRuntime.FrameTime);

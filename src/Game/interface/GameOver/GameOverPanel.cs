@@ -36,11 +36,6 @@ public class GameOverPanel : Component, IMenuBack
     /// <summary>The floor number after floor 12 was cleared.</summary>
     public const int CompletedLevel = 13;
 
-    /// <summary>The value names of the difficulty, by its number.</summary>
-    public static readonly string[] ModeNames = ["Easy", "Normal", "Hard", "Extream", "Master"];
-
-    public const int Normal = 1, Hard = 2;
-
     /// <summary>Shown behind the reward of a Hard run.</summary>
     public const string HardModeMark = "(Hard mode:+25%)";
 
@@ -96,14 +91,14 @@ public class GameOverPanel : Component, IMenuBack
         stats.timed = false;
 
         int minutes = (int)stats.MinTotal;
-        int mode = (int)PlatManager.mode;
+        var mode = PlatManager.mode;
         if (completeGame)
         {
-            if (mode == Normal) SaveData.minTimeNormal = minutes;
-            else if (mode == Hard) SaveData.minTimeHard = minutes;
+            if (mode == PlatManager.HardMode.Normal) SaveData.minTimeNormal = minutes;
+            else if (mode == PlatManager.HardMode.Hard) SaveData.minTimeHard = minutes;
         }
         if (PlatManager.Level == CompletedLevel) stats.score += (40 - minutes) * 25;
-        if (mode == Hard) stats.score = (int)(stats.score * 1.25f);
+        if (mode == PlatManager.HardMode.Hard) stats.score = (int)(stats.score * 1.25f);
         stats.reward = RewardOf(stats);
         PlayerInfo.s.Gem += stats.reward;
 
@@ -132,9 +127,10 @@ public class GameOverPanel : Component, IMenuBack
     {
         var stats = PlayerStatistics.s;
         float d = timeAnimate;
-        int floor = PlatManager.Level, mode = (int)PlatManager.mode;
+        int floor = PlatManager.Level;
+        var mode = PlatManager.mode;
         int minutes = (int)stats.MinTotal;
-        Set(level, ModeName(mode) + " | Level: " + Text(floor) + (floor == CompletedLevel ? " (completed)" : string.Empty));
+        Set(level, mode + " | Level: " + Text(floor) + (floor == CompletedLevel ? " (completed)" : string.Empty));
         Set(time, GridlyLocal.GetStringData("UI", "Time") + ": " + Text(minutes) + "m");
         CountUp(dameInflicted, "damageInflicted", stats.dameInflicted, d);
         yield return new WaitForSeconds(d);
@@ -153,7 +149,7 @@ public class GameOverPanel : Component, IMenuBack
 
         Set(rewardScore, "+" + Text(RewardScore(stats.score)));
         string label = GridlyLocal.GetStringData("UI", "Reward") + ": ";
-        string hard = mode == Hard ? HardModeMark : string.Empty;
+        string hard = mode == PlatManager.HardMode.Hard ? HardModeMark : string.Empty;
         var line = reward;
         if (line.Exists())
             Tweens.Value(line.GameObject, 0f, stats.reward, d, v => line.Text = label + Text((int)v) + hard);
@@ -200,8 +196,6 @@ public class GameOverPanel : Component, IMenuBack
         if (_continue.Exists()) _continue.Select();
         return true;
     }
-
-    private static string ModeName(int mode) => mode >= 0 && mode < ModeNames.Length ? ModeNames[mode] : Text(mode);
 
     private static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
 
