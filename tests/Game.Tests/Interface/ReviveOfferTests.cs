@@ -12,12 +12,12 @@ namespace Game.Tests.Interface;
 public class ReviveOfferTests : IDisposable
 {
     private readonly GameTestRuntime _t = new();
-    private readonly ScriptedInput _input = new ScriptedInput().SetScreenSize(new Vector2(1280, 720));
+    private readonly MenuKeys _keys;
     private readonly ContinutPanel _offer;
 
     public ReviveOfferTests()
     {
-        _t.Runtime.Input.Source = _input;
+        _keys = new MenuKeys(_t);
         _t.Load(nameof(sceneIndex.Dung1));
         _t.Step();
         _offer = ContinutPanel.s!;
@@ -138,14 +138,11 @@ public class ReviveOfferTests : IDisposable
     {
         Fall();
         _t.StepSeconds(0.6f);
-        _input.Press(Key.Escape);
-        _t.Step();
-        _input.Release(Key.Escape);
-        _t.Step();
+        _keys.Tap(Key.Escape);
         Assert.True(_offer.IsOpen);
         Assert.Equal(ContinutPanel.RefuseNode, EventSystem.Current!.Selected!.Name);
 
-        _input.Press(Key.Enter);
+        _keys.Input.Press(Key.Enter);
         _t.Step();
         _t.Step();
 

@@ -9,9 +9,9 @@ namespace Game.Tests.Interface;
 public class ScreenLayoutsTests : IDisposable
 {
     private readonly GameTestRuntime _t = new();
-    private readonly ScriptedInput _input = new ScriptedInput().SetScreenSize(new Vector2(1280, 720));
+    private readonly MenuKeys _keys;
 
-    public ScreenLayoutsTests() => _t.Runtime.Input.Source = _input;
+    public ScreenLayoutsTests() => _keys = new MenuKeys(_t);
 
     public void Dispose() => _t.Dispose();
 
@@ -60,11 +60,11 @@ public class ScreenLayoutsTests : IDisposable
         Assert.Same(UiArt.Get(UiArt.Button, UiArt.Idle), image.Sprite);
 
         var c = button.RectTransform.WorldCenter;
-        _input.MoveMouse(new Vector2(c.X, 720 - c.Y)).Press(MouseButton.Left);
+        _keys.Input.MoveMouse(new Vector2(c.X, 720 - c.Y)).Press(MouseButton.Left);
         _t.Step(2);
         Assert.Same(UiArt.Get(UiArt.Button, UiArt.Pressed), image.Sprite);
         Assert.Equal(rest - ArtButton.PressDepth, caption.RectTransform.AnchoredPosition.Y);
-        _input.Release(MouseButton.Left);
+        _keys.Input.Release(MouseButton.Left);
         _t.Step(2);
         Assert.Same(UiArt.Get(UiArt.Button, UiArt.Idle), image.Sprite);
         Assert.Equal(rest, caption.RectTransform.AnchoredPosition.Y);

@@ -12,25 +12,18 @@ namespace Game.Tests.Interface;
 public class SettingsExitTests : IDisposable
 {
     private readonly GameTestRuntime _t = new();
-    private readonly ScriptedInput _input = new ScriptedInput().SetScreenSize(new Vector2(1280, 720));
+    private readonly MenuKeys _keys;
     private readonly List<int> _bag = [50, 134];
 
     public SettingsExitTests()
     {
-        _t.Runtime.Input.Source = _input;
+        _keys = new MenuKeys(_t);
         MyBag.ItemIdsHook = () => _bag;
         MyBag.ClearAllItemHook = _bag.Clear;
     }
 
     public void Dispose() => _t.Dispose();
 
-    private void Tap(Key key)
-    {
-        _input.Press(key);
-        _t.Step();
-        _input.Release(key);
-        _t.Step();
-    }
 
     private SettingPanel Enter(sceneIndex scene)
     {
@@ -45,7 +38,7 @@ public class SettingsExitTests : IDisposable
     public void Escape_pauses_on_the_settings_and_yes_to_the_exit_saves_a_dungeon_run_and_tears_the_run_down_to_the_start_screen(sceneIndex scene, bool saved)
     {
         var settings = Enter(scene);
-        Tap(Key.Escape);
+        _keys.Tap(Key.Escape);
         Assert.True(settings.IsOpen);
         Assert.Equal(0f, Time.TimeScale);
 
@@ -54,7 +47,7 @@ public class SettingsExitTests : IDisposable
         Assert.True(ask.IsOpen);
         Assert.Equal("你想要退出吗?", ask.textSell!.Text);
         Assert.Equal("Yes", EventSystem.Current!.Selected!.Name);
-        Tap(Key.Enter);
+        _keys.Tap(Key.Enter);
 
         Assert.Equal(saved, PlayerInfo.exitSave);
         Assert.Equal(saved, _bag.Count == 0);
@@ -71,10 +64,10 @@ public class SettingsExitTests : IDisposable
         var settings = Enter(sceneIndex.Dung1);
         settings.SetPanel(true);
         settings.ExitApp();
-        Tap(Key.Escape);
+        _keys.Tap(Key.Escape);
         Assert.False(SellPanel.s!.IsOpen);
         Assert.True(settings.IsOpen);
-        Tap(Key.Escape);
+        _keys.Tap(Key.Escape);
         Assert.False(settings.IsOpen);
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(nameof(sceneIndex.Dung1), GameManager.curActiveScene);
@@ -88,7 +81,7 @@ public class SettingsExitTests : IDisposable
         settings.SetPanel(true);
         settings.SetPanel(true);
         Assert.Equal(1f, Time.TimeScale);
-        _input.Press(GamepadButton.Start);
+        _keys.Input.Press(GamepadButton.Start);
         _t.Step();
         Assert.False(settings.IsOpen);
     }

@@ -14,9 +14,9 @@ namespace Game.Tests.Interface;
 public class StartMenuTests : IDisposable
 {
     private readonly GameTestRuntime _t = new();
-    private readonly ScriptedInput _input = new ScriptedInput().SetScreenSize(new Vector2(1280, 720));
+    private readonly MenuKeys _keys;
 
-    public StartMenuTests() => _t.Runtime.Input.Source = _input;
+    public StartMenuTests() => _keys = new MenuKeys(_t);
 
     public void Dispose() => _t.Dispose();
 
@@ -27,13 +27,6 @@ public class StartMenuTests : IDisposable
         return GameObject.FindFirst<MenuStartScreen>()!;
     }
 
-    private void Tap(Key key)
-    {
-        _input.Press(key);
-        _t.Step();
-        _input.Release(key);
-        _t.Step();
-    }
 
     private static void SaveARun()
     {
@@ -53,7 +46,7 @@ public class StartMenuTests : IDisposable
         Assert.True(menu.EulaPanel!.ActiveSelf);
         Assert.Equal(MenuStartScreen.AcceptNode, EventSystem.Current!.Selected!.Name);
 
-        Tap(Key.Enter);
+        _keys.Tap(Key.Enter);
         Assert.False(menu.EulaPanel.ActiveSelf);
 
         // A new process over the same data folder.
@@ -120,7 +113,7 @@ public class StartMenuTests : IDisposable
         menu.StartNewGame();
         Assert.True(Modal.IsOpen);
         Assert.Equal("Got it", Modal.ConfirmLabel!.Text);
-        Tap(Key.Escape);
+        _keys.Tap(Key.Escape);
         Assert.False(Modal.IsOpen);
         Assert.True(PlayerInfo.exitSave);
         Assert.Equal(nameof(sceneIndex.StartScreen), GameManager.curActiveScene);
@@ -147,11 +140,11 @@ public class StartMenuTests : IDisposable
     public void Escape_on_the_menu_asks_to_quit_and_yes_quits()
     {
         OpenMenu();
-        Tap(Key.Escape);
+        _keys.Tap(Key.Escape);
         Assert.True(Modal.IsOpen);
         Assert.Equal(("Exit", "你想要退出游戏吗?", "Yes", "cancel"), (Modal.Title!.Text, Modal.Description!.Text, Modal.ConfirmLabel!.Text, Modal.CancelLabel!.Text));
 
-        Tap(Key.Enter);
+        _keys.Tap(Key.Enter);
 
         Assert.True(_t.Runtime.QuitRequested);
     }
