@@ -53,7 +53,10 @@ public class ShippedArtTests : IDisposable
     {
         var library = Library;
         var darkest = library.Palette.Entries.MinBy(e => e.Color.r + e.Color.g + e.Color.b).Color;
-        foreach (var name in StartScreenScene.Heroes.Concat(["Chest", "Coin", "Gem"]))
+        // Monsters, bosses and the gear they hold are figures too, every band recolour included.
+        var bodies = library.Sheets.Where(s => s.File.StartsWith("sprites/monsters/", StringComparison.Ordinal) || s.File.StartsWith("sprites/bosses/", StringComparison.Ordinal)).Select(s => s.Name);
+        Assert.NotEmpty(bodies);
+        foreach (var name in StartScreenScene.Heroes.Concat(["AllyKnight", "Chest", "Coin", "Gem"]).Concat(bodies))
         {
             var sheet = library.Get(name);
             foreach (var state in sheet.States)
