@@ -15,7 +15,7 @@ public static class CoreTemplates
     {
         go.AddComponent<DontDestroyOnLoadThis>();
         Redscreen.CreateOverlay(go.Transform);
-        new GameObject("ItemManager", go.Transform).AddComponent<Game.Items.ItemManager>();
+        Game.Items.ItemCatalogue.Fill(new GameObject("ItemManager", go.Transform).AddComponent<Game.Items.ItemManager>());
         BlasterSpriteCircle.AddTo(go.Transform);
     });
 
