@@ -26,9 +26,12 @@ public static class CoreState
         MyBag.ArmorTrueHealthHook = null;
         SkillSystem.Forget();
         ItemManager.UpdateFromAsset(null);
-        MonsterSystem.monster.Clear();
-        MonsterSystem.DropRandItemHook = null;
-        PlayerSystem.player.Clear();
+        MonsterSystem.Forget();
+        PlayerSystem.Forget();
+        BulletSystem.Forget();
+        BulletEvent.Forget();
+        PortalBulletGun.Forget();
+        GamePlay.Rampaging = false;
         PlayerAttack.s = null;
         PlayerAttack.ArmorInUse = null;
         MyBag.items.Clear();

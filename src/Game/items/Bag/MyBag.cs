@@ -53,4 +53,7 @@ public partial class MyBag : Singleton<MyBag>
     /// <summary>The cached count of item <paramref name="id"/> for <paramref name="player"/>; 0 when either is not cached.</summary>
     public int CountItem(int id, int player) =>
         countItemCache.TryGetValue(player, out var counts) && counts.TryGetValue(id, out var count) ? count : 0;
+
+    /// <summary>True when <paramref name="player"/>'s cached count of item <paramref name="id"/> is above 0.</summary>
+    public bool HaveItem(int id, int player) => CountItem(id, player) > 0;
 }

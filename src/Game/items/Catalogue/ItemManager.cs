@@ -31,7 +31,7 @@ public partial class ItemManager : Singleton<ItemManager>
     /// <summary>Scratch list of the rarity draw.</summary>
     public static readonly List<ItemPref> tempItem = new();
 
-    /// <summary>Hooks the catalogue's factory sets; left null, <see cref="SpawnNewItem"/> logs and spawns nothing.</summary>
+    /// <summary>Hooks the catalogue's factory sets; left null, <see cref="SpawnNewItem(Vector3, int)"/> drops a stand-in holder.</summary>
     public static Func<Vector3, int, GameObject?>? SpawnNewItemHook;
 
     /// <summary>
@@ -110,8 +110,28 @@ public partial class ItemManager : Singleton<ItemManager>
     public static GameObject? SpawnNewItem(Vector3 pos, int id)
     {
         if (SpawnNewItemHook is { } spawn) return spawn(pos, id);
-        Logger.Log($"item {id} not spawned: the item catalogue cannot make items yet");
-        return null;
+        // Until world items exist: the holder unit showing the row's picture, marked with the id.
+        return ItemDropStandIn.Spawn(pos, id);
+    }
+
+    /// <summary>
+    /// A new random spawnable item of <paramref name="rareType"/> at <paramref name="pos"/>: in co-op made for every
+    /// player at once (the call runs here too), otherwise here. Nothing when no spawnable item has that rarity.
+    /// </summary>
+    public static void SpawnNewItem(Vector3 pos, RareType rareType)
+    {
+        tempItem.Clear();
+        foreach (var item in spawnableItem)
+            if (item.Exists() && item.rareType == rareType) tempItem.Add(item);
+        if (tempItem.Count == 0)
+        {
+            Logger.Log($"no spawnable item of rarity {rareType} to drop");
+            return;
+        }
+        int id = tempItem[Rand.Range(0, tempItem.Count)].id;
+        tempItem.Clear();
+        if (GamePlay.isMultiplay) multiplay.MultiplayerPhoton.CmdSpawnItem(new Vector2(pos.X, pos.Y), id, multiplay.CallTarget.All);
+        else SpawnNewItem(pos, id);
     }
 
     /// <summary>The definition of enchantment <paramref name="Id"/> (unchecked: ids come from authored data).</summary>
