@@ -86,12 +86,14 @@ public sealed class CombatWorld
         return a < 0f ? a + 360f : a;
     }
 
+    /// <summary>The difference of two angles in degrees, 0 to 180.</summary>
+    public static float AngleBetween(float a, float b) => MathF.Abs(((a - b) % 360f + 540f) % 360f - 180f);
+
     /// <summary>Two angles in degrees are the same direction, within a tenth of a degree.</summary>
-    public static void AssertAngle(float expected, float actual)
-    {
-        float d = ((actual - expected) % 360f + 540f) % 360f - 180f;
-        Assert.True(MathF.Abs(d) < 0.1f, $"angle {actual} is not {expected}");
-    }
+    public static void AssertAngle(float expected, float actual) => AssertAngleNear(expected, actual, 0.1f);
+
+    public static void AssertAngleNear(float expected, float actual, float within) =>
+        Assert.True(AngleBetween(actual, expected) < within, $"angle {actual} is not {expected}");
 
     public static int Out(int unit) => BodyWorld.Out(unit);
 

@@ -9,7 +9,7 @@ namespace Game.Combat;
 /// The chain bolt: a bullet that does not fly straight but hops from monster to monster, striking each on arrival.
 /// At its start of flight it ignores contacts from then on and plans its hops: the nearest monster first, then random
 /// ones (not the one just struck, when five draws allow), each taking the distance from the launch point ÷ its speed;
-/// after the last it ends. With one monster it flies there once and ends; with none it drifts until its lifetime ends.
+/// it ends when the last hop arrives. With one monster it flies there once and ends; with none it drifts until its lifetime ends.
 /// Everything planned belongs to that flight: a bolt returned to its pool early and fired again starts clean. Its
 /// settings travel to the other co-op players as a payload of four values.
 /// </summary>
@@ -86,19 +86,21 @@ public class MagicBullet : Bullet, IPhotonPassData
             if (target is null) break;
             float travel = Vector3.Distance(launch, target.Position) / speedMagicBullet;
             float hopTime = travel;
+            bool last = k == BouceTime - 1;
             Schedule(Tweens.DelayedCall(GameObject, start, () =>
             {
                 if (flight != _life) return;
                 var to = target.Position + new Vector3(0f, StrikeHeight, 0f);
-                Schedule(Tweens.Move(GameObject, to, hopTime).SetOnComplete(() => Strike(flight, target, sound: true)));
+                Schedule(Tweens.Move(GameObject, to, hopTime).SetOnComplete(() =>
+                {
+                    Strike(flight, target, sound: true);
+                    // The flight ends with its last hop's arrival, so that the last strike is never cut off.
+                    if (last && flight == _life) DestroyThis();
+                }));
             }));
             start += travel;
             previous = target;
         }
-        Schedule(Tweens.DelayedCall(GameObject, start, () =>
-        {
-            if (flight == _life) DestroyThis();
-        }));
     }
 
     private static Transform? DrawOther(Transform? previous)
