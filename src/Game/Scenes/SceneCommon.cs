@@ -13,13 +13,14 @@ public static class SceneCommon
         return go.AddComponent<Camera>();
     }
 
-    /// <summary>A scene the hero plays in: a camera, the bootstrap that brings the persistent objects and the player, and the world-object registry.</summary>
+    /// <summary>A scene the hero plays in: a camera, the bootstrap that brings the persistent objects and the player, the world-object registry and the bullet loop.</summary>
     public static void GameplayScene()
     {
         AddCamera();
         CoreTemplates.AddLoader(autoInit: true);
         AddNumberCanvas();
         new GameObject("ObjectManager").AddComponent<Game.Dungeon.ObjectManager>();
+        new GameObject("BulletSystem").AddComponent<Game.Combat.BulletSystem>();
     }
 
     /// <summary>The opening of a floor: the main camera (given a rig when it has none) closes in while a black screen fades away.</summary>

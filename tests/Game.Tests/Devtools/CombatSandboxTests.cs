@@ -6,8 +6,42 @@ using Game.Devtools.Sandbox;
 
 namespace Game.Tests.Devtools;
 
-public class CombatSandboxTests
+/// <summary>Two headless runs of the combat sandbox with one seed, each in a fresh data folder: the lines they log.</summary>
+public sealed class CombatSandboxRuns
 {
+    public const int Frames = 900;
+
+    public readonly List<string[]> Lines = new();
+    public readonly List<string[]> Logs = new();
+
+    public CombatSandboxRuns()
+    {
+        for (int run = 0; run < 2; run++)
+        {
+            string dir = Directory.CreateTempSubdirectory("combat-sandbox-").FullName;
+            try
+            {
+                var result = GameProcess.Run(["--headless", "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--scene", CombatSandbox.SceneName, "--seed", "2", "--data-dir", dir]);
+                Assert.True(result.ExitCode == 0, result.StdErr);
+                var log = File.ReadAllLines(Path.Combine(dir, "log.txt"));
+                Logs.Add(log);
+                Lines.Add(log.Where(l => l.Contains("] " + CombatBench.LinePrefix, StringComparison.Ordinal))
+                    .Select(l => l[(l.IndexOf("] ", StringComparison.Ordinal) + 2)..]).ToArray());
+            }
+            finally
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        }
+    }
+}
+
+public class CombatSandboxTests : IClassFixture<CombatSandboxRuns>
+{
+    private readonly CombatSandboxRuns _runs;
+
+    public CombatSandboxTests(CombatSandboxRuns runs) => _runs = runs;
+
     [Fact]
     public void The_mouse_keys_and_buttons_act_on_the_body_under_the_cursor_or_the_chosen_one()
     {
@@ -44,7 +78,7 @@ public class CombatSandboxTests
             GameObject.FindAll<Button>().Single(b => b.Name == "floor buff").Click();
             Assert.True(dummy.EnchantedBuff);
             Assert.Contains(SkillSystem.enchantmentLites, level => level == 0);
-            Assert.Equal(3, MonsterSystem.MonCount); // the dummy is never a monster
+            Assert.Equal(3, bench.bodies.Count(b => MonsterSystem.monster.Contains(b.Transform))); // the dummy is never a monster
         }
         finally
         {
@@ -55,30 +89,27 @@ public class CombatSandboxTests
     [Fact]
     public void Headless_the_script_plays_every_action_and_logs_the_same_lines_for_the_same_seed()
     {
-        var runs = new List<string[]>();
-        for (int run = 0; run < 2; run++)
-        {
-            string dir = Directory.CreateTempSubdirectory("combat-sandbox-").FullName;
-            try
-            {
-                var result = GameProcess.Run(["--headless", "--frames", "600", "--scene", CombatSandbox.SceneName, "--seed", "1", "--data-dir", dir]);
-                Assert.True(result.ExitCode == 0, result.StdErr);
-                var log = File.ReadAllLines(Path.Combine(dir, "log.txt"));
-                Assert.DoesNotContain(log, l => l.Contains("Exception", StringComparison.Ordinal));
-                runs.Add(log.Where(l => l.Contains("] " + CombatBench.LinePrefix, StringComparison.Ordinal))
-                    .Select(l => l[(l.IndexOf("] ", StringComparison.Ordinal) + 2)..]).ToArray());
-            }
-            finally
-            {
-                Directory.Delete(dir, recursive: true);
-            }
-        }
-        Assert.Equal(runs[0], runs[1]);
-        var lines = runs[0];
+        Assert.All(_runs.Logs, log => Assert.DoesNotContain(log, l => l.Contains("Exception", StringComparison.Ordinal)));
+        Assert.Equal(_runs.Lines[0], _runs.Lines[1]);
+        var lines = _runs.Lines[0].Where(l => !l.StartsWith(CombatRange.LinePrefix, StringComparison.Ordinal)).ToArray();
         Assert.Equal(CombatBench.Script.Length, lines.Length);
         Assert.All(CombatBench.Script.Select(s => s.action).Distinct(), a => Assert.Contains(lines, l => l.StartsWith(CombatBench.LinePrefix + a, StringComparison.Ordinal)));
         Assert.All(lines, l => Assert.Matches(@"monsters=\d+ kills=\d+ score=\d+ levels=\[", l));
         Assert.Contains("kills=4 ", lines[^1]);
         Assert.DoesNotContain("levels=[]", lines[^1]);
+    }
+
+    [Fact]
+    public void Headless_the_range_plays_its_script_after_the_foundation_s_with_live_bullets_kills_and_drops()
+    {
+        var lines = _runs.Lines[0].Where(l => l.StartsWith(CombatRange.LinePrefix, StringComparison.Ordinal)).ToArray();
+        Assert.Equal(CombatRange.Script.Length, lines.Length);
+        Assert.True(CombatRange.ScriptStart + CombatRange.Script.Length * CombatRange.ScriptStep < CombatSandboxRuns.Frames);
+        Assert.All(lines, l => Assert.Matches(@"live bullets=\d+ kills=\d+ drops=\d+ monsters=\d+ frozen=(yes|no)$", l));
+        int Value(string line, string name) => int.Parse(System.Text.RegularExpressions.Regex.Match(line, name + @"=(\d+)").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Contains(lines, l => Value(l, "live bullets") >= 3);
+        Assert.True(Value(lines[^1], "kills") >= 1 && Value(lines[^1], "drops") >= 1, lines[^1]);
+        Assert.Contains(lines, l => l.Contains("clear monsters", StringComparison.Ordinal) && l.Contains("monsters=0", StringComparison.Ordinal));
+        Assert.Contains("live bullets=0", lines[^1]);
     }
 }
