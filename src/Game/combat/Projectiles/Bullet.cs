@@ -120,10 +120,12 @@ public partial class Bullet : Component, Idamageable, Ibullet
     [NonSerialized] protected int _life;
 
     [NonSerialized] private bool _pendingStart;
+    [NonSerialized] private Transform? _transform;
 
     /// <summary>The creation hook: the pool id and the side.</summary>
     protected override void Awake()
     {
+        _transform = Transform;
         if (GetComponent<UnitID>() is { } unit) id = unit.UnitId;
         targetIgnor = GetTargetIgnor();
     }
@@ -220,13 +222,13 @@ public partial class Bullet : Component, Idamageable, Ibullet
     /// <summary>One frame of flight: false once the bullet is inactive (the loop forgets it).</summary>
     public bool UpdateBullet()
     {
-        var go = GameObject;
-        if (!go.ActiveInHierarchy) return false;
+        // The loop's one call per bullet and frame: it reads as little of the object as it can.
+        if (!IsActiveAndEnabled) return false;
         float s = speed * projectile.friction;
         if (s < MinSpeed) s = MinSpeed;
         speed = s;
         float dt = Time.DeltaTime;
-        var t = Transform;
+        var t = _transform ?? Transform;
         var step = t.Right * (s * dt);
         if (t.Parent is null) t.LocalPosition += step;
         else t.Position += step;

@@ -40,7 +40,10 @@ public sealed class BulletSystem : Singleton<BulletSystem>
         Pending.Add(new PendingStart { bullet = bullet, life = life, frame = Time.FrameCount });
     }
 
-    protected override void Update()
+    protected override void Update() => Tick();
+
+    /// <summary>One frame of the loop: the starts that are due, then (unless frozen) one pass over the bullets.</summary>
+    public void Tick()
     {
         RunPendingStarts();
         if (freeze) return;
