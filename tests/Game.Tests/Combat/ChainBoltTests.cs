@@ -81,6 +81,10 @@ public class ChainBoltTests : IDisposable
         Assert.Equal(strikes, log.Count);
         Assert.Equal(monsters == 0, bolt.GameObject.ActiveSelf);
         Assert.True(bolt.destroyed); // contacts are ignored from its start on
+        if (monsters > 0) return;
+        // Spawned with no shooter's speed record, it still creeps along and ages.
+        Assert.True(bolt.Transform.Position.Length() > 0.2f);
+        Assert.True(bolt._timeDisable < bolt.timeAutoDisable - 1.9f);
     }
 
     [Theory]
