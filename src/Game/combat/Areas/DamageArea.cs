@@ -71,7 +71,8 @@ public class DamageArea : Component, ISetDame, ITriggerEnter2D, ITriggerStay2D
     [NonSerialized] private int _life;
     [NonSerialized] private bool _pendingStart;
     [NonSerialized] private bool _ending;
-    [NonSerialized] private int _startCall = -1, _delayCall = -1;
+    // The start a frame after each activation, and the end of the delay: each belongs to one life.
+    [NonSerialized] private MEC.Process _startCall = new(), _delayCall = new();
     [NonSerialized] private Action? _runStart, _allow;
 
     protected override void Awake()
@@ -98,37 +99,29 @@ public class DamageArea : Component, ISetDame, ITriggerEnter2D, ITriggerStay2D
     protected override void OnEnable()
     {
         _life++;
-        CancelCalls();
         _ending = false;
         allowDame = true;
         ListMonster.Clear();
         if (delay != 0f)
         {
             allowDame = false;
-            _delayCall = Tweens.DelayedCall(GameObject, delay, _allow!).Id;
+            _delayCall.Run(Tweens.DelayedCall(GameObject, delay, _allow!));
         }
         _pendingStart = true;
-        _startCall = Tweens.DelayedCall(GameObject, 0f, _runStart!).Id;
+        _startCall.Run(Tweens.DelayedCall(GameObject, 0f, _runStart!));
     }
 
     protected override void OnDisable()
     {
-        CancelCalls();
+        _startCall.Cancel();
+        _delayCall.Cancel();
         _pendingStart = false;
-    }
-
-    private void CancelCalls()
-    {
-        if (_startCall >= 0) Tweens.Cancel(_startCall);
-        if (_delayCall >= 0) Tweens.Cancel(_delayCall);
-        _startCall = _delayCall = -1;
     }
 
     private void RunPendingStart(int life)
     {
         if (!_pendingStart || life != _life) return;
         _pendingStart = false;
-        _startCall = -1;
         StartLate();
     }
 

@@ -24,26 +24,15 @@ public class AutoShooter2D : Shooter2D
 
     public int frameCount;
 
-    [NonSerialized] private int _start = -1;
+    // The start a frame after each activation; a new activation replaces one still waiting.
+    [NonSerialized] private MEC.Process _start = new();
 
-    protected override void OnEnable()
-    {
-        if (_start >= 0) Tweens.Cancel(_start);
-        _start = Tweens.DelayedCall(GameObject, 0f, StartShooting).Id;
-    }
+    protected override void OnEnable() => _start.Run(Tweens.DelayedCall(GameObject, 0f, StartShooting));
 
-    protected override void OnDisable()
-    {
-        if (_start >= 0) Tweens.Cancel(_start);
-        _start = -1;
-    }
+    protected override void OnDisable() => _start.Cancel();
 
     /// <summary>Starts the endless volley routine.</summary>
-    public void StartShooting()
-    {
-        _start = -1;
-        Repeat(ref atk, time, updateTime, true);
-    }
+    public void StartShooting() => Repeat(ref atk, time, updateTime, true);
 
     protected override void FixedUpdate()
     {

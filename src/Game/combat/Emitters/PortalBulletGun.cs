@@ -29,7 +29,8 @@ public class PortalBulletGun : Component, ITriggerEnter2D
 
     public SpriteRenderer? spriteRenderer;
 
-    [NonSerialized] private int _start = -1;
+    // The start-up a frame after each activation.
+    [NonSerialized] private MEC.Process _start = new();
 
     protected override void Awake() => spriteRenderer ??= GetComponent<SpriteRenderer>();
 
@@ -38,20 +39,14 @@ public class PortalBulletGun : Component, ITriggerEnter2D
         switchPortal = !switchPortal;
         secPortal = switchPortal;
         if (spriteRenderer is not null) spriteRenderer.Color = secPortal ? Green : Magenta;
-        if (_start >= 0) Tweens.Cancel(_start);
-        _start = Tweens.DelayedCall(GameObject, 0f, StartUp).Id;
+        _start.Run(Tweens.DelayedCall(GameObject, 0f, StartUp));
     }
 
-    protected override void OnDisable()
-    {
-        if (_start >= 0) Tweens.Cancel(_start);
-        _start = -1;
-    }
+    protected override void OnDisable() => _start.Cancel();
 
     /// <summary>Turns to face the local hero, then sends the older portal of this colour back to the pool.</summary>
     private void StartUp()
     {
-        _start = -1;
         var hero = ControllPlayer.getPos;
         Utility.LookAt2DTarget(Transform, new Vector2(hero.X, hero.Y + 0.1f));
         PortalBulletGun? older = null;

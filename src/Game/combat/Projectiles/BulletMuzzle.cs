@@ -9,19 +9,10 @@ public class BulletMuzzle : UnitID
     /// <summary>Seconds a flash stays out of its pool.</summary>
     public const float Life = 1f;
 
-    [NonSerialized] private int _return = -1;
+    // The return of this showing: one that is still waiting when the flash leaves the pool again is replaced.
+    [NonSerialized] private MEC.Process _return = new();
 
-    protected override void OnEnable()
-    {
-        CancelReturn();
-        _return = Tweens.DelayedCall(GameObject, Life, Despawn).Id;
-    }
+    protected override void OnEnable() => _return.Run(Tweens.DelayedCall(GameObject, Life, Despawn));
 
-    protected override void OnDisable() => CancelReturn();
-
-    private void CancelReturn()
-    {
-        if (_return >= 0) Tweens.Cancel(_return);
-        _return = -1;
-    }
+    protected override void OnDisable() => _return.Cancel();
 }
