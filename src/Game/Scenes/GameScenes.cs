@@ -25,18 +25,17 @@ public static class GameScenes
                     scenes.Register(name, StartScreenScene.Build);
                     break;
                 case sceneIndex.Dung1:
-                    scenes.Register(name, _ =>
-                    {
-                        SceneCommon.GameplayScene();
-                        SceneCommon.AddOpeningEffect();
-                    });
+                    scenes.Register(name, Game.Dungeon.DungeonScene.Build);
+                    break;
+                case sceneIndex.Loading:
+                    scenes.Register(name, _ => Game.Interface.Loading.BuildScene());
                     break;
                 case sceneIndex.Prison:
                 case sceneIndex.Tutorial:
                     scenes.Register(name, _ => SceneCommon.GameplayScene());
                     break;
                 case sceneIndex.GameOver:
-                    scenes.Register(name, _ => SceneCommon.ScreenScene());
+                    scenes.Register(name, _ => GameOverScene.Build());
                     break;
                 default:
                     scenes.Register(name, _ => SceneCommon.AddCamera());

@@ -66,7 +66,7 @@ public class RegistryTests : IDisposable
 
         EngineObject.DestroyImmediate(near);
         Assert.Same(far, PlayerSystem.GetTargetGameOb(t));
-        Assert.Equal(new[] { far }, PlayerSystem.player);
+        Assert.Equal(new[] { far.Transform }, PlayerSystem.player);
 
         PlayerSystem.Remove(far);
         Assert.Same(far, PlayerSystem.GetTargetGameOb(t));
@@ -87,7 +87,7 @@ public class RegistryTests : IDisposable
     }
 
     [Fact]
-    public void The_teleport_waits_for_the_local_player_then_scatters_players_and_pets_round_the_point_and_tells_the_room()
+    public void The_teleport_waits_for_the_local_player_then_scatters_players_the_hero_and_pets_round_the_point_and_tells_the_room()
     {
         var room = new RecordingSession(1, 1, 1, 2);
         CoopSession.Current = room;
@@ -100,21 +100,21 @@ public class RegistryTests : IDisposable
         body.SetActive(true);
         var pet = new GameObject("pet");
         PlayerSystem.pet.Add(pet);
-        var start = new Vector2(2f, -1f);
+        var start = new Vector3(2f, -1f, 0f);
 
         // Started in a frame, as every caller does, so that it carries on on the game thread.
         Task moving = Task.CompletedTask;
         MainThread.Post(() => moving = PlayerSystem.TpAllPlayerToStartPoint(start, 0.1f));
         _t.Step(10);
         Assert.False(moving.IsCompleted);
-        Assert.Equal(new[] { body }, PlayerSystem.player);
+        Assert.Equal(new[] { body.Transform }, PlayerSystem.player);
         Assert.Equal(Vector3.Zero, body.Transform.Position);
 
-        new GameObject("hero").AddComponent<ControllPlayer>();
+        var hero = new GameObject("hero").AddComponent<ControllPlayer>().GameObject;
         for (int i = 0; i < 20 && !moving.IsCompleted; i++) _t.Step();
 
         Assert.True(moving.IsCompletedSuccessfully);
-        foreach (var moved in new[] { body, pet })
+        foreach (var moved in new[] { body, pet, hero })
         {
             var p = moved.Transform.Position;
             Assert.InRange(p.X, 1.9f, 2.1f);

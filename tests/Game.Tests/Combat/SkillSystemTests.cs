@@ -175,6 +175,7 @@ public class SkillSystemTests : IDisposable
         SkillSystem.Save();
         SaveStores.Reset();
         string path = SaveStores.Records.PathOf(SkillSystem.key);
+        SaveStores.Reset(); // the next read opens the files again, as a new process does
         var bytes = File.ReadAllBytes(path);
         bytes[bytes.Length / 2] ^= 0x01;
         File.WriteAllBytes(path, bytes);

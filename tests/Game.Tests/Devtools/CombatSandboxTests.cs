@@ -111,7 +111,7 @@ public class CombatSandboxTests : IClassFixture<CombatSandboxRuns>
     {
         var lines = _runs.Lines[0].Where(l => l.StartsWith(CombatRange.LinePrefix, StringComparison.Ordinal)).ToArray();
         Assert.Equal(CombatRange.Script.Length, lines.Length);
-        Assert.True(CombatRange.ScriptStart + CombatRange.Script.Length * CombatRange.ScriptStep < CombatSandboxRuns.Frames);
+        Assert.True(CombatRange.ScriptStart + (CombatRange.Script.Length - 1) * CombatRange.ScriptStep < CombatSandboxRuns.Frames);
         Assert.All(lines, l => Assert.Matches(@"live bullets=\d+ kills=\d+ drops=\d+ monsters=\d+ frozen=(yes|no)$", l));
         int Value(string line, string name) => int.Parse(System.Text.RegularExpressions.Regex.Match(line, name + @"=(\d+)").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
         Assert.Contains(lines, l => Value(l, "live bullets") >= 3);

@@ -6,25 +6,19 @@ namespace Game.Combat;
 
 /// <summary>
 /// The registry of live monsters: bodies register when they are reset after becoming active and leave when they are
-/// deactivated. It answers the target queries (nearest, random), holds the count the room's waves wait on, the point
-/// where the last monster died and the freeze of every monster; the kill bookkeeping and the loot are its other parts.
+/// deactivated. This part holds the list, the target queries (nearest, random) and the freeze of every monster; the
+/// count and last death point the floor reads, the kill bookkeeping, the loot and the clean-up are its other parts.
 /// </summary>
 public static partial class MonsterSystem
 {
     /// <summary>The transforms of the registered monsters, in order of registration (one entry per activation).</summary>
     public static readonly List<Transform> monster = new();
 
-    /// <summary>Where the last monster that died stood; the room's reward chest drops there. (0, 0, 0) until the first.</summary>
-    public static Vector3 lastPointMonDie;
-
     /// <summary>While set, monsters neither walk nor strike in melee.</summary>
     public static bool freezeAll;
 
     /// <summary>Where the next loot item drops.</summary>
     public static Vector3 tempPos;
-
-    /// <summary>The number of registered monsters.</summary>
-    public static int MonCount => monster.Count;
 
     public static void AddMonster(PhysicalBody body) => monster.Add(body.Transform);
 
@@ -85,36 +79,6 @@ public static partial class MonsterSystem
 
     /// <summary>Stops (or lets go again) every monster's walking and melee strikes.</summary>
     public static void Freeze(bool isFreeze) => freezeAll = isFreeze;
-
-    /// <summary>
-    /// Destroys at once every registered monster (from a copy of the list), then every object tagged "enemy" (a
-    /// failure on one is ignored), then empties the registry. Each destruction runs the body's deactivation, which
-    /// takes it out of the registry without counting a kill.
-    /// </summary>
-    public static void DestroyAllMonster()
-    {
-        foreach (var t in monster.ToArray())
-        {
-            try
-            {
-                if (t.Exists()) EngineObject.DestroyImmediate(t.GameObject);
-            }
-            catch (Exception)
-            {
-            }
-        }
-        foreach (var go in GameObject.FindGameObjectsWithTag("enemy"))
-        {
-            try
-            {
-                EngineObject.DestroyImmediate(go);
-            }
-            catch (Exception)
-            {
-            }
-        }
-        monster.Clear();
-    }
 
     /// <summary>Forgets the registry's state, as a new process would.</summary>
     internal static void Forget()

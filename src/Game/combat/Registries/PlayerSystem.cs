@@ -1,18 +1,20 @@
 using System.Numerics;
 using Engine;
 using Game.Core;
+using Game.Dungeon;
 using Game.Interface;
 using multiplay;
 
 namespace Game.Combat;
 
 /// <summary>
-/// The registry of player objects (the local hero and, in co-op, the other players' avatars) and of pets: the
-/// monsters' nearest-player query, the cap on allied knights and the move of every player and pet to a floor's start.
+/// The registry of players (the local hero and, in co-op, the other players' avatars) and of pets: the monsters'
+/// nearest-player query, the cap on allied knights and the move of every player and pet to a floor's start.
 /// </summary>
 public static partial class PlayerSystem
 {
-    public static readonly List<GameObject> player = new();
+    /// <summary>The registered player objects.</summary>
+    public static readonly List<Transform> player = new();
 
     /// <summary>The pets; a pet moves itself here from <see cref="player"/> when it starts. Entries are never removed.</summary>
     public static readonly List<GameObject> pet = new();
@@ -32,7 +34,6 @@ public static partial class PlayerSystem
     public const int TeleportPollMs = 50;
 
     private static GameObject? _lastTarget;
-    private static readonly List<Transform> Scratch = new();
 
     /// <summary>
     /// Another knight may join: fewer than <see cref="maxNumKnight"/> are in play, three more when the hero chosen for
@@ -53,66 +54,46 @@ public static partial class PlayerSystem
         }
     }
 
-    public static void Add(GameObject gameObject) => player.Add(gameObject);
-
-    /// <summary>Removes one entry of <paramref name="gameObject"/>.</summary>
-    public static void Remove(GameObject gameObject) => player.Remove(gameObject);
-
     /// <summary>
-    /// The nearest player object (the registries' nearest rule). Destroyed entries are skipped and dropped after the
-    /// pass. With no live player (the hero is down, waiting for a revive) it answers its previous answer again, so the
-    /// monsters always have someone to walk to and aim at; none before its first answer.
+    /// The nearest player object (the registries' nearest rule). Destroyed entries are dropped first. With no live
+    /// player (the hero is down, waiting for a revive) it answers its previous answer again, so the monsters always have
+    /// someone to walk to and aim at; none before its first answer.
     /// </summary>
     public static GameObject? GetTargetGameOb(Transform t)
     {
-        Scratch.Clear();
-        bool dropped = false;
-        foreach (var p in player)
-        {
-            if (p.Exists()) Scratch.Add(p.Transform);
-            else dropped = true;
-        }
-        if (dropped) player.RemoveAll(static p => !p.Exists());
-        var nearest = MonsterSystem.Nearest(Scratch, t.Position);
-        Scratch.Clear();
+        player.RemoveAll(static p => !p.Exists());
+        var nearest = MonsterSystem.Nearest(player, t.Position);
         if (nearest is not null) _lastTarget = nearest.GameObject;
         return _lastTarget;
     }
 
     /// <summary>A player object drawn uniformly; none when there is none.</summary>
-    public static GameObject? getRandPlayer() => player.Count == 0 ? null : player[Rand.Range(0, player.Count)];
+    public static GameObject? getRandPlayer() => player.Count == 0 ? null : player[Rand.Range(0, player.Count)].GameObject;
 
     /// <summary>
-    /// Once a local player exists: every registered player at its own random point within ±<paramref name="range"/> of
-    /// <paramref name="pos"/> (z 0), in co-op one more such point sent to every client for its own player, then every
-    /// pet the same way. An entry that cannot be moved is skipped.
+    /// Once the local hero exists, puts every registered player (and the local hero, registered or not) at its own
+    /// random point within <paramref name="range"/> of <paramref name="position"/>; in co-op one such point also goes to
+    /// every client, each moving its own hero there; then every pet the same way. An entry that cannot be moved is
+    /// skipped.
     /// </summary>
-    public static async Task TpAllPlayerToStartPoint(Vector2 pos, float range)
+    public static async Task TpAllPlayerToStartPoint(Vector3 position, float range)
     {
         await MEC.Process.WaitUntil(static () => ControllPlayer.s.Exists(), TeleportPollMs, -1);
+        var local = ControllPlayer.s!.Transform;
         foreach (var p in player.ToArray())
-        {
-            if (!p.Exists()) continue;
-            try
-            {
-                var t = p.GetComponent<Idamageable>()!.getTrans();
-                t.Position = new Vector3(VectorMaster.RandPos(pos, range), 0f);
-            }
-            catch (Exception)
-            {
-            }
-        }
-        if (GamePlay.isMultiplay) MultiplayerPhoton.CmdSetPos(VectorMaster.RandPos(pos, range));
+            if (p.Exists() && p != local) Teleport.Put(p.GameObject, Around(position, range));
+        var point = Around(position, range);
+        Teleport.Put(local.GameObject, point);
+        if (GamePlay.isMultiplay) MultiplayerPhoton.CmdSetPos(point.XY());
         foreach (var p in pet.ToArray())
-        {
-            try
-            {
-                p.Transform.Position = new Vector3(VectorMaster.RandPos(pos, range), 0f);
-            }
-            catch (Exception)
-            {
-            }
-        }
+            if (p.Exists()) Teleport.Put(p, Around(position, range));
+    }
+
+    private static Vector3 Around(Vector3 centre, float range)
+    {
+        if (range <= 0f) return centre with { Z = 0f };
+        float angle = Rand.Range(0f, MathF.PI * 2f), r = range * MathF.Sqrt(Rand.Value);
+        return new Vector3(centre.X + MathF.Cos(angle) * r, centre.Y + MathF.Sin(angle) * r, 0f);
     }
 
     /// <summary>Forgets the registry's state, as a new process would.</summary>

@@ -86,6 +86,23 @@ public sealed class Achievement
         }
     }
 
+    /// <summary>For every level, its unlock key and the flag stored under it (default false).</summary>
+    public List<KeyValuePair<string, bool>> GetKeyAndValueUnlocked() => KeysAndFlags(KeyUnlock);
+
+    /// <summary>For every level, its claim key (".Clamed") and the flag stored under it (default false).</summary>
+    public List<KeyValuePair<string, bool>> GetKeyAndValueClammed() => KeysAndFlags(KeyClamed);
+
+    private List<KeyValuePair<string, bool>> KeysAndFlags(Func<int, string> keyOf)
+    {
+        var pairs = new List<KeyValuePair<string, bool>>(achievementLevels.Count);
+        for (int i = 0; i < achievementLevels.Count; i++)
+        {
+            string key = keyOf(i);
+            pairs.Add(new KeyValuePair<string, bool>(key, DataManager.DataManager.Load(key, false)));
+        }
+        return pairs;
+    }
+
     /// <summary>Marks one level unlocked, showing the unlock slide the first time.</summary>
     public void Unlock(int lv)
     {

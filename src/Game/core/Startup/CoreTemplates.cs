@@ -17,6 +17,7 @@ public static class CoreTemplates
         Redscreen.CreateOverlay(go.Transform);
         Game.Items.ItemCatalogue.Fill(new GameObject("ItemManager", go.Transform).AddComponent<Game.Items.ItemManager>());
         BlasterSpriteCircle.AddTo(go.Transform);
+        Game.Interface.PersistentScreens.AddTo(go.Transform);
     });
 
     /// <summary>The core-data object: the process-wide managers (advertisements, and later sound and effects).</summary>
@@ -35,7 +36,7 @@ public static class CoreTemplates
 
     public static GameObject Session => _session ??= Build("MultiplayerPhoton", go => go.AddComponent<MultiplayerPhoton>());
 
-    /// <summary>The local player: the chosen hero's look, walked with the keyboard.</summary>
+    /// <summary>The local player: the chosen hero's look and its body, walked with the keyboard.</summary>
     public static GameObject Player => _player ??= Build("Player", go =>
     {
         go.Tag = "Player";
@@ -45,6 +46,11 @@ public static class CoreTemplates
         go.AddComponent<HeroLook>();
         go.AddComponent<ControllPlayer>();
         go.AddComponent<KeyboardWalker>();
+        // The hero's body: walls stop it, and doors, rooms and usable things feel it.
+        var body = go.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType2D.Kinematic;
+        body.FreezeRotation = true;
+        go.AddComponent<CircleCollider2D>().Radius = MapGenerate.RoomGeometry.PlayerRadius;
     });
 
     /// <summary>The sheet the player wears when the hero records cannot say.</summary>

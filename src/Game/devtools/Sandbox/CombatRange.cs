@@ -15,7 +15,8 @@ namespace Game.Devtools.Sandbox;
 /// registries' freeze and clean-ups. Shift + left click fires at the cursor (held: again and again), F1 to F9 pick the
 /// bullet, Q and E the set-up, T a turret, G a portal, Z the next area, C a chain bolt (all at the cursor), F freezes,
 /// X destroys every monster, V every bullet, N brings fresh targets; the top button bar does the same. Headless, once
-/// the foundation's script is over, a script of its own plays these in turn and logs "combat sandbox: range:" lines.
+/// the foundation's script is over, a script of its own plays these in turn (and the developer's drop of an item by
+/// rarity) and logs "combat sandbox: range:" lines.
 /// </summary>
 public sealed class CombatRange : Component
 {
@@ -25,7 +26,7 @@ public sealed class CombatRange : Component
     public static readonly int ScriptStart = CombatBench.Script.Length * CombatBench.ScriptStep + 17;
 
     /// <summary>Frames between two steps of the headless script.</summary>
-    public const int ScriptStep = 15;
+    public const int ScriptStep = 14;
 
     /// <summary>The inside of the room and the thickness of its walls.</summary>
     public static readonly RectF Inside = new(-1.12f, -0.4f, 2.24f, 0.96f);
@@ -60,11 +61,12 @@ public sealed class CombatRange : Component
         ("enemy volley", -0.9f, 0.35f), ("fire fan 45", 0.98f, -0.22f),
         ("portal", -0.55f, -0.1f), ("portal", 0.6f, 0.15f), ("fire fan 45", -0.55f, -0.1f),
         ("bolt", 0f, 0.2f),
-        ("area 63", 0.2f, 0.42f), ("area 64", 0.6f, 0.42f), ("area 66", -0.2f, 0.42f),
+        ("area 63", 0.2f, 0.42f), ("area 64", 0.6f, 0.42f), ("area 66", 0.4f, 0.42f),
         ("turret", 0.3f, -0.25f),
-        ("fire spread 50", 0.6f, 0.4f),
+        ("fire spread 50", 0.95f, 0.2f),
         ("freeze", 0f, 0f), ("freeze", 0f, 0f),
-        ("clear monsters", 0f, 0f), ("new targets", 0f, 0f), ("clear bullets", 0f, 0f),
+        ("clear monsters", 0f, 0f), ("new targets", 0f, 0f), ("area 66", -0.4f, 0.42f), ("area 66", 0.4f, 0.42f),
+        ("rare drop 1", 0f, 0f), ("clear bullets", 0f, 0f),
     ];
 
     private readonly List<PhysicalBody> _targets = new();
@@ -101,6 +103,9 @@ public sealed class CombatRange : Component
 
     protected override void Start()
     {
+        // The catalogue a gameplay scene brings with its persistent root, and its tables: what drops draw from.
+        if (ItemManager.s is null) ItemCatalogue.Fill(new GameObject("ItemManager").AddComponent<ItemManager>());
+        ItemManager.UpdateFromAsset(DataList.singleton);
         if (!Application.IsHeadless) NewTargets();
     }
 
@@ -221,6 +226,10 @@ public sealed class CombatRange : Component
                 else BulletSystem.DestroyAllBullet();
                 break;
             case "new": NewTargets(); break;
+            case "rare":
+                // The developer's drop of a new item of a rarity, at the hero's place (the room's middle without one).
+                MonsterSystem.DropRareItem(int.Parse(action[10..], CultureInfo.InvariantCulture));
+                break;
             default:
                 Logger.Warning(LinePrefix + "no action \"" + action + "\"");
                 return;
@@ -301,9 +310,10 @@ public sealed class CombatRange : Component
                 _targets.Add(body);
                 body.GameObject.SetActive(true);
             }
-        var drops = SkillSystem.AllEnchantment;
-        if (MonsterSystem.DropChanceEnchant < drops.Length && drops[MonsterSystem.DropChanceEnchant] is { } scavenger && MonsterSystem.DropChanceEnchant < SkillSystem.enchantmentLites.Length)
-            SkillSystem.enchantmentLites[MonsterSystem.DropChanceEnchant] = scavenger.Value.Count - 1;
+        ItemManager.EnsureEnchantments();
+        int id = MonsterSystem.DropChanceEnchant;
+        if (id < ItemManager.enchantments.Length && ItemManager.enchantments[id] is { } scavenger && id < SkillSystem.enchantmentLites.Length)
+            SkillSystem.enchantmentLites[id] = scavenger.Value.Count - 1;
     }
 
     /// <summary>The room as one line: the bullet and set-up chosen, live bullets, kills, drops, monsters, the freeze.</summary>
@@ -316,7 +326,7 @@ public sealed class CombatRange : Component
         string bullet = _bulletNames.GetValueOrDefault(Bullets[_bullet], Bullets[_bullet].ToString(CultureInfo.InvariantCulture));
         string setup = _setups.Count > 0 ? _setups[_setup].name : "none";
         return string.Create(CultureInfo.InvariantCulture,
-            $"bullet={bullet} setup={setup} live bullets={live} kills={kills} drops={drops} monsters={MonsterSystem.MonCount} frozen={(_frozen ? "yes" : "no")}");
+            $"bullet={bullet} setup={setup} drop chance +{100f * SkillSystem.GetPercentEnchant(MonsterSystem.DropChanceEnchant):0}% live bullets={live} kills={kills} drops={drops} monsters={MonsterSystem.MonCount} frozen={(_frozen ? "yes" : "no")}");
     }
 
     protected override void Update()
