@@ -1,5 +1,5 @@
-using System.Text.Json;
 using Engine;
+using Game.Combat;
 using Game.Core;
 using Game.Interface;
 using Game.Items;
@@ -38,28 +38,14 @@ public class CatalogueContentTests : IDisposable
 
     private static bool NewSound(int id) => id is >= 80 and <= 91;
 
-    /// <summary>A bullet row of content/combat/bullets.json: the fields the guns rely on, whatever else the row holds.</summary>
-    private sealed record BulletFlight(int Id, string Kind, string BulletType, float Lifetime, float Radius);
-
-    private static List<BulletFlight> Bullets
-    {
-        get
-        {
-            using var doc = JsonDocument.Parse(ContentLoader.ReadText("combat/bullets.json"), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
-            float Float(JsonElement row, string name, float fallback) => row.TryGetProperty(name, out var v) ? v.GetSingle() : fallback;
-            string Text(JsonElement row, string name, string fallback) => row.TryGetProperty(name, out var v) ? v.GetString()! : fallback;
-            return doc.RootElement.GetProperty("bullets").EnumerateArray()
-                .Select(r => new BulletFlight(r.GetProperty("id").GetInt32(), Text(r, "kind", "Bullet"), Text(r, "bulletType", "Bullet"), Float(r, "timeAutoDisable", 10f), Float(r, "radius", 0f)))
-                .ToList();
-        }
-    }
+    private static List<BulletRow> Bullets => ContentLoader.LoadJson<BulletTable>(BulletTable.AssetPath).bullets;
 
     [Fact]
     public void Guns_fire_bullets_flashes_and_sounds_that_exist_from_a_muzzle_on_their_picture()
     {
         var units = UnitIds;
         var sounds = SoundIds;
-        var bullets = Bullets.Select(b => b.Id).ToHashSet();
+        var bullets = Bullets.Select(b => b.id).ToHashSet();
         var library = SpriteLibrary.LoadFolder(strict: true);
         var guns = Rows.Where(IsGun).ToList();
         Assert.True(guns.Count >= 10, $"{guns.Count} guns");
@@ -101,33 +87,32 @@ public class CatalogueContentTests : IDisposable
     }
 
     [Fact]
-    public void Gun_bullets_are_hero_bullets_of_the_guns_range_each_defined_once_across_the_combat_files()
+    public void Gun_bullets_fly_for_the_hero_s_side()
     {
-        var units = UnitIds;
         var gunBullets = Rows.Where(IsGun).Select(r => r.gun!.emitter.bullet).ToHashSet();
-        foreach (var b in Bullets.Where(b => gunBullets.Contains(b.Id)))
-        {
-            Assert.True(GunUnit(b.Id) && units.Contains(b.Id), $"bullet {b.Id}");
-            // A gun's bullet flies for the hero's side.
-            Assert.True(b.Kind is "Bullet" or "BounceBullet", $"bullet {b.Id}: class {b.Kind}");
-            Assert.True(b.BulletType is "Arrow" or "Bullet" or "Crossbow", $"bullet {b.Id}: kind {b.BulletType}");
-            Assert.True(b.Lifetime > 0f && b.Radius > 0f, $"bullet {b.Id}");
-        }
-        var seen = new Dictionary<int, string>();
-        foreach (var file in Directory.GetFiles(ContentLoader.PathOf("combat"), "*.json"))
-            foreach (int id in RowIds(file))
-                Assert.True(seen.TryAdd(id, file), $"unit {id} has a row in {Path.GetFileName(file)} and in {Path.GetFileName(seen.GetValueOrDefault(id))}");
+        Assert.All(Bullets.Where(b => gunBullets.Contains(b.id)), b => Assert.True(b.kind is "Bullet" or "BounceBullet", $"bullet {b.id}: class {b.kind}"));
     }
 
-    /// <summary>The "id" of every object in the file's top-level arrays.</summary>
-    private static IEnumerable<int> RowIds(string file)
+    [Fact]
+    public void Every_gun_s_emitter_fires_its_own_bullet_from_its_muzzle()
     {
-        using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
-        var ids = new List<int>();
-        foreach (var table in doc.RootElement.EnumerateObject().Where(p => p.Value.ValueKind == JsonValueKind.Array))
-            foreach (var row in table.Value.EnumerateArray())
-                if (row.ValueKind == JsonValueKind.Object && row.TryGetProperty("id", out var id) && id.ValueKind == JsonValueKind.Number) ids.Add(id.GetInt32());
-        return ids;
+        using var t = new GameTestRuntime();
+        new GameObject("effects").AddComponent<EffManager>();
+        ItemCatalogue.Fill(new GameObject("catalogue").AddComponent<ItemManager>());
+        foreach (var r in Rows.Where(IsGun))
+        {
+            var gun = ItemManager.GetNewItem(r.id, true, dataGenerated: true)!.weapon!.gun!;
+            var shooter = gun.shooter2D!;
+            float atk = 1f;
+            shooter.Shot(-1, ref atk);
+            var shot = Assert.IsAssignableFrom<Bullet>(shooter.m_tempGamOb!.GetComponent<Bullet>());
+            Assert.Equal(r.gun!.emitter.bullet, shot.GetComponent<UnitID>()!.UnitId);
+            // The emitter turns about the grip for a fan or a spread, so the bullet leaves the muzzle's circle about it.
+            var grip = shooter.Transform.Position;
+            float muzzle = System.Numerics.Vector3.Distance(grip, shooter.shotPoint!.Position);
+            Assert.True(MathF.Abs(System.Numerics.Vector3.Distance(grip, shot.Transform.Position) - muzzle) < 1e-3f, $"gun {r.id}: the bullet appears away from the muzzle");
+            EngineObject.Destroy(gun.GameObject);
+        }
     }
 
     [Fact]

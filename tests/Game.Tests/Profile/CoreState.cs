@@ -22,9 +22,12 @@ public static class CoreState
         GameManager.curScence = default;
         SkillSystem.Forget();
         ItemManager.UpdateFromAsset(null);
-        MonsterSystem.monster.Clear();
-        MonsterSystem.DropRandItemHook = null;
-        PlayerSystem.player.Clear();
+        MonsterSystem.Forget();
+        PlayerSystem.Forget();
+        BulletSystem.Forget();
+        BulletEvent.Forget();
+        PortalBulletGun.Forget();
+        GamePlay.Rampaging = false;
         PlayerAttack.s = null;
         PlayerAttack.ArmorInUse = null;
         MyBag.items.Clear();

@@ -201,21 +201,11 @@ public static class ItemCatalogue
         gun.reloadSound = row.reloadSound;
         gun.defaultSptiteAngle = (int)picture.Transform.LocalAngleZ;
 
-        var e = row.emitter;
         var shooter = picture.AddComponent<Shooter2D>();
         var shotPoint = new GameObject("ShotPoint", picture.Transform);
         shotPoint.Transform.LocalPosition = SheetPoint(sprite, row.shotPoint);
         shooter.shotPoint = shotPoint.Transform;
-        shooter.bullet = UnitTemplate(e.bullet, file, gun.id);
-        shooter.projectile = new Projectile { speed = e.speed, friction = e.friction };
-        shooter.line = e.line;
-        shooter.angleStep = e.angleStep;
-        shooter.randomShot = e.randomShot;
-        shooter.bulletPerTime = e.bulletPerTime;
-        shooter.delayShotForMultiBullet = e.delayShotForMultiBullet;
-        shooter.recoilType = e.recoilType;
-        shooter.shootSoundID = e.shootSoundID;
-        shooter.idTrail = e.idTrail;
+        row.emitter.ApplyTo(shooter, unit => UnitTemplate(unit, file, gun.id));
         gun.shooter2D = shooter;
     }
 

@@ -78,37 +78,8 @@ public sealed class GunRow
     /// <summary>The muzzle in the picture's pixels, counted from the top-left corner of the sheet: where the bullets appear.</summary>
     public float[] shotPoint = [0f, 0f];
 
-    /// <summary>The emitter on the gun's picture.</summary>
-    public EmitterRow emitter = new();
-}
-
-/// <summary>
-/// A gun's bullet emitter: what it fires and in which pattern (the values its <see cref="Game.Combat.Shooter2D"/> is
-/// given; the same shape as the combat sandbox's emitter rows).
-/// </summary>
-public sealed class EmitterRow
-{
-    /// <summary>The bullet's unit id in the effect table.</summary>
-    public int bullet;
-
-    /// <summary>Bullets per volley and the degrees between fan lines (or the half-width of a random spread).</summary>
-    public int line = 1;
-    public float angleStep;
-    public bool randomShot;
-
-    /// <summary>Volleys per shot and the seconds between them.</summary>
-    public int bulletPerTime = 1;
-    public float delayShotForMultiBullet;
-
-    /// <summary>Launch speed in units per second and the factor applied to it once per frame.</summary>
-    public float speed;
-    public float friction = 1f;
-
-    public ItemShootImediate.RecoilType recoilType = ItemShootImediate.RecoilType.none;
-
-    /// <summary>The sound of each bullet (−1: none) and the trail look shown on the bullets.</summary>
-    public int shootSoundID = -1;
-    public int idTrail;
+    /// <summary>The emitter on the gun's picture: what it fires and in which pattern (the combat rows' emitter shape).</summary>
+    public Game.Combat.EmitterRow emitter = new();
 }
 
 /// <summary>The sword part of a catalogue row.</summary>
