@@ -24,11 +24,28 @@ public static class Program
         return Run(options);
     }
 
+    /// <summary>The log file in the data folder; the one of the run before is kept as "log.prev.txt".</summary>
+    public const string LogFileName = "log.txt";
+
+    /// <summary>
+    /// Runs the game: checks the data folder (a usage error, exit code 2, when it cannot be used), opens the log, builds
+    /// the runtime, checks the content the game cannot start without (exit code 1), then runs the host.
+    /// </summary>
     public static int Run(HostOptions options)
     {
         using var console = ConsoleLogSink.Attach(LogType.Warning);
+        if (!GameSetup.TryPrepareDataDirectory(options, out string dataDirectory, out string? dataError))
+        {
+            Console.Error.WriteLine(dataError);
+            return HostOptions.UsageErrorExitCode;
+        }
+        using var fileLog = FileLogSink.Open(Path.Combine(dataDirectory, LogFileName), keepPrevious: true);
         using var runtime = GameSetup.CreateRuntime(options, out var startScene);
-        using var fileLog = FileLogSink.Open(Path.Combine(Application.DataDirectory, "log.txt"));
+        if (!GameSetup.CheckContent(out string contentError))
+        {
+            Logger.Error(contentError);
+            return 1;
+        }
         IHost host = options.Headless
             ? new HeadlessHost()
             : new DesktopHost { Title = AppName };

@@ -47,6 +47,59 @@ public class CommandLineTests
         Assert.True(File.Exists(Path.Combine(dir, "log.txt")));
     }
 
+    public static TheoryData<string, string> UnusableDataFolders => new()
+    {
+        { "a file", "this is a file, not a folder" },
+        { "a folder inside a file", "cannot be created" },
+        { "/proc", "cannot be written" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableDataFolders))]
+    public void A_data_folder_that_cannot_be_used_ends_the_game_with_a_message_and_code_2(string folder, string message)
+    {
+        string dir = Directory.CreateTempSubdirectory("data-dir-").FullName;
+        string file = Path.Combine(dir, "saves");
+        File.WriteAllText(file, "not a folder");
+        string arg = folder switch { "a file" => file, "a folder inside a file" => Path.Combine(file, "inner"), _ => folder };
+        var stderr = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(stderr);
+        int code;
+        try { code = Program.Main(new[] { "--headless", "--frames", "1", "--data-dir", arg }); }
+        finally
+        {
+            Console.SetError(previous);
+            Directory.Delete(dir, recursive: true);
+        }
+
+        Assert.Equal(2, code);
+        Assert.Contains("--data-dir " + Path.GetFullPath(arg), stderr.ToString());
+        Assert.Contains(message, stderr.ToString());
+    }
+
+    [Fact]
+    public void An_unknown_scene_goes_to_the_log_file_and_the_log_of_the_run_before_is_kept()
+    {
+        string dir = Directory.CreateTempSubdirectory("game-log-").FullName;
+        try
+        {
+            var first = GameProcess.Run(new[] { "--headless", "--frames", "2", "--scene", "NoSuchScene", "--data-dir", dir });
+            Assert.True(first.ExitCode == 0, first.StdErr);
+            Assert.Contains("scene \"NoSuchScene\" is not registered", File.ReadAllText(Path.Combine(dir, Program.LogFileName)));
+
+            var second = GameProcess.Run(new[] { "--headless", "--frames", "2", "--data-dir", dir });
+            Assert.True(second.ExitCode == 0, second.StdErr);
+
+            Assert.Contains("scene \"NoSuchScene\" is not registered", File.ReadAllText(Path.Combine(dir, "log.prev.txt")));
+            Assert.DoesNotContain("NoSuchScene", File.ReadAllText(Path.Combine(dir, Program.LogFileName)));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Fact]
     public void Help_lists_the_options()
     {

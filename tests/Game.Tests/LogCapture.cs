@@ -14,5 +14,7 @@ public sealed class LogCapture : IDisposable
 
     public List<string> Messages() => Entries.Select(e => e.Message).ToList();
 
+    public List<string> Messages(LogType type) => Entries.Where(e => e.Type == type).Select(e => e.Message).ToList();
+
     public void Dispose() => _subscription.Dispose();
 }

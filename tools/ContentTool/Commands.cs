@@ -71,17 +71,27 @@ internal static class Commands
         var rooms = MapGenerate.RoomLibrary.Load(strict: true);
         if (!rooms.TryGet(name, out var room))
             throw new ToolException($"no room '{name}'; rooms: {string.Join(", ", rooms.Rooms.Select(r => r.Name))}");
-        var bands = rooms.Bands.Where(b => b.Rooms.Contains(room)).ToList();
-        var band = bandFolder is null ? bands.FirstOrDefault() : rooms.Bands.FirstOrDefault(b => b.Folder == bandFolder);
-        if (band is null)
-            throw new ToolException(bandFolder is null
-                ? $"room '{name}' belongs to no band; give one with --band ({string.Join(", ", rooms.Bands.Select(b => b.Folder))})"
-                : $"no band '{bandFolder}'; bands: {string.Join(", ", rooms.Bands.Select(b => b.Folder))}");
+        MapGenerate.RoomTheme? theme;
+        string drawnAs;
+        if (bandFolder is null)
+        {
+            theme = rooms.LookOf(room);
+            drawnAs = rooms.Bands.FirstOrDefault(b => b.Rooms.Contains(room)) is { } first ? first.Folder : room.Folder;
+            if (theme is null)
+                throw new ToolException($"room '{name}' belongs to no band and its folder has no {MapGenerate.RoomTheme.MapFileName}; give a band with --band ({string.Join(", ", rooms.Bands.Select(b => b.Folder))})");
+        }
+        else
+        {
+            var band = rooms.Bands.FirstOrDefault(b => b.Folder == bandFolder)
+                ?? throw new ToolException($"no band '{bandFolder}'; bands: {string.Join(", ", rooms.Bands.Select(b => b.Folder))}");
+            theme = band.Theme;
+            drawnAs = band.Folder;
+        }
         var sprites = SpriteLibrary.LoadFolder(strict: true);
         var units = ContentLoader.LoadJson<Game.Core.EffectTable>(Game.Core.EffectTable.AssetPath);
         output ??= name + ".png";
-        RoomPreview.Render(room, band, sprites, units, rooms.Look, scale).SavePng(output);
-        Console.WriteLine($"wrote {Path.GetFullPath(output)} ({room}, drawn as {band.Folder})");
+        RoomPreview.Render(room, theme, drawnAs, sprites, units, rooms.Look, scale).SavePng(output);
+        Console.WriteLine($"wrote {Path.GetFullPath(output)} ({room}, drawn as {drawnAs})");
         return 0;
     }
 

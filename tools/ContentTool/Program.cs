@@ -4,7 +4,7 @@ namespace ContentTool;
 
 /// <summary>
 /// Looks at the game's content outside the game: renders sprite sheets to PNG (one, or all as a contact sheet), rooms
-/// to PNG in a band's theme, and sounds or music tracks to WAV, and checks that every sheet, sound and room reads.
+/// to PNG in a band's theme (hand-made maps in their folder's look), and sounds or music tracks to WAV, and checks that every sheet, sound and room reads.
 /// </summary>
 public static class Program
 {
@@ -15,7 +15,8 @@ public static class Program
           sheet NAME [--out FILE]       renders one sheet (all states and frames) to PNG (default NAME.png)
           room NAME [--band B] [--out FILE]
                                         draws content/rooms/…/NAME.room with band B's theme (default: the
-                                        first band that uses it) and its plan: markers, doors, arrivals, rectangle
+                                        first band that uses it, or its folder's map.json for a hand-made map)
+                                        and its plan: markers, doors, arrivals, rectangle
           contact [--out FILE]          renders every sheet and the palette to one PNG (default contact-sheet.png)
           sound ID|NAME [--out FILE]    renders an entry of the sound table to WAV at its base pitch
           track NAME [--out FILE] [--loops N]

@@ -6,8 +6,8 @@ using MapGenerate;
 namespace ContentTool;
 
 /// <summary>
-/// Draws a room as a band's theme shows it (tiles, closed doors, torches, the first look of each decoration, prize,
-/// sign, gate and fog) with a plan over it: markers boxed in their kind's colour with their letter, the door boxes,
+/// Draws a room as a band's theme or a map folder's look shows it (tiles, closed doors, torches, the first look of
+/// each decoration, prize, sign, gate and fog, and of each point that names a sheet) with a plan over it: markers boxed in their kind's colour with their letter, the door boxes,
 /// the room rectangle, where a hero arrives through each door, the origin, and a legend underneath.
 /// </summary>
 internal static class RoomPreview
@@ -36,16 +36,16 @@ internal static class RoomPreview
         _ => new(0xee, 0xc3, 0x9a, 255),
     };
 
-    public static PixelCanvas Render(RoomFile room, RoomBand band, SpriteLibrary sprites, EffectTable units, DungeonLook look, int scale)
+    /// <summary>The room drawn with <paramref name="theme"/>, a band's or a map folder's, named <paramref name="drawnAs"/> in the legend.</summary>
+    public static PixelCanvas Render(RoomFile room, RoomTheme theme, string drawnAs, SpriteLibrary sprites, EffectTable units, DungeonLook look, int scale)
     {
         var font = BitmapFont.Default;
         int cell = (int)MathF.Round(RoomGeometry.CellSize * Sprite.DefaultPixelsPerUnit) * scale;
-        var legend = Legend(room, band);
+        var legend = Legend(room, theme, drawnAs);
         int legendWidth = legend.Max(l => (int)font.Measure(l.text, BitmapFont.CellHeight).X);
         int width = Math.Max(room.Width * cell, legendWidth) + 2 * Margin;
         int top = Margin, planHeight = room.Height * cell;
         var canvas = new PixelCanvas(width, top + planHeight + Margin + legend.Count * LineHeight + Margin, Background);
-        var theme = band.Theme;
 
         // Tiles, then doors and everything standing in the room.
         for (int r = 0; r < room.Height; r++)
@@ -87,6 +87,9 @@ internal static class RoomPreview
                 case RoomMarkerKind.Fog:
                     DrawAt(canvas, sprites, look.fog, "", at, scale, new Color32(255, 255, 255, 150));
                     break;
+                case RoomMarkerKind.Point when m.Argument("sheet").Length > 0:
+                    DrawAt(canvas, sprites, m.Argument("sheet"), m.Argument("state"), at, scale);
+                    break;
             }
         }
         var gateRow = units.units.FirstOrDefault(u => u.id == look.spikeGateUnit);
@@ -124,11 +127,11 @@ internal static class RoomPreview
         return canvas;
     }
 
-    private static List<(string text, Color32 colour)> Legend(RoomFile room, RoomBand band)
+    private static List<(string text, Color32 colour)> Legend(RoomFile room, RoomTheme theme, string drawnAs)
     {
         var lines = new List<(string, Color32)>
         {
-            ($"{room.Name}  {room.Kind}  {room.Width}x{room.Height}  doors {(room.DoorSides.Any() ? string.Join(" ", room.DoorSides) : "none")}  tagNode {room.TagNode}  as {band.Folder} ({band.Theme.name})", Title),
+            ($"{room.Name}  {room.Kind}  {room.Width}x{room.Height}  doors {(room.DoorSides.Any() ? string.Join(" ", room.DoorSides) : "none")}  tagNode {room.TagNode}  as {drawnAs} ({theme.name})", Title),
             ($"disableDung {(room.DisableDung ? "yes" : "no")}  jumpSpace {room.JumpSpace:0.###}  weight {room.Weight:0.##}  hard-room candidate {(room.IsHardRoomCandidate ? "yes" : "no")}  wall stretches {string.Join("/", room.WallGroups.Select(g => g.Count))}", Text),
             ("orange: door boxes   pink: arrival through each door   cyan: room rectangle   white: origin", Text),
         };
@@ -137,8 +140,9 @@ internal static class RoomPreview
             string what = m.Kind switch
             {
                 RoomMarkerKind.Deco => "deco" + (m.DecoTag.Length > 0 ? $" DecoTag={m.DecoTag}" : "") + (m.SpriteTag.Length > 0 ? $" SpriteTag={m.SpriteTag}" : "")
-                    + (m.RandomRotate ? " RandomRotate" : "") + (m.SpawnPortal ? " SpawnPortal" : "") + (m.SpawnUnit ? "" : " spawnUnit=no"),
-                RoomMarkerKind.Pedestal or RoomMarkerKind.Point => $"{m.Kind.ToString().ToLowerInvariant()} {m.Name}",
+                    + (m.RandomRotate ? " RandomRotate" : "") + (m.SpawnPortal ? " SpawnPortal" : "") + (m.SpawnUnit ? "" : " spawnUnit=no") + (m.OnWall ? " OnWall" : ""),
+                RoomMarkerKind.Point => $"point {m.Name}{string.Concat(m.Arguments.Select(a => $" {a.Key}={a.Value}"))}{(m.OnWall ? " OnWall" : "")}",
+                RoomMarkerKind.Pedestal => $"pedestal {m.Name}",
                 _ => m.Kind.ToString().ToLowerInvariant(),
             };
             lines.Add(($"{m.Letter}  {what}", KindColour(m.Kind)));

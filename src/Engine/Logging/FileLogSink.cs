@@ -12,12 +12,17 @@ public sealed class FileLogSink : IDisposable
         _subscription = Logger.Subscribe(Write);
     }
 
-    /// <summary>Opens (truncating) the log file; answers null and warns when the file cannot be opened.</summary>
-    public static FileLogSink? Open(string path)
+    /// <summary>
+    /// Opens (truncating) the log file; answers null and warns when the file cannot be opened. With
+    /// <paramref name="keepPrevious"/> the log of the run before is kept first as <see cref="PreviousPathOf"/> ("log.prev.txt"
+    /// beside "log.txt"), so the log of a run that failed survives the next start.
+    /// </summary>
+    public static FileLogSink? Open(string path, bool keepPrevious = false)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            if (keepPrevious && File.Exists(path)) File.Move(path, PreviousPathOf(path), overwrite: true);
             var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
             return new FileLogSink(new StreamWriter(stream) { AutoFlush = true });
         }
@@ -27,6 +32,10 @@ public sealed class FileLogSink : IDisposable
             return null;
         }
     }
+
+    /// <summary>Where the log of the run before is kept: "NAME.prev.EXT" beside "NAME.EXT".</summary>
+    public static string PreviousPathOf(string path) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + ".prev" + Path.GetExtension(path));
 
     private void Write(LogEntry entry)
     {

@@ -37,26 +37,59 @@ public sealed class BitmapFont
 
     private static BitmapFont? _default;
 
-    /// <summary>The game's font (content/fonts/unifont.hex.gz); a font of empty boxes if the file is missing.</summary>
+    /// <summary>The game's font file (content/fonts/unifont.hex.gz).</summary>
+    public static string DefaultPath => Path.Combine(Application.ContentDirectory, "fonts", "unifont.hex.gz");
+
+    /// <summary>The game's font; a font of empty boxes if the file cannot be read (the game checks it at start-up with <see cref="TryLoadDefault"/>).</summary>
     public static BitmapFont Default => _default ??= LoadDefault();
 
-    private static BitmapFont LoadDefault()
+    /// <summary>Loads the game's font now; false with the reason when the file is missing, empty, cut or malformed.</summary>
+    public static bool TryLoadDefault(out string error)
     {
-        string path = Path.Combine(Application.ContentDirectory, "fonts", "unifont.hex.gz");
-        try { return Load(path); }
+        try
+        {
+            _default = Load(DefaultPath);
+            error = "";
+            return true;
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException or InvalidDataException)
         {
-            Logger.Error($"cannot read the font {path}: {ex.Message}; text shows as boxes");
-            return new BitmapFont(new Dictionary<int, string>(), "missing");
+            error = $"cannot read the font {DefaultPath}: {ex.Message}";
+            return false;
         }
     }
 
+    private static BitmapFont LoadDefault()
+    {
+        if (TryLoadDefault(out string error)) return _default!;
+        Logger.Error(error + "; text shows as boxes");
+        return new BitmapFont(new Dictionary<int, string>(), "missing");
+    }
+
+    /// <summary>
+    /// Reads a glyph file. A file that is empty, holds no glyph, or (compressed) is cut short is an
+    /// <see cref="InvalidDataException"/>; a malformed line a <see cref="FormatException"/>.
+    /// </summary>
     public static BitmapFont Load(string path)
     {
-        using var file = File.OpenRead(path);
-        Stream stream = path.EndsWith(".gz", StringComparison.OrdinalIgnoreCase) ? new GZipStream(file, CompressionMode.Decompress) : file;
-        using var reader = new StreamReader(stream);
-        return Parse(reader, Path.GetFileName(path));
+        byte[] bytes = File.ReadAllBytes(path);
+        if (bytes.Length == 0) throw new InvalidDataException("the file is empty");
+        if (path.EndsWith(".gz", StringComparison.OrdinalIgnoreCase)) bytes = Gunzip(bytes);
+        using var reader = new StreamReader(new MemoryStream(bytes));
+        var font = Parse(reader, Path.GetFileName(path));
+        if (font.GlyphCount == 0) throw new InvalidDataException("the file holds no glyphs");
+        return font;
+    }
+
+    /// <summary>The content of a gzip file, checked against the length its trailer records (a cut file fails it).</summary>
+    private static byte[] Gunzip(byte[] file)
+    {
+        if (file.Length < 18 || file[0] != 0x1f || file[1] != 0x8b) throw new InvalidDataException("the file is not gzip-compressed, or is cut short");
+        var content = new MemoryStream(file.Length * 4);
+        using (var gzip = new GZipStream(new MemoryStream(file), CompressionMode.Decompress)) gzip.CopyTo(content);
+        uint recorded = System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(file.AsSpan(file.Length - 4));
+        if ((uint)content.Length != recorded) throw new InvalidDataException("the file is cut short: its content does not have the length the file records");
+        return content.ToArray();
     }
 
     /// <summary>Reads glyph lines; a malformed line is a <see cref="FormatException"/> naming its line number.</summary>

@@ -31,6 +31,14 @@ public sealed class Sprite
 
     public float PixelsPerUnit { get; }
 
+    /// <summary>
+    /// The kept margins of a sliced picture, in pixels: left (x), bottom (y), right (z), top (w). Zero when the
+    /// picture has none; a sliced interface image keeps these corners and stretches or tiles the rest.
+    /// </summary>
+    public Vector4 Border { get; init; }
+
+    public bool HasBorder => Border != Vector4.Zero;
+
     /// <summary>Size in world units.</summary>
     public Vector2 WorldSize => new(Rect.width / PixelsPerUnit, Rect.height / PixelsPerUnit);
 

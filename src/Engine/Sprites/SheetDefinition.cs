@@ -31,6 +31,9 @@ public sealed class SheetDefinition
     /// <summary>The pivot as a fraction of the frame size, the form <see cref="Sprite.Pivot"/> takes.</summary>
     public Vector2 Pivot => new(PivotPixels.X / Width, PivotPixels.Y / Height);
 
+    /// <summary>The kept margins of a sliced picture in pixels (left, bottom, right, top); zero without a "border" line.</summary>
+    public Vector4 Border { get; internal set; }
+
     public List<StateDefinition> States { get; } = new();
 
     public List<SheetVariant> Variants { get; } = new();

@@ -8,6 +8,7 @@ namespace Engine;
 /// <code>
 /// size 16 20              frame width and height in pixels (first)
 /// pivot 8 0               pivot in pixels from the bottom-left (default: bottom centre)
+/// border 3 3 3 4          kept margins of a sliced picture in pixels: left, bottom, right, top (default: none)
 /// state Walk 8 loop       a named state: frames per second, then "loop" (default) or "once"
 /// frame                   a frame: the next 20 lines are its rows, one palette letter per pixel, '.' empty
 /// frames Idle 0           reuses frames by index: of a state above, or of this state so far
@@ -45,7 +46,7 @@ public static class SheetParser
         public readonly Palette Palette = palette;
         public readonly string Name = name;
         public SheetDefinition? Sheet;
-        public int Width, Height, SizeLine;
+        public int Width, Height, SizeLine, BorderLine;
         public Vector2? Pivot;
         public StateDefinition? State;
         public Color32[]? Frame;
@@ -106,6 +107,10 @@ public static class SheetParser
                 if (sheet is not null) sheet.PivotPixels = p.Pivot.Value;
                 break;
 
+            case "border":
+                ReadBorder(p, t, lineNo);
+                break;
+
             case "state":
                 if (t.Length is < 3 or > 4) throw new ContentException(file, lineNo, "expected 'state NAME FPS [loop|once]'");
                 if (sheet!.FindState(t[1]) is { } dup) throw new ContentException(file, lineNo, $"state '{t[1]}' is already defined on line {dup.Line}");
@@ -152,8 +157,29 @@ public static class SheetParser
                 break;
 
             default:
-                throw new ContentException(file, lineNo, $"unknown line '{keyword}'; expected size, pivot, state, frame, frames or variant");
+                throw new ContentException(file, lineNo, $"unknown line '{keyword}'; expected size, pivot, border, state, frame, frames or variant");
         }
+    }
+
+    // The margins must leave a middle row and column to stretch or tile.
+    private static void ReadBorder(ParseState p, string[] t, int lineNo)
+    {
+        string file = p.File;
+        if (p.BorderLine > 0) throw new ContentException(file, lineNo, $"a second 'border' line; the border was set on line {p.BorderLine}");
+        Expect(t, 5, "border LEFT BOTTOM RIGHT TOP", file, lineNo);
+        Span<int> m = stackalloc int[4];
+        ReadOnlySpan<string> sides = ["left", "bottom", "right", "top"];
+        for (int i = 0; i < 4; i++)
+        {
+            m[i] = Int(t[i + 1], "border " + sides[i], file, lineNo);
+            if (m[i] < 0) throw new ContentException(file, lineNo, $"border {sides[i]} {m[i]} is below 0");
+        }
+        if (m[0] + m[2] >= p.Width)
+            throw new ContentException(file, lineNo, $"border left {m[0]} and right {m[2]} leave no middle column in the {p.Width}-pixel width");
+        if (m[1] + m[3] >= p.Height)
+            throw new ContentException(file, lineNo, $"border bottom {m[1]} and top {m[3]} leave no middle row in the {p.Height}-pixel height");
+        p.Sheet!.Border = new Vector4(m[0], m[1], m[2], m[3]);
+        p.BorderLine = lineNo;
     }
 
     private static SheetDefinition Finish(ParseState p, int lastLine)

@@ -109,11 +109,11 @@ public sealed class SpriteLibrary
                     int id = ids[s][f];
                     var at = layout.Placements[id];
                     sprites[f] = new Sprite(library._atlases[at.Page], new RectF(at.X, at.Y, def.Width, def.Height), def.Pivot,
-                        Sprite.DefaultPixelsPerUnit, $"{name}/{sd.Name}/{f}");
+                        Sprite.DefaultPixelsPerUnit, $"{name}/{sd.Name}/{f}") { Border = def.Border };
                 }
                 states[s] = new SpriteSheetState(sd.Name, sprites, sd.FrameRate, sd.Loop);
             }
-            var sheet = new SpriteSheet(name, def.File, def.Width, def.Height, states, def.HeaderLine);
+            var sheet = new SpriteSheet(name, def.File, def.Width, def.Height, states, def.HeaderLine, def.Border);
             if (!library._byName.TryAdd(name, sheet))
                 throw new ContentException(def.File, def.HeaderLine, $"a sheet named '{name}' exists twice");
             library._sheets.Add(sheet);
@@ -158,11 +158,11 @@ public sealed class SpriteLibrary
             {
                 var at = layout.Placements[ids[s][f]];
                 sprites[f] = new Sprite(pages[at.Page], new RectF(at.X, at.Y, source.Width, source.Height), st.Frames[f].Pivot,
-                    st.Frames[f].PixelsPerUnit, $"{name}/{st.Name}/{f}");
+                    st.Frames[f].PixelsPerUnit, $"{name}/{st.Name}/{f}") { Border = st.Frames[f].Border };
             }
             states[s] = st with { Frames = sprites };
         }
-        var sheet = new SpriteSheet(name, source.File, source.Width, source.Height, states, source.HeaderLine);
+        var sheet = new SpriteSheet(name, source.File, source.Width, source.Height, states, source.HeaderLine, source.Border);
         _byName[name] = sheet;
         _sheets.Add(sheet);
         return sheet;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine;
 
 /// <summary>
@@ -8,7 +10,7 @@ public sealed class SpriteSheet
 {
     private readonly SpriteSheetState[] _states;
 
-    public SpriteSheet(string name, string file, int width, int height, SpriteSheetState[] states, int headerLine = 1)
+    public SpriteSheet(string name, string file, int width, int height, SpriteSheetState[] states, int headerLine = 1, Vector4 border = default)
     {
         if (states.Length == 0) throw new ArgumentException($"sheet {name} has no states");
         Name = name;
@@ -17,6 +19,7 @@ public sealed class SpriteSheet
         Height = height;
         _states = states;
         HeaderLine = headerLine;
+        Border = border;
     }
 
     public string Name { get; }
@@ -29,6 +32,9 @@ public sealed class SpriteSheet
     public int Height { get; }
 
     internal int HeaderLine { get; }
+
+    /// <summary>The kept margins of a sliced picture in pixels (left, bottom, right, top), shared by every frame; zero when the sheet has none.</summary>
+    public Vector4 Border { get; }
 
     /// <summary>The states in file order; the first is the one a new animation starts in.</summary>
     public IReadOnlyList<SpriteSheetState> States => _states;

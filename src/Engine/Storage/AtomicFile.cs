@@ -44,15 +44,32 @@ public sealed class AtomicFile
     /// </summary>
     public bool WritesBlocked { get; private set; }
 
+    /// <summary>Refuses writes from now on (a damaged copy that a write would replace could not be set aside).</summary>
+    internal void BlockWrites() => WritesBlocked = true;
+
+    private void Step(AtomicWriteStep step, Action<AtomicWriteStep>? also)
+    {
+        StepHook?.Invoke(step);
+        also?.Invoke(step);
+    }
+
     /// <summary>Whether the file or its previous copy is there (a read would find something).</summary>
     public bool Exists => File.Exists(Path) || File.Exists(BackupPath);
 
     /// <summary>Replaces the file's contents atomically, keeping the old contents as the previous copy. False when it failed (logged).</summary>
     public bool Write(ReadOnlySpan<byte> bytes)
     {
+        if (TryWrite(bytes, out string error)) return true;
+        Logger.Error(error);
+        return false;
+    }
+
+    /// <summary>Like <see cref="Write"/>, but a failure is answered with its message instead of being logged.</summary>
+    internal bool TryWrite(ReadOnlySpan<byte> bytes, out string error, Action<AtomicWriteStep>? alsoAfterEachStep = null)
+    {
         if (WritesBlocked)
         {
-            Logger.Error($"storage: not writing {Path}: a copy of it on disk could not be read or set aside, and writing would replace it");
+            error = $"storage: not writing {Path}: a copy of it on disk could not be read or set aside, and writing would replace it";
             return false;
         }
         try
@@ -64,16 +81,64 @@ public sealed class AtomicFile
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            StepHook?.Invoke(AtomicWriteStep.TempFlushed);
+            Step(AtomicWriteStep.TempFlushed, alsoAfterEachStep);
             if (File.Exists(Path)) File.Move(Path, BackupPath, overwrite: true);
-            StepHook?.Invoke(AtomicWriteStep.PreviousKept);
+            Step(AtomicWriteStep.PreviousKept, alsoAfterEachStep);
             File.Move(TempPath, Path, overwrite: true);
-            StepHook?.Invoke(AtomicWriteStep.Replaced);
+            Step(AtomicWriteStep.Replaced, alsoAfterEachStep);
+            error = "";
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Logger.Error($"storage: could not write {Path}: {ex.Message}");
+            error = $"storage: could not write {Path}: {ex.Message}";
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Takes the file away but keeps it as the previous copy ("NAME" is renamed to "NAME.bak"), so that a save that
+    /// removes it can still be undone until that save is committed. False with a message when it failed.
+    /// </summary>
+    internal bool TryRetire(out string error, Action<AtomicWriteStep>? alsoAfterEachStep = null)
+    {
+        try
+        {
+            File.Delete(TempPath);
+            if (File.Exists(Path)) File.Move(Path, BackupPath, overwrite: true);
+            Step(AtomicWriteStep.PreviousKept, alsoAfterEachStep);
+            Step(AtomicWriteStep.Replaced, alsoAfterEachStep);
+            error = "";
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error = $"storage: could not remove {Path}: {ex.Message}";
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Undoes the last <see cref="TryWrite"/> or <see cref="TryRetire"/>: the previous copy becomes the file again, or,
+    /// when there was no file before (<paramref name="hadFile"/> false), the file is removed. False when it failed.
+    /// </summary>
+    internal bool TryRollBack(bool hadFile)
+    {
+        try
+        {
+            File.Delete(TempPath);
+            if (hadFile)
+            {
+                if (File.Exists(BackupPath)) File.Move(BackupPath, Path, overwrite: true);
+            }
+            else
+            {
+                File.Delete(Path);
+            }
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
             return false;
         }
     }
@@ -123,6 +188,15 @@ public sealed class AtomicFile
         return ok;
     }
 
+    /// <summary>What one copy on disk holds, without touching it: missing, damaged (with the reason) or whole.</summary>
+    internal static CopyRead<T> ReadCopy<T>(string path, StoreParser<T> parse)
+    {
+        if (!File.Exists(path)) return new CopyRead<T>(CopyState.Missing, default, "");
+        return TryParse(path, parse, out T? value, out string reason)
+            ? new CopyRead<T>(CopyState.Whole, value, "")
+            : new CopyRead<T>(CopyState.Damaged, default, reason);
+    }
+
     private static bool TryParse<T>(string path, StoreParser<T> parse, out T? value, out string reason)
     {
         value = default;
@@ -162,7 +236,8 @@ public sealed class AtomicFile
         }
     }
 
-    private static bool SetAside(string path, string reason)
+    /// <summary>Renames a damaged copy to "NAME.damaged-…" and reports it; false (reported) when it cannot be renamed.</summary>
+    internal static bool SetAside(string path, string reason)
     {
         string aside = AsideName(path);
         try
@@ -178,7 +253,8 @@ public sealed class AtomicFile
         }
     }
 
-    private static string AsideName(string path)
+    /// <summary>A free "NAME.damaged-yyyyMMdd-HHmmss" name beside a file.</summary>
+    internal static string AsideName(string path)
     {
         string stem = path + DamagedSuffix + WallClock.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string name = stem;

@@ -22,13 +22,16 @@ internal static class EntryCodec
 {
     private const string DateFormat = "yyyy'-'MM'-'dd'T'HH':'mm':'ss'.'fffffff";
 
+    /// <summary>The body for a set of entries, keys in ordinal order whatever order they come in.</summary>
     public static byte[] Encode(IEnumerable<KeyValuePair<string, StoredEntry>> entries)
     {
+        var sorted = entries.ToArray();
+        Array.Sort(sorted, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
         var buffer = new ArrayBufferWriter<byte>(1024);
         Append(buffer, "{\n  \"entries\": {"u8);
         using var writer = new Utf8JsonWriter(buffer, StorageJson.Writer);
         bool first = true;
-        foreach (var (key, entry) in entries)
+        foreach (var (key, entry) in sorted)
         {
             Append(buffer, first ? "\n    "u8 : ",\n    "u8);
             first = false;

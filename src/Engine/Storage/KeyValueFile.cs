@@ -7,8 +7,9 @@ namespace Engine;
 /// The typed key-value save file: one file in the data directory holding 32-bit ints, 32-bit floats, bools, strings,
 /// date-times, three-float vectors and JSON records under case-sensitive string keys, one value of one type per key.
 /// <para>
-/// Every change is written through at once: the whole file is rewritten atomically (see <see cref="AtomicFile"/>), and
-/// reads are answered from memory. A typed read tells "missing" (<see cref="ReadStatus.Missing"/>) from "stored as
+/// Reads are answered from memory. Opened on its own, every change is written through at once: the whole file is
+/// rewritten atomically (see <see cref="AtomicFile"/>). The game's file belongs to a <see cref="SaveSet"/>: changes
+/// made during a frame are written together at its end, with the other files of the save. A typed read tells "missing" (<see cref="ReadStatus.Missing"/>) from "stored as
 /// another type" (<see cref="ReadStatus.OtherType"/>); <c>Get…(key, default)</c> folds both into the default.
 /// A damaged file is reported, set aside and replaced by its previous copy when that is whole (see <see cref="Outcome"/>);
 /// nothing here throws for damage or a failed write.
@@ -25,6 +26,8 @@ public sealed class KeyValueFile : EntryStore
 
     /// <summary>Opens and reads the file <paramref name="fileName"/> in <paramref name="directory"/> (by default <see cref="Application.DataDirectory"/>).</summary>
     public KeyValueFile(string? directory = null, string fileName = DefaultFileName) : base(directory, fileName, EnvelopeKind) { }
+
+    internal KeyValueFile(SaveSet set, EntryFile file) : base(file) => Set = set;
 
     public int Count => _file.Count;
 

@@ -10,6 +10,8 @@ internal static class StorageJson
     public static readonly JsonSerializerOptions Records = new()
     {
         IncludeFields = true,
+        // A null where the record class holds a non-nullable value makes the record unreadable, never a null in play.
+        RespectNullableAnnotations = true,
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
         // Base64 key names and other text stay readable in the file; the files are never embedded in HTML.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,

@@ -35,6 +35,22 @@ public class SheetParserTests
     }
 
     [Fact]
+    public void A_border_reaches_every_frame_of_the_sheet_and_of_its_variants_and_none_reads_as_zero()
+    {
+        const string panel = "size 4 3\nborder 1 0 2 1\nstate Idle 1\nframe\nkkkk\nkrrk\nkkkk\nstate Hot 1\nframes Idle 0\nvariant Cold swap r>h\n";
+        var library = SpriteLibrary.Build(Colors, [Parse(panel, "sprites/ui/Panel.sheet"), Parse(Good)]);
+        var expected = new Vector4(1, 0, 2, 1);
+        foreach (var name in new[] { "Panel", "Panel.Cold" })
+        {
+            var sheet = library.Get(name);
+            Assert.Equal(expected, sheet.Border);
+            Assert.All(sheet.States.SelectMany(s => s.Frames), f => Assert.Equal(expected, f.Border));
+        }
+        Assert.Equal(expected, library.AddVariant("Panel", new SheetVariant("Warm", null, new PixelTint(Red, 0.5f))).DefaultState.Frames[0].Border);
+        Assert.False(library.Get("test").DefaultState.Frames[0].HasBorder);
+    }
+
+    [Fact]
     public void Pivot_defaults_to_the_bottom_centre()
     {
         var sheet = Parse("size 4 2\nstate Idle 1\nframe\nkkkk\nkkkk\n");
@@ -68,6 +84,13 @@ public class SheetParserTests
         { "swap with an unknown letter", "size 1 1\nstate Idle 1\nframe\nk\nvariant Odd swap k>Z\n", 5, "unknown palette letter 'Z' in swap \"k>Z\"" },
         { "tint amount out of range", "size 1 1\nstate Idle 1\nframe\nk\nvariant Odd tint r 2\n", 5, "tint amount 2 is outside 0..1" },
         { "variant twice", "size 1 1\nstate Idle 1\nframe\nk\nvariant A tint r\nvariant A tint h\n", 6, "variant 'A' is defined twice" },
+        { "border before size", "border 1 1 1 1\nsize 3 3\n", 1, "'border' before the 'size W H' line" },
+        { "border short of a side", "size 3 3\nborder 1 1 1\n", 2, "expected 'border LEFT BOTTOM RIGHT TOP'" },
+        { "border not a whole number", "size 3 3\nborder 1 1.5 1 1\n", 2, "border bottom '1.5' is not a whole number" },
+        { "border below zero", "size 3 3\nborder 1 1 -1 1\n", 2, "border right -1 is below 0" },
+        { "border leaves no middle column", "size 4 3\nborder 2 1 2 1\n", 2, "border left 2 and right 2 leave no middle column in the 4-pixel width" },
+        { "border leaves no middle row", "size 4 3\nborder 1 2 1 1\n", 2, "border bottom 2 and top 1 leave no middle row in the 3-pixel height" },
+        { "border twice", "size 4 4\nborder 1 1 1 1\nstate Idle 1\nborder 1 1 1 1\n", 4, "a second 'border' line; the border was set on line 2" },
     };
 
     [Theory]

@@ -61,45 +61,81 @@ public class RecordFilesTests : IDisposable
     }
 
     [Fact]
-    public void A_file_naming_another_type_is_unreadable_builds_nothing_and_is_set_aside_whole()
+    public void A_file_naming_another_type_is_answered_as_such_builds_nothing_and_both_copies_stay()
     {
         var records = Open();
+        records.Write("DataSavePlayerInfo", Sample());
         records.Write("DataSavePlayerInfo", new DecoyRecord());
-        string path = records.PathOf("DataSavePlayerInfo");
-        byte[] original = File.ReadAllBytes(path);
+        string[] before = _folder.FileNames();
         DecoyRecord.Built = 0;
         SampleRecord.Built = 0;
         using var log = new LogCapture();
 
         var read = Open().Read<SampleRecord>("DataSavePlayerInfo");
 
-        Assert.Equal(ReadStatus.Unreadable, read.Status);
+        Assert.Equal((ReadStatus.OtherType, StoredKind.Record, nameof(DecoyRecord)), (read.Status, read.StoredKind, read.StoredTypeName));
         Assert.Null(read.Value);
         Assert.Equal((0, 0), (DecoyRecord.Built, SampleRecord.Built));
-        Assert.Contains(log.Messages(LogType.Error), m => m.Contains(path) && m.Contains(nameof(DecoyRecord)));
-        string aside = Assert.Single(_folder.FileNames());
-        Assert.StartsWith("DataSavePlayerInfo.trevodeptrai.damaged-20250102-030405", aside);
-        Assert.Equal(original, File.ReadAllBytes(_folder.PathOf(aside)));
+        Assert.Empty(log.Messages(LogType.Error));
+        Assert.Equal(before, _folder.FileNames());
+        Assert.Equal("not a sample", Open().Read<DecoyRecord>("DataSavePlayerInfo").Value!.Payload);
+    }
 
-        // Writing the key again starts a new file; the set-aside one stays as it was.
-        Assert.True(records.Write("DataSavePlayerInfo", Sample()));
-        Assert.True(records.Write("DataSavePlayerInfo", Sample()));
-        Assert.Equal(original, File.ReadAllBytes(_folder.PathOf(aside)));
-        Assert.Equal(ReadStatus.Found, Open().Read<SampleRecord>("DataSavePlayerInfo").Status);
+    /// <summary>The JSON of a record file whose class has since changed, and what reading it as the class of today gives.</summary>
+    public static TheoryData<string, string, ReadStatus> ShapeChanges => new()
+    {
+        { "a field the class gained keeps its default", """{"Level": 4, "Name": "floor 4"}""", ReadStatus.Found },
+        { "a field the class lost is ignored", """{"Level": 4, "Name": "floor 4", "Gone": [1, 2], "Old": {"x": 1}}""", ReadStatus.Found },
+        { "a field that changed its type does not fit", """{"Level": "four", "Name": "floor 4"}""", ReadStatus.Unreadable },
+        { "a null where the class holds a list does not fit", """{"Level": 4, "Name": "floor 4", "Keys": null}""", ReadStatus.Unreadable },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShapeChanges))]
+    public void A_record_written_by_an_older_class_reads_with_defaults_or_is_refused_but_never_set_aside(string change, string json, ReadStatus status)
+    {
+        _ = change;
+        string path = Open().PathOf("PlayerStatistics");
+        byte[] bytes = StoreEnvelope.Wrap(RecordFiles.EnvelopeKind, System.Text.Encoding.UTF8.GetBytes($$"""{"type": "SampleRecord", "record": {{json}}}"""));
+        File.WriteAllBytes(path, bytes);
+        using var log = new LogCapture();
+
+        var read = Open().Read<SampleRecord>("PlayerStatistics");
+
+        Assert.Equal(status, read.Status);
+        if (status == ReadStatus.Found)
+        {
+            var r = read.Value!;
+            Assert.Equal((4, "floor 4", 0f, false, 0), (r.Level, r.Name, r.Health, r.Alive, r.Score));
+            Assert.Empty(r.Keys);
+            Assert.Empty(log.Messages(LogType.Error));
+        }
+        else
+        {
+            Assert.Contains(log.Messages(LogType.Error), m => m.Contains(path) && m.Contains("left as it is"));
+        }
+        Assert.Equal(new[] { "PlayerStatistics.trevodeptrai" }, _folder.FileNames());
+        Assert.Equal(bytes, File.ReadAllBytes(path));
     }
 
     [Fact]
-    public void A_file_naming_another_type_falls_back_to_a_whole_previous_copy()
+    public void A_record_set_aside_is_kept_whole_under_another_name_and_the_key_reads_as_missing()
     {
         var records = Open();
-        records.Write("SkillSys", Sample());
-        records.Write("SkillSys", new DecoyRecord());
+        records.Write("DataSavePlayerInfo", Sample());
+        records.Write("DataSavePlayerInfo", new DecoyRecord());
+        byte[] current = File.ReadAllBytes(records.PathOf("DataSavePlayerInfo"));
+        using var log = new LogCapture();
 
-        var read = Open().Read<SampleRecord>("SkillSys");
+        Assert.True(records.SetAside("DataSavePlayerInfo", "it holds another record"));
 
-        Assert.Equal(ReadStatus.Found, read.Status);
-        Assert.True(read.Recovered);
-        Assert.Equal(1200, read.Value!.Score);
+        Assert.False(records.Exists("DataSavePlayerInfo"));
+        Assert.Equal(ReadStatus.Missing, Open().Read<SampleRecord>("DataSavePlayerInfo").Status);
+        string[] names = _folder.FileNames();
+        Assert.Equal(2, names.Length);
+        Assert.All(names, n => Assert.StartsWith("DataSavePlayerInfo.trevodeptrai", n));
+        Assert.Contains(names, n => File.ReadAllBytes(_folder.PathOf(n)).AsSpan().SequenceEqual(current));
+        Assert.Contains(log.Messages(LogType.Error), m => m.Contains("it holds another record"));
     }
 
     [Theory]

@@ -53,7 +53,10 @@ public class ShippedArtTests : IDisposable
     {
         var library = Library;
         var darkest = library.Palette.Entries.MinBy(e => e.Color.r + e.Color.g + e.Color.b).Color;
-        foreach (var name in StartScreenScene.Heroes.Concat(["Chest", "Coin", "Gem"]))
+        // Monsters, bosses and the gear they hold are figures too, every band recolour included.
+        var bodies = library.Sheets.Where(s => s.File.StartsWith("sprites/monsters/", StringComparison.Ordinal) || s.File.StartsWith("sprites/bosses/", StringComparison.Ordinal)).Select(s => s.Name);
+        Assert.NotEmpty(bodies);
+        foreach (var name in StartScreenScene.Heroes.Concat(["AllyKnight", "Chest", "Coin", "Gem"]).Concat(bodies))
         {
             var sheet = library.Get(name);
             foreach (var state in sheet.States)
@@ -99,7 +102,7 @@ public class ShippedArtTests : IDisposable
     }
 
     /// <summary>Opaque pixels next to an empty pixel or the frame's border (four neighbours).</summary>
-    private static IEnumerable<(int x, int y, Color32 color)> OutlinePixels(Color32[] px, int w, int h)
+    internal static IEnumerable<(int x, int y, Color32 color)> OutlinePixels(Color32[] px, int w, int h)
     {
         bool Empty(int x, int y) => x < 0 || y < 0 || x >= w || y >= h || px[y * w + x].a == 0;
         for (int y = 0; y < h; y++)

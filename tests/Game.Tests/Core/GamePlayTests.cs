@@ -78,11 +78,21 @@ public class GamePlayTests : IDisposable
     }
 
     [Fact]
-    public void Item_seeds_are_filled_in_range_and_reseed_the_global_generator()
+    public void Item_seeds_are_the_first_draws_of_the_global_generator_reseeded_with_a_seed_below_9999()
     {
+        Engine.Rand.Seed(123456);
+
         GamePlay.InitSeedItem();
+
         Assert.All(GamePlay.seedItem, s => Assert.InRange(s, 0, 99998));
-        Assert.True(GamePlay.seedItem.Distinct().Count() > 150);
         Assert.Equal(GamePlay.seedItem[7], GamePlay.GetSeed(7));
+        int next = Engine.Rand.Range(0, 99999);
+        // Exactly one reseed in [0, 9999) yields these 200 seeds in index order, and the global generator goes on from it.
+        var seeds = Enumerable.Range(0, 9999).Where(seed =>
+        {
+            var source = new Engine.RandomSource(seed);
+            return GamePlay.seedItem.All(s => source.Range(0, 99999) == s) && source.Range(0, 99999) == next;
+        }).ToList();
+        Assert.Single(seeds);
     }
 }

@@ -80,10 +80,16 @@ public class StartApplicationTests : IDisposable
         var backend = new FakeBackend();
         FirebaseManager.Backend = backend;
         int gameThread = Environment.CurrentManagedThreadId;
+
         FirebaseManager.InitUserID();
-        Settle();
+
+        // The answer arrives on a worker, which only queues the store for the game thread: nothing is stored until a frame runs.
+        Assert.True(SpinWait.SpinUntil(() => _t.Runtime.Dispatcher.Pending > 0 || SaveData.userIDInited, 5000));
         Assert.NotNull(backend.AnswerThread);
         Assert.NotEqual(gameThread, backend.AnswerThread);
+        Assert.False(SaveData.userIDInited);
+        Assert.Equal(0, SaveData.userID);
+        _t.Step();
         Assert.Equal(4242, SaveData.userID);
         Assert.True(SaveData.userIDInited);
     }
@@ -129,22 +135,25 @@ public class StartApplicationTests : IDisposable
         Assert.Equal(shown, StartApplication.ShouldShowUpdate(installed, remote));
 
     [Theory]
-    [InlineData("true", "9.9.9", true)]
-    [InlineData("false", "9.9.9", null)]
-    [InlineData("true", "0.0.1", false)]
-    public void The_update_check_follows_the_remote_values(string checkUpdate, string version, bool? expectedShown)
+    // remote "checkUpdate", remote version, the prompt before, the prompt after
+    [InlineData("true", "9.9.9", false, true)]
+    [InlineData("true", "0.0.1", true, false)]
+    [InlineData("false", "9.9.9", false, false)]
+    [InlineData("false", "0.0.1", true, true)]
+    public void The_update_check_follows_the_remote_values_and_leaves_the_prompt_alone_when_switched_off(string checkUpdate, string version, bool shownBefore, bool shownAfter)
     {
         var backend = new FakeBackend { Remote = new() { ["verison"] = version, ["checkUpdate"] = checkUpdate } };
         FirebaseManager.Backend = backend;
         var panel = new GameObject("update panel");
-        panel.SetActive(false);
+        panel.SetActive(shownBefore);
         var app = new GameObject("app");
         app.SetActive(false);
         var start = app.AddComponent<StartApplication>();
         start.updatePanel = panel;
+        using var log = new LogCapture();
         start.InitRemoteConfig();
-        Settle();
-        if (expectedShown is null) Assert.False(panel.ActiveSelf);
-        else Assert.Equal(expectedShown, panel.ActiveSelf);
+        Assert.True(SpinWait.SpinUntil(() => { _t.Step(); return log.Messages().Contains("success"); }, 5000));
+        _t.Step();
+        Assert.Equal(shownAfter, panel.ActiveSelf);
     }
 }

@@ -79,6 +79,41 @@ public class RoomFileParserTests
         Assert.Equal((6, 3), room.CellOf(room.CellCentre(6, 3)));
     }
 
+    [Fact]
+    public void Points_carry_their_arguments_and_markers_on_a_wall_face_stand_in_the_wall()
+    {
+        var room = Parse("""
+            kind map
+            doors none
+            tagNode Prison
+            marker s point NpcInterative npc=smith openPanel=UpdatePanel sheet=HubSmith
+            marker w point BackgroundRandom image=0 OnWall sheet=HubWindowLeft
+            marker b deco DecoTag=Banner OnWall
+            marker p point TeleportPointPlayer
+            grid
+            ##w##b##
+            #..s...#
+            #.p..@.#
+            ########
+            """);
+        var smith = room.Points.Single(p => p.Marker.Name == "NpcInterative");
+        Assert.Equal(("smith", "UpdatePanel", "HubSmith"), (smith.Marker.Argument("npc"), smith.Marker.Argument("openPanel"), smith.Marker.Argument("sheet")));
+        Assert.Equal("", smith.Marker.Argument("state"));
+        Assert.Equal("Idle", smith.Marker.Argument("state", "Idle"));
+        Assert.Equal((RoomCell.Floor, false), (room.CellAt(3, 1), smith.Marker.OnWall));
+
+        var window = room.Points.Single(p => p.Marker.Name == "BackgroundRandom");
+        Assert.Equal(2, window.Marker.Arguments.Count);
+        Assert.Equal((RoomCell.Wall, true, false), (room.CellAt(2, 0), window.Marker.OnWall, window.Marker.OnFloor));
+        var banner = room.Points.Single(p => p.Marker.Kind == RoomMarkerKind.Deco);
+        Assert.Equal((RoomCell.Wall, "Banner"), (room.CellAt(5, 0), banner.Marker.DecoTag));
+        Assert.Empty(room.Points.Single(p => p.Marker.Name == "TeleportPointPlayer").Marker.Arguments);
+
+        // Markers in the wall take no part in the room rectangle: it still spans the floor alone.
+        AssertNear(room.CellCentre(1, 1), room.TopLeft);
+        AssertNear(room.CellCentre(6, 2), room.BottomRight);
+    }
+
     [Theory]
     [InlineData(0, 4, 4)] // through a top door the hero arrives two cells above the neighbour's bottom door …
     [InlineData(1, 4, 2)] // … through a bottom door two cells below the neighbour's top door
@@ -161,6 +196,14 @@ public class RoomFileParserTests
     [InlineData("marker d deco DecoTag=Obstacle SpriteTag=Decal RandomRotate spawnUnit=no", "marker d deco", 9, "does nothing")]
     [InlineData("marker d deco DecoTag=Obstacle SpriteTag=Decal RandomRotate spawnUnit=no", "marker d deco Tag=x", 9, "'Tag=x' is not a decoration option")]
     [InlineData("marker ! sign", "marker ! pedestal ItemGold", 12, "a pedestal names its kind")]
+    [InlineData("marker p prize", "marker p point", 11, "a point has one name")]
+    [InlineData("marker p prize", "marker p point Chest-1", 11, "a point has one name")]
+    [InlineData("marker p prize", "marker p point Chest index", 11, "'index' is not a point argument")]
+    [InlineData("marker p prize", "marker p point Chest index=", 11, "'index=' is not a point argument")]
+    [InlineData("marker p prize", "marker p point Chest =0", 11, "'=0' is not a point argument")]
+    [InlineData("marker p prize", "marker p point Chest in.dex=0", 11, "'in.dex=0' is not a point argument")]
+    [InlineData("marker p prize", "marker p point Chest index=0 index=1", 11, "point 'Chest' gives 'index' twice")]
+    [InlineData("marker d deco DecoTag=Obstacle SpriteTag=Decal RandomRotate spawnUnit=no", "marker d deco DecoTag=Obstacle OnWall=yes", 9, "'OnWall=yes' is not a decoration option")]
     [InlineData("grid", "gird", 13, "unknown key 'gird'")]
     [InlineData("\ngrid\n#t##000##\n#.p#....#\n#LL#.@..3\n2.....#.3\n2d~.....3\n#..!....#\n#########", "", 12, "no 'grid' line")]
     [InlineData("#.p#....#", "#.q#....#", 15, "column 3: 'q' is neither a room character")]

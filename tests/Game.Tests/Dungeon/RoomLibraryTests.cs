@@ -46,6 +46,37 @@ public class RoomLibraryTests : IDisposable
     }
 
     [Fact]
+    public void A_map_folder_s_look_draws_its_maps_and_a_band_s_rooms_keep_their_theme()
+    {
+        Write("rooms/first/theme.json", Theme(0, "common"));
+        Write("rooms/common/Hall.room", RoomFileParserTests.Square([0, 1, 2, 3]));
+        Write("rooms/hub/map.json", """{ "name": "the prison", "darkness": "#222034" }""");
+        Write("rooms/hub/Yard.room", RoomFileParserTests.Square([]));
+        Write("rooms/loose/Nook.room", RoomFileParserTests.Square([2]));
+
+        var library = RoomLibrary.Load(strict: true);
+        Assert.Equal(["hub"], library.MapLooks.Keys);
+        Assert.Equal("the prison", library.LookOf(library.Get("Yard"))!.name);
+        Assert.Same(library.Band(0)!.Theme, library.LookOf(library.Get("Hall")));
+        Assert.Null(library.LookOf(library.Get("Nook")));
+        Assert.DoesNotContain(library.Bands, b => b.Folder == "hub");
+    }
+
+    [Theory]
+    [InlineData("rooms/first/map.json", """{ "name": "twice" }""", "rooms/first/map.json: first is a band; its rooms take their look from its theme.json")]
+    [InlineData("rooms/hub/map.json", """{ "name": "the prison", "colour": "#000000" }""", "rooms/hub/map.json: ")]
+    public void A_map_look_in_a_band_or_with_an_unknown_field_is_an_error(string file, string text, string message)
+    {
+        Write("rooms/first/theme.json", Theme(0));
+        Write(file, text);
+        var ex = Assert.Throws<ContentException>(() => RoomLibrary.Load(strict: true));
+        Assert.StartsWith(message, ex.Message);
+        using var log = new LogCapture();
+        Assert.Empty(RoomLibrary.Load(strict: false).MapLooks);
+        Assert.Single(log.Entries, e => e.Type == LogType.Error);
+    }
+
+    [Fact]
     public void A_bad_room_is_logged_and_left_out_of_a_lenient_load_and_throws_in_a_strict_one()
     {
         Write("rooms/first/theme.json", Theme(0));

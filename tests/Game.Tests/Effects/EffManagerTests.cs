@@ -89,7 +89,7 @@ public class EffManagerTests : IDisposable
     }
 
     [Fact]
-    public void Spawn_forms_treat_their_none_ids_as_the_specification_of_each_form_says()
+    public void A_negative_or_unregistered_id_and_id_0_of_the_anchored_forms_spawn_nothing()
     {
         var m = Registry();
         var anchor = new GameObject("anchor");

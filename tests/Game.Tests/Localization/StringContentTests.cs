@@ -16,7 +16,7 @@ public class StringContentTests
             "None", "Potion", "Armor", "Weapon", "Artifact", "Money", "Material", "PassiveItem",
         }),
         ("noti", new[] { "warning", "exfet" }),
-        ("Tutorial", new[] { "WelTit", "WeTit2" }),
+        ("Tutorial", new[] { "WelTit", "WeTit2", "guide0", "guide1", "guide2", "guide3", "guide4", "guide5", "guide6", "guide7" }),
         ("Notification", new[] { "dailyreward", "dailyrewardisready" }),
         ("ItemTitle", Array.Empty<string>()),
         ("ItemDes", Array.Empty<string>()),

@@ -62,7 +62,7 @@ public class ObsoleteFixTests : IDisposable
     }
 
     [Fact]
-    public void An_unreadable_legacy_file_leaves_the_profile_as_it_is_and_is_kept_aside()
+    public void A_legacy_file_of_another_record_class_leaves_the_profile_as_it_is_and_stays_where_it_is()
     {
         SaveData.gem = 250;
         SaveStores.Records.Write(PlayerData.fileKey, new PlayerStatistics());
@@ -72,7 +72,52 @@ public class ObsoleteFixTests : IDisposable
 
         Assert.Equal(250, SaveData.gem);
         Assert.Contains(log.Entries, e => e.Type == LogType.Error && e.Message.Contains("\"PlayerData\" could not be read", StringComparison.Ordinal));
-        Assert.Single(Directory.GetFiles(_t.DataDirectory, "PlayerData.trevodeptrai.damaged-*"));
+        Assert.True(PlayerData.Exit());
+        Assert.Equal(ReadStatus.OtherType, SaveStores.Records.Read<PlayerData>(PlayerData.fileKey).Status);
+    }
+
+    [Fact]
+    public void A_marker_of_another_type_is_reported_and_nothing_migrates()
+    {
+        File.SetInt(ObsoleteFix.flagKey, 1);
+        File.SetFloat("player.Knight.ATK", 14f);
+        SaveData.gem = 120;
+        WriteLegacyProfile();
+        using var log = new LogCapture();
+
+        ObsoleteFix.Migrate();
+
+        Assert.Equal((14f, 120), (File.GetFloat("player.Knight.ATK", 0f), SaveData.gem));
+        Assert.False(File.HasKey("player.Knight.Heath"));
+        Assert.True(PlayerData.Exit());
+        Assert.Equal(StoredKind.Int, File.KindOf(ObsoleteFix.flagKey));
+        Assert.Contains(log.Messages(LogType.Error), m => m.Contains(ObsoleteFix.flagKey) && m.Contains("skipped"));
+        Assert.False(System.IO.File.Exists(Path.Combine(_t.DataDirectory, ObsoleteFix.backupFileName)));
+    }
+
+    [Fact]
+    public void Live_values_are_kept_or_named_in_the_log_and_the_save_file_before_the_migration_is_kept_once()
+    {
+        File.SetFloat("player.Knight.ATK", 14f);
+        SaveData.gem = 120;
+        WriteLegacyProfile();
+        using var log = new LogCapture();
+
+        ObsoleteFix.Migrate();
+
+        Assert.Equal((14f, 40), (File.GetFloat("player.Knight.ATK", 0f), SaveData.gem));
+        Assert.Contains(log.Messages(LogType.Warning), m => m.Contains("\"player.Knight.ATK\" already holds a value"));
+        Assert.Contains(log.Messages(LogType.Warning), m => m.Contains("\"playerdata.gem\" held 120") && m.Contains("40"));
+        string backup = Path.Combine(_t.DataDirectory, ObsoleteFix.backupFileName);
+        var before = new KeyValueFile(_t.DataDirectory, ObsoleteFix.backupFileName);
+        Assert.Equal((120, 14f, false), (before.GetInt("playerdata.gem", 0), before.GetFloat("player.Knight.ATK", 0f), before.HasKey(ObsoleteFix.flagKey)));
+
+        // Should the marker ever go, a second run keeps the first copy as it was.
+        byte[] first = System.IO.File.ReadAllBytes(backup);
+        File.DeleteKey(ObsoleteFix.flagKey);
+        SaveData.gem = 5;
+        ObsoleteFix.Migrate();
+        Assert.Equal(first, System.IO.File.ReadAllBytes(backup));
     }
 
     [Fact]

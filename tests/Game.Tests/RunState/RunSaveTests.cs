@@ -234,6 +234,96 @@ public class RunSaveTests : IDisposable
         Assert.False(Exists(SkillSystem.key));
     }
 
+    /// <summary>Run save number <paramref name="n"/>, after a kill counted in the same frame.</summary>
+    private void SaveRun(int n)
+    {
+        PlayerInfo.NewPlayerInFo();
+        PlayerInfo.s.Money = 10 * n;
+        PlatManager.Level = n;
+        PlayerStatistics.s.score = 100 * n;
+        SaveData.monsterKillTotal = n;
+        SkillSystem.SaveHook = () => SaveStores.Records.Write(SkillSystem.key, new LevelsRecord { levels = [n, n] });
+        SettingPanel.SaveData(false);
+    }
+
+    [Fact]
+    public void A_crash_at_any_step_of_a_run_save_continues_the_old_run_or_the_new_one_whole()
+    {
+        int[]? levels = null;
+        for (int crashAt = 0; ; crashAt++)
+        {
+            foreach (string f in Directory.GetFiles(_t.DataDirectory)) File.Delete(f);
+            NextProcess();
+            SaveRun(3);
+            int step = 0;
+            SaveStores.Set.StepHook = (_, _) => { if (step++ == crashAt) throw new InvalidOperationException("the process died here"); };
+            SaveRun(6);
+            if (step <= crashAt) break;
+            Assert.NotNull(SaveStores.Set.Fault);
+            NextProcess();
+            SkillSystem.LoadHook = delete =>
+            {
+                levels = SaveStores.Records.Read<LevelsRecord>(SkillSystem.key).Value?.levels;
+                if (delete) SaveStores.Records.Delete(SkillSystem.key);
+            };
+
+            Continue();
+
+            int n = PlatManager.Level;
+            string where = $"crash at step {crashAt}";
+            Assert.True(n is 3 or 6, where);
+            Assert.Equal((10 * n, 100 * n, n), (PlayerInfo.s.Money, PlayerStatistics.s.score, SaveData.monsterKillTotal));
+            Assert.Equal(new[] { n, n }, levels);
+        }
+    }
+
+    /// <summary>Writes the run save as a build without save generations wrote it, so the next start reads it as it is.</summary>
+    private void WriteRunSaveAsStored(string recordJson)
+    {
+        byte[] body = System.Text.Encoding.UTF8.GetBytes($$"""{"type": "PlayerInfo", "record": {{recordJson}}}""" + "\n");
+        string header = $"#store record v1 sha256={Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(body))}\n";
+        File.WriteAllBytes(Path.Combine(_t.DataDirectory, PlayerInfo.key + ".trevodeptrai"), [.. System.Text.Encoding.ASCII.GetBytes(header), .. body]);
+        NextProcess();
+    }
+
+    [Fact]
+    public void A_run_save_with_a_null_where_a_value_is_required_fails_is_kept_aside_and_is_not_offered_again()
+    {
+        WriteRunSaveAsStored("""{"_Heath": 50, "_Money": 7, "curlevelDung": 4, "items": null}""");
+        Assert.True(PlayerInfo.exitSave);
+        using var log = new LogCapture();
+
+        Assert.False(PlayerInfo.s.LoadFromSave(true));
+
+        Assert.Contains("some thing wrong with save file", log.Messages());
+        Assert.Contains(log.Messages(LogType.Error), m => m.Contains("items", StringComparison.Ordinal));
+        Assert.False(PlayerInfo.exitSave);
+        string aside = Assert.Single(Directory.GetFiles(_t.DataDirectory, PlayerInfo.key + ".trevodeptrai.damaged-*"));
+        Assert.Contains("\"items\": null", File.ReadAllText(aside));
+        NextProcess();
+        Assert.False(PlayerInfo.exitSave);
+    }
+
+    [Fact]
+    public void Stored_values_out_of_range_are_corrected_with_a_log_line_before_they_reach_play()
+    {
+        WriteRunSaveAsStored("""
+            {"_Heath": 50, "_MaxEnergy": 100, "_Energy": -5, "_Money": -20, "_UpdateRock": 3, "curlevelDung": -1,
+             "items": [50, -3, 1], "atk": 1e400, "speed": 70, "killMontotal": 0}
+            """);
+        using var log = new LogCapture();
+
+        Assert.True(PlayerInfo.s.LoadFromSave(true));
+
+        var run = PlayerInfo.s;
+        Assert.Equal((1, 0, 0, 3), (PlatManager.Level, run.Money, run.Energy, run.UpdateRock));
+        Assert.Equal(Win1.SaveChar.MinATK, run.atk);
+        Assert.Equal(new[] { 50, 1 }, _bag);
+        var warnings = log.Messages(LogType.Warning).ToList();
+        foreach (string named in new[] { "curlevelDung -1", "_Money -20", "_Energy -5", "atk Infinity", "negative item id" })
+            Assert.Contains(warnings, m => m.Contains(named, StringComparison.Ordinal));
+    }
+
     private static JsonElement ReadRecord(string key)
     {
         string text = File.ReadAllText(SaveStores.Records.PathOf(key));

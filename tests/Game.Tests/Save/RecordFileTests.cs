@@ -58,34 +58,43 @@ public class RecordFileTests : IDisposable
         Assert.Contains("cant find player data", log.Messages());
     }
 
-    [Theory]
-    [InlineData("damaged")]
-    [InlineData("other class")]
-    public void An_unreadable_file_fails_to_the_caller_builds_nothing_and_is_kept_aside(string fault)
+    [Fact]
+    public void A_damaged_file_fails_to_the_caller_at_the_next_start_builds_nothing_and_is_kept_aside()
     {
-        if (fault == "damaged")
-        {
-            Data<Sample>.Save("Sample", new Sample { i = 1 });
-            string path = SaveStores.Records.PathOf("Sample");
-            var bytes = System.IO.File.ReadAllBytes(path);
-            bytes[^5] ^= 0x20;
-            System.IO.File.WriteAllBytes(path, bytes);
-            System.IO.File.Delete(path + ".bak");
-        }
-        else
-        {
-            SaveStores.Records.Write("Sample", new PlayerStatistics { score = 5 });
-        }
+        Data<Sample>.Save("Sample", new Sample { i = 1 });
+        SaveStores.Reset();
+        string path = SaveStores.Records.PathOf("Sample");
+        var bytes = System.IO.File.ReadAllBytes(path);
+        bytes[^5] ^= 0x20;
+        System.IO.File.WriteAllBytes(path, bytes);
+        System.IO.File.Delete(path + ".bak");
+        SaveStores.Reset();
         var live = Sample.Live = new Sample { i = 42 };
         int built = Sample.Built;
 
         var ex = Assert.Throws<UnreadableRecordException>(() => Data<Sample>.Load());
 
-        Assert.Equal("Sample", ex.Key);
+        Assert.Equal(("Sample", null), (ex.Key, ex.StoredType));
         Assert.Same(live, Sample.Live);
         Assert.Equal(built, Sample.Built);
-        Assert.False(Data<Sample>.ExitSaveFile());
         Assert.Contains(FilesOf("Sample"), n => n.StartsWith("Sample.trevodeptrai.damaged-", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_file_of_another_class_fails_to_the_caller_says_so_builds_nothing_and_stays()
+    {
+        SaveStores.Records.Write("Sample", new PlayerStatistics { score = 5 });
+        var live = Sample.Live = new Sample { i = 42 };
+        int built = Sample.Built;
+
+        var ex = Assert.Throws<UnreadableRecordException>(() => Data<Sample>.Load());
+
+        Assert.Equal(nameof(PlayerStatistics), ex.StoredType);
+        Assert.Contains("another type", ex.Message);
+        Assert.Same(live, Sample.Live);
+        Assert.Equal(built, Sample.Built);
+        Assert.True(Data<Sample>.ExitSaveFile());
+        Assert.Equal(5, SaveStores.Records.Read<PlayerStatistics>("Sample").Value!.score);
     }
 
     [Fact]

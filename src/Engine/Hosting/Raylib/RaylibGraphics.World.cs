@@ -140,6 +140,10 @@ internal sealed unsafe partial class RaylibGraphics
             Put(c);
         }
         Rlgl.End();
+        // An empty quad draw after the triangles: a textured quad sets its texture before it begins its mode, so a
+        // quad of the triangles' texture drawn next would otherwise start a draw of the default (white) texture.
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.End();
         Rlgl.SetTexture(0);
         if (shaded) Raylib_cs.Raylib.EndShaderMode();
     }

@@ -13,7 +13,7 @@ public static class Fonts
         if (Loaded.TryGetValue(name, out var font)) return font;
         string path = Path.Combine(Application.ContentDirectory, "fonts", name + ".hex.gz");
         try { font = BitmapFont.Load(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException or InvalidDataException)
         {
             Logger.Error($"cannot read the font {path}: {ex.Message}; using the game's font");
             font = BitmapFont.Default;

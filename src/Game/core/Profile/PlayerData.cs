@@ -68,6 +68,18 @@ public sealed class PlayerData : MyData<PlayerData>
 
     public static bool Exit() => Data<PlayerData>.ExitSaveFile(fileKey);
 
+    /// <summary>Negative currencies and counts of a record read from the file read as 0, each with a log line.</summary>
+    internal void CorrectStoredValues()
+    {
+        gem = StoredValue.NotNegative("the old profile's gem", gem);
+        ethernal = StoredValue.NotNegative("the old profile's ethernal", ethernal);
+        monsterKilledTotal = StoredValue.NotNegative("the old profile's monsterKilledTotal", monsterKilledTotal);
+        gemCollectedTotal = StoredValue.NotNegative("the old profile's gemCollectedTotal", gemCollectedTotal);
+        bossKillTotal = StoredValue.NotNegative("the old profile's bossKillTotal", bossKillTotal);
+        castSpell = StoredValue.NotNegative("the old profile's castSpell", castSpell);
+        potionUse = StoredValue.NotNegative("the old profile's potionUse", potionUse);
+    }
+
     public static void Delete() => Data<PlayerData>.DeleteFileSave();
 
     /// <summary>Forgets the live record (a fresh process, for tests).</summary>

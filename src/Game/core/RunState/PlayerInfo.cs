@@ -420,7 +420,9 @@ public sealed class PlayerInfo : MyData<PlayerInfo>
     /// <summary>
     /// Restores a saved run into the live record: health from the stored percentage (with the maximum before the bag
     /// is refilled), the floor, then the bag's items; deletes the save when asked. False when there is no save or it
-    /// cannot be read (an unreadable save has been set aside by the store and is reported).
+    /// cannot be read: a damaged file, a record of another class, or one with a null where a value is required. Such
+    /// a save is reported and kept aside under another name, so that it is neither offered again nor lost. Values
+    /// out of their range are corrected first, each with a log line (see <see cref="CorrectStoredValues"/>).
     /// </summary>
     public bool LoadFromSave(bool deleteKey)
     {
@@ -432,11 +434,12 @@ public sealed class PlayerInfo : MyData<PlayerInfo>
         catch (Exception ex)
         {
             Logger.Error(ex.Message);
-            DeleteKey();
+            SaveStores.Records.SetAside(key, "the saved run cannot be continued");
             Logger.Log("some thing wrong with save file");
             return false;
         }
         var live = s;
+        live.CorrectStoredValues();
         live.Heath = live._Heath * MaxHeath / 100f;
         PlatManager.Level = live.curlevelDung;
         try
@@ -450,6 +453,50 @@ public sealed class PlayerInfo : MyData<PlayerInfo>
         live.items.Clear();
         if (deleteKey) DeleteKey();
         return true;
+    }
+
+    /// <summary>The highest floor of a run; a run is saved at the start of floors 1 to this.</summary>
+    public const int LastFloor = 12;
+
+    /// <summary>
+    /// Brings the values of a record read from the run save into their range, logging each one changed: the floor to
+    /// 1–12, the health percentage to (0, 100], energy, coins and stones to 0 or more, attack and speed to a finite
+    /// positive value (else the chosen hero's), the kill weight to a finite value of 0 or more, and drops negative item ids.
+    /// </summary>
+    internal void CorrectStoredValues()
+    {
+        static void Corrected(string field, object from, object to) => StoredValue.Corrected("the saved run's " + field, from, to);
+
+        if (curlevelDung is < 1 or > LastFloor)
+        {
+            int floor = Math.Clamp(curlevelDung, 1, LastFloor);
+            Corrected(nameof(curlevelDung), curlevelDung, floor);
+            curlevelDung = floor;
+        }
+        if (!(_Heath > 0f && _Heath <= 100f))
+        {
+            float health = float.IsNaN(_Heath) || _Heath > 100f ? 100f : 1f;
+            Corrected("health percentage", _Heath, health);
+            _Heath = health;
+        }
+        _Energy = StoredValue.NotNegative("the saved run's " + nameof(_Energy), _Energy);
+        _Money = StoredValue.NotNegative("the saved run's " + nameof(_Money), _Money);
+        _UpdateRock = StoredValue.NotNegative("the saved run's " + nameof(_UpdateRock), _UpdateRock);
+        if (!(float.IsFinite(killMontotal) && killMontotal >= 0f)) { Corrected(nameof(killMontotal), killMontotal, 0); killMontotal = 0f; }
+        if (!(float.IsFinite(atk) && atk > 0f))
+        {
+            float stored = atk;
+            UpdateATK();
+            Corrected(nameof(atk), stored, atk);
+        }
+        if (!(float.IsFinite(speed) && speed > 0f))
+        {
+            float stored = speed;
+            UpdateSpeed();
+            Corrected(nameof(speed), stored, speed);
+        }
+        int dropped = items.RemoveAll(id => id < 0);
+        if (dropped > 0) Logger.Warning($"the saved run's bag held {dropped} negative item id(s); they are left out");
     }
 
     /// <summary>Deletes the run save when it exists.</summary>

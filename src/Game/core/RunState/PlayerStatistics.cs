@@ -54,9 +54,9 @@ public sealed class PlayerStatistics : MyData<PlayerStatistics>
     public void Save() => Data<PlayerStatistics>.Save(fileKey, s);
 
     /// <summary>
-    /// Reads the file into the live record. A missing file gives a default record; so does an unreadable one (set
-    /// aside by the store and reported), so that continuing a run never stops here after the enchantment levels
-    /// were read and their file deleted.
+    /// Reads the file into the live record. A missing file gives a default record; so does an unreadable one
+    /// (reported and kept aside under another name), so that continuing a run never stops here after the
+    /// enchantment levels were read and their file deleted. Negative counts read as 0, each with a log line.
     /// </summary>
     public void Load()
     {
@@ -67,8 +67,20 @@ public sealed class PlayerStatistics : MyData<PlayerStatistics>
         catch (UnreadableRecordException ex)
         {
             Logger.Error(ex.Message + "; the run statistics start afresh");
+            SaveStores.Records.SetAside(fileKey, "the run statistics cannot be read");
             s = new PlayerStatistics();
+            return;
         }
+        s.CorrectStoredValues();
+    }
+
+    private void CorrectStoredValues()
+    {
+        dameInflicted = StoredValue.NotNegative("the saved run statistics' dameInflicted", dameInflicted);
+        dameTaken = StoredValue.NotNegative("the saved run statistics' dameTaken", dameTaken);
+        elementStoneTotal = StoredValue.NotNegative("the saved run statistics' elementStoneTotal", elementStoneTotal);
+        cointTotal = StoredValue.NotNegative("the saved run statistics' cointTotal", cointTotal);
+        reward = StoredValue.NotNegative("the saved run statistics' reward", reward);
     }
 
     internal static void Forget() => _s = null;

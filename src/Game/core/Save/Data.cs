@@ -25,7 +25,9 @@ public static class Data<T> where T : class, MyData<T>, new()
 
     /// <summary>
     /// Reads the file into the live record. A missing file installs a default record (logging "cant find player data");
-    /// an unreadable one throws <see cref="UnreadableRecordException"/> and leaves the live record unchanged.
+    /// a file that is damaged, holds another record class or a record that does not fit this one throws
+    /// <see cref="UnreadableRecordException"/> and leaves the live record unchanged (and the file where it is, unless
+    /// the store set a damaged copy aside).
     /// </summary>
     public static void Load(string key)
     {
@@ -41,7 +43,7 @@ public static class Data<T> where T : class, MyData<T>, new()
                 read.Value!.setInstance(read.Value);
                 return;
             default:
-                throw new UnreadableRecordException(key, typeof(T).Name, read.StoredTypeName);
+                throw new UnreadableRecordException(key, typeof(T).Name, read.Status == ReadStatus.OtherType ? read.StoredTypeName : null);
         }
     }
 

@@ -23,8 +23,10 @@ namespace MapGenerate;
 /// ##########
 /// </code>
 /// Grid characters: '#' wall, '.' floor, '~' pit, ' ' nothing (outside the room), '0'–'3' the door gap of that side,
-/// '@' the origin (on floor), and the declared marker letters. Every mistake is a <see cref="ContentException"/>
-/// naming the file and line.
+/// '@' the origin (on floor), and the declared marker letters. A point's name may be followed by key=value arguments
+/// for the code that places something there ("marker s point NpcInterative npc=smith sheet=HubSmith"); a point or a
+/// decoration with the option "OnWall" hangs on a wall face, so its cell is wall. Every mistake is a
+/// <see cref="ContentException"/> naming the file and line.
 /// </summary>
 public static class RoomFileParser
 {
@@ -33,6 +35,9 @@ public static class RoomFileParser
 
     /// <summary>The pedestal kinds a marker may name.</summary>
     public static readonly IReadOnlyList<string> PedestalKinds = ["ItemMonoSell", "ItemCursed"];
+
+    /// <summary>The option of a decoration or a point that hangs it on a wall face: its cell is wall.</summary>
+    public const string OnWallOption = "OnWall";
 
     private const string Reserved = "#.~@0123";
     private static readonly string[] Keys = ["kind", "doors", "tagNode", "disableDung", "jumpSpace", "weight", "marker"];
@@ -178,7 +183,7 @@ public static class RoomFileParser
         {
             case "deco":
                 string decoTag = "", spriteTag = "";
-                bool rotate = false, portal = false, unit = true;
+                bool rotate = false, portal = false, unit = true, onWall = false;
                 foreach (var o in options)
                 {
                     int eq = o.IndexOf('=');
@@ -190,8 +195,9 @@ public static class RoomFileParser
                         case "RandomRotate" when eq < 0: rotate = true; break;
                         case "SpawnPortal" when eq < 0: portal = true; break;
                         case "spawnUnit" when eq > 0: unit = YesNo(v, k, file, lineNo); break;
+                        case OnWallOption when eq < 0: onWall = true; break;
                         default:
-                            throw new ContentException(file, lineNo, $"'{o}' is not a decoration option (DecoTag=TAG, SpriteTag=TAG, RandomRotate, SpawnPortal, spawnUnit=yes|no)");
+                            throw new ContentException(file, lineNo, $"'{o}' is not a decoration option (DecoTag=TAG, SpriteTag=TAG, RandomRotate, SpawnPortal, spawnUnit=yes|no, {OnWallOption})");
                     }
                 }
                 if (decoTag.Length == 0 && spriteTag.Length == 0 && !portal && !rotate)
@@ -199,7 +205,7 @@ public static class RoomFileParser
                 return new RoomMarker
                 {
                     Letter = letter, Kind = RoomMarkerKind.Deco, Line = lineNo, DecoTag = decoTag, SpriteTag = spriteTag,
-                    RandomRotate = rotate, SpawnPortal = portal, SpawnUnit = unit,
+                    RandomRotate = rotate, SpawnPortal = portal, SpawnUnit = unit, OnWall = onWall,
                 };
 
             case "pedestal":
@@ -208,9 +214,20 @@ public static class RoomFileParser
                 return new RoomMarker { Letter = letter, Kind = RoomMarkerKind.Pedestal, Line = lineNo, Name = options[0] };
 
             case "point":
-                if (options.Length != 1 || !options[0].All(c => char.IsAsciiLetterOrDigit(c) || c == '_'))
-                    throw new ContentException(file, lineNo, $"a point has one name of letters, digits and '_': 'marker {letter} point NAME'");
-                return new RoomMarker { Letter = letter, Kind = RoomMarkerKind.Point, Line = lineNo, Name = options[0] };
+                if (options.Length == 0 || !IsWord(options[0]))
+                    throw new ContentException(file, lineNo, $"a point has one name of letters, digits and '_': 'marker {letter} point NAME [key=value …] [{OnWallOption}]'");
+                var arguments = new Dictionary<string, string>(StringComparer.Ordinal);
+                bool pointOnWall = false;
+                foreach (var o in options.Skip(1))
+                {
+                    if (o == OnWallOption) { pointOnWall = true; continue; }
+                    int eq = o.IndexOf('=');
+                    if (eq <= 0 || eq == o.Length - 1 || !IsWord(o[..eq]))
+                        throw new ContentException(file, lineNo, $"'{o}' is not a point argument; after the name come key=value pairs (the key of letters, digits and '_') and {OnWallOption}");
+                    if (!arguments.TryAdd(o[..eq], o[(eq + 1)..]))
+                        throw new ContentException(file, lineNo, $"point '{options[0]}' gives '{o[..eq]}' twice");
+                }
+                return new RoomMarker { Letter = letter, Kind = RoomMarkerKind.Point, Line = lineNo, Name = options[0], Arguments = arguments, OnWall = pointOnWall };
         }
         RoomMarkerKind kind = t[2] switch
         {
@@ -388,6 +405,8 @@ public static class RoomFileParser
         }
         return (int)(hash % 999999u);
     }
+
+    private static bool IsWord(string text) => text.Length > 0 && text.All(c => char.IsAsciiLetterOrDigit(c) || c == '_');
 
     private static void Once(int earlierLine, string key, string file, int lineNo)
     {

@@ -3,7 +3,8 @@ using Engine;
 namespace MapGenerate;
 
 /// <summary>
-/// Every room file under content/rooms, the floor bands (each folder with a theme.json) and the shared dungeon looks.
+/// Every room file under content/rooms, the floor bands (each folder with a theme.json), the looks of the folders of
+/// hand-made maps (each with a map.json) and the shared dungeon looks.
 /// Room names are unique across folders. Leniently (the game) a file that cannot be read is logged with its file and
 /// line and left out; strictly (tools, tests) the first error throws.
 /// </summary>
@@ -14,10 +15,11 @@ public sealed class RoomLibrary
 
     private readonly Dictionary<string, RoomFile> _byName;
 
-    private RoomLibrary(List<RoomFile> rooms, List<RoomBand> bands, DungeonLook look, List<ContentException> errors)
+    private RoomLibrary(List<RoomFile> rooms, List<RoomBand> bands, Dictionary<string, RoomTheme> mapLooks, DungeonLook look, List<ContentException> errors)
     {
         Rooms = rooms;
         Bands = bands;
+        MapLooks = mapLooks;
         Look = look;
         Errors = errors;
         _byName = rooms.ToDictionary(r => r.Name, StringComparer.Ordinal);
@@ -29,6 +31,9 @@ public sealed class RoomLibrary
     /// <summary>The bands by biome index.</summary>
     public IReadOnlyList<RoomBand> Bands { get; }
 
+    /// <summary>The looks of the folders of hand-made maps (each folder's map.json), by folder.</summary>
+    public IReadOnlyDictionary<string, RoomTheme> MapLooks { get; }
+
     public DungeonLook Look { get; }
 
     /// <summary>What could not be read (lenient loads only).</summary>
@@ -38,6 +43,10 @@ public sealed class RoomLibrary
         _byName.TryGetValue(name, out var room) ? room : throw new KeyNotFoundException($"no room '{name}'");
 
     public bool TryGet(string name, out RoomFile room) => _byName.TryGetValue(name, out room!);
+
+    /// <summary>What a room is drawn with: the theme of the first band that builds it, else its folder's map look, else null.</summary>
+    public RoomTheme? LookOf(RoomFile room) =>
+        Bands.FirstOrDefault(b => b.Rooms.Contains(room))?.Theme ?? MapLooks.GetValueOrDefault(room.Folder);
 
     /// <summary>The band of a biome index, or null.</summary>
     public RoomBand? Band(int biome) => Bands.FirstOrDefault(b => b.Theme.biome == biome);
@@ -54,13 +63,16 @@ public sealed class RoomLibrary
         }
 
         string root = ContentLoader.PathOf(folder);
-        var rooms = new List<RoomFile>();
-        var files = Directory.Exists(root)
-            ? Directory.GetFiles(root, "*" + Extension, SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList()
+        // The files of a name pattern under the folder, in order: each content-relative, with the folder it lies in.
+        List<(string Relative, string Folder)> Files(string pattern) => Directory.Exists(root)
+            ? Directory.GetFiles(root, pattern, SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+                .Select(p => (Path.GetRelativePath(Application.ContentDirectory, p).Replace('\\', '/'), Path.GetFileName(Path.GetDirectoryName(p)!)))
+                .ToList()
             : [];
-        foreach (var path in files)
+
+        var rooms = new List<RoomFile>();
+        foreach (var (relative, _) in Files("*" + Extension))
         {
-            string relative = Path.GetRelativePath(Application.ContentDirectory, path).Replace('\\', '/');
             try
             {
                 var room = RoomFileParser.Parse(ContentLoader.ReadText(relative), relative);
@@ -72,13 +84,8 @@ public sealed class RoomLibrary
         }
 
         var bands = new List<RoomBand>();
-        var themes = Directory.Exists(root)
-            ? Directory.GetFiles(root, RoomTheme.FileName, SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList()
-            : [];
-        foreach (var path in themes)
+        foreach (var (relative, bandFolder) in Files(RoomTheme.FileName))
         {
-            string relative = Path.GetRelativePath(Application.ContentDirectory, path).Replace('\\', '/');
-            string bandFolder = Path.GetFileName(Path.GetDirectoryName(path)!);
             try
             {
                 var theme = ContentLoader.LoadJson<RoomTheme>(relative);
@@ -95,6 +102,18 @@ public sealed class RoomLibrary
         }
         bands.Sort((a, b) => a.Theme.biome.CompareTo(b.Theme.biome));
 
+        var mapLooks = new Dictionary<string, RoomTheme>(StringComparer.Ordinal);
+        foreach (var (relative, mapFolder) in Files(RoomTheme.MapFileName))
+        {
+            try
+            {
+                if (bands.Any(b => b.Folder == mapFolder))
+                    throw new ContentException(relative, $"{mapFolder} is a band; its rooms take their look from its {RoomTheme.FileName}");
+                mapLooks[mapFolder] = ContentLoader.LoadJson<RoomTheme>(relative);
+            }
+            catch (ContentException ex) { Fail(ex); }
+        }
+
         DungeonLook look = new();
         string lookPath = $"{folder}/{DungeonLook.FileName}";
         if (ContentLoader.Exists(lookPath))
@@ -102,6 +121,6 @@ public sealed class RoomLibrary
             try { look = ContentLoader.LoadJson<DungeonLook>(lookPath); }
             catch (ContentException ex) { Fail(ex); }
         }
-        return new RoomLibrary(rooms, bands, look, errors);
+        return new RoomLibrary(rooms, bands, mapLooks, look, errors);
     }
 }

@@ -3,7 +3,7 @@ namespace MapGenerate;
 /// <summary>
 /// A marker letter as a room file's header declares it, with its meaning. Decoration markers carry the fields of the
 /// decoration point they become (`SpawnObForDung`): `DecoTag`, `SpriteTag`, `RandomRotate`, `SpawnPortal` and
-/// `spawnUnit`; pedestals and named points carry a name.
+/// `spawnUnit`; pedestals and named points carry a name, and points the arguments after it.
 /// </summary>
 public sealed class RoomMarker
 {
@@ -31,6 +31,20 @@ public sealed class RoomMarker
     /// <summary>Pedestal: the pedestal's kind ("ItemMonoSell", "ItemCursed"). Point: the point's name. Empty otherwise.</summary>
     public string Name { get; init; } = "";
 
-    /// <summary>Whether the hero walks over the marker's cell. Torches sit in walls; decorations and gates depend on what stands there.</summary>
-    public bool OnFloor => Kind != RoomMarkerKind.Torch;
+    /// <summary>
+    /// Point: the key=value arguments its header line gives after the name, for the code that places something there
+    /// (a look, an index, a kind). Empty for other markers.
+    /// </summary>
+    public IReadOnlyDictionary<string, string> Arguments { get; init; } = Empty;
+
+    /// <summary>Decoration or point: it hangs on a wall face (a banner, a window), so its cell is wall, as a torch's is.</summary>
+    public bool OnWall { get; init; }
+
+    /// <summary>Whether the hero walks over the marker's cell. Torches and markers on walls sit in walls; decorations and gates depend on what stands there.</summary>
+    public bool OnFloor => Kind != RoomMarkerKind.Torch && !OnWall;
+
+    /// <summary>The point argument <paramref name="key"/>, or <paramref name="fallback"/> when the line does not give it.</summary>
+    public string Argument(string key, string fallback = "") => Arguments.TryGetValue(key, out var value) ? value : fallback;
+
+    private static readonly IReadOnlyDictionary<string, string> Empty = new Dictionary<string, string>();
 }

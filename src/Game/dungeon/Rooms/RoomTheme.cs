@@ -6,9 +6,17 @@ namespace MapGenerate;
 /// <see cref="sprites"/> are the biome's `GameOb` and `sprite` tags ("BossDeco", "Prize" and every `DecoTag`; every
 /// `SpriteTag`); the boss rooms ("BossRoom") are the band's room files of kind boss.
 /// </summary>
+/// <remarks>
+/// A folder of hand-made maps (the hub's) gives its maps their look in <see cref="MapFileName"/>, in the same shape:
+/// tiles, darkness, torch, objects and sprites by tag; it is no band, so its biome, include, bosses, doors and hard
+/// sign go unused.
+/// </remarks>
 public sealed class RoomTheme
 {
     public const string FileName = "theme.json";
+
+    /// <summary>The look of the hand-made maps of a folder that is no band.</summary>
+    public const string MapFileName = "map.json";
 
     /// <summary>The band's name for people ("cell blocks").</summary>
     public string name = "";

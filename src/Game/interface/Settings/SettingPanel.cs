@@ -25,12 +25,16 @@ public partial class SettingPanel : Singleton<SettingPanel>
 
     /// <summary>
     /// Saves the run: the run state (emptying the bag after its ids are recorded when <paramref name="exitToMainMenu"/>),
-    /// then the run's enchantment levels, then the statistics.
+    /// then the run's enchantment levels, then the statistics, as one commit of the save, written before it returns.
     /// </summary>
     public static void SaveData(bool exitToMainMenu)
     {
-        PlayerInfo.s.Save(exitToMainMenu);
-        SkillSystem.Save();
-        PlayerStatistics.s.Save();
+        // One save: the three files and the keys changed with them land together, or none of them does.
+        using (Engine.SaveStores.Group())
+        {
+            PlayerInfo.s.Save(exitToMainMenu);
+            SkillSystem.Save();
+            PlayerStatistics.s.Save();
+        }
     }
 }
