@@ -242,7 +242,7 @@ public class RunSaveTests : IDisposable
         PlatManager.Level = n;
         PlayerStatistics.s.score = 100 * n;
         SaveData.monsterKillTotal = n;
-        SkillSystem.SaveHook = () => SaveStores.Records.Write(SkillSystem.key, new LevelsRecord { levels = [n, n] });
+        SkillSystem.enchantmentLites = [n, n, n];
         SettingPanel.SaveData(false);
     }
 
@@ -261,19 +261,14 @@ public class RunSaveTests : IDisposable
             if (step <= crashAt) break;
             Assert.NotNull(SaveStores.Set.Fault);
             NextProcess();
-            SkillSystem.LoadHook = delete =>
-            {
-                levels = SaveStores.Records.Read<LevelsRecord>(SkillSystem.key).Value?.levels;
-                if (delete) SaveStores.Records.Delete(SkillSystem.key);
-            };
-
             Continue();
+            levels = SkillSystem.enchantmentLites;
 
             int n = PlatManager.Level;
             string where = $"crash at step {crashAt}";
             Assert.True(n is 3 or 6, where);
             Assert.Equal((10 * n, 100 * n, n), (PlayerInfo.s.Money, PlayerStatistics.s.score, SaveData.monsterKillTotal));
-            Assert.Equal(new[] { n, n }, levels);
+            Assert.Equal(new[] { n, n, n }, levels);
         }
     }
 
