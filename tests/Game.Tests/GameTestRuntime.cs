@@ -70,6 +70,9 @@ public sealed class GameTestRuntime : IDisposable
         Game.Interface.GetMyCanvas.s = null;
         Game.Interface.GetMyCanvas.canvas = null;
         Game.Interface.SellPanel.s = null;
+        Game.Interface.DetailUI.item = null;
+        Game.Items.EnchantmentPanel.s = null;
+        Game.Items.LevelBuffPanel.fromContinute = false;
         Screen.Orientation = ScreenOrientation.LandscapeLeft;
         Online.CoopState.Forget();
         Dungeon.DungeonState.Forget();
