@@ -29,9 +29,16 @@ public static class GameScenes
                     {
                         SceneCommon.GameplayScene();
                         SceneCommon.AddOpeningEffect();
+                        SceneCommon.AddFloorBuffChoice();
                     });
                     break;
                 case sceneIndex.Prison:
+                    scenes.Register(name, _ =>
+                    {
+                        SceneCommon.GameplayScene();
+                        SceneCommon.AddHubPanels();
+                    });
+                    break;
                 case sceneIndex.Tutorial:
                     scenes.Register(name, _ => SceneCommon.GameplayScene());
                     break;
