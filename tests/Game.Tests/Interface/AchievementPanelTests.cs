@@ -136,6 +136,23 @@ public class AchievementPanelTests : IDisposable
         Assert.Equal(table.Length, _panel.Content.ChildCount);
     }
 
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(null)]
+    public void Escape_or_the_window_s_exit_button_closes_it(Key? key)
+    {
+        var keys = new ScriptedInput();
+        _rig.T.Runtime.Input.Source = keys;
+        _panel.SetPanel(true);
+        _rig.T.Step();
+
+        if (key is { } k) keys.Press(k);
+        else GameObject.FindAll<Engine.UI.Button>().Single(b => b.Name == "AchievementClose").Click();
+        _rig.T.Step();
+
+        Assert.False(_panel.panel!.ActiveSelf);
+    }
+
     [Fact]
     public void Find_goes_by_id_and_answers_none_for_an_id_the_table_lacks()
     {

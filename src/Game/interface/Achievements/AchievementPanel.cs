@@ -9,7 +9,8 @@ namespace Game.Interface;
 /// <summary>
 /// The achievements window of the hub: one row per achievement in a scrolling grid. Opening it feeds the counters
 /// read only then (kills, gems, bosses, potions, spells, effects, pets and heroes bought) and builds the rows afresh;
-/// the bag screen's dark backdrop fades in behind it. Esc (or the pad's East) closes it.
+/// the bag screen's dark backdrop fades in behind it. Its Exit button, the bag's exit button, Esc or the pad's East
+/// close it.
 /// </summary>
 public class AchievementPanel : Singleton<AchievementPanel>
 {
@@ -144,6 +145,8 @@ public class AchievementPanel : Singleton<AchievementPanel>
         window.Content = tree.Node("Content");
         window.scroll = tree.Get<ScrollRect>("Scroll");
         window.AchivementPref = AchivementBar.Wire(tree);
+        // The bag's exit button closes the window too; this one serves where no bag screen is there.
+        tree.Button("AchievementClose").OnClick.AddListener(() => window.SetPanel(false));
         return window;
     }
 }
