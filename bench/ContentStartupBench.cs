@@ -36,33 +36,52 @@ public static class ContentStartupBench
         ctx.Report("warm: sound table, effects synthesised", BenchContext.MedianMs(() => SoundBank.Load(strict: true), runs: 5, warmup: 1), "ms");
         ctx.Report("warm: sound table, effects and music", BenchContext.MedianMs(() => SoundBank.Load(strict: true).WaitUntilReady(), runs: 5, warmup: 1), "ms");
 
-        // Growth with the number of sheets: copies of the heroes' sheets under new names, from text to atlas.
+        // Growth with the number of sheets: copies of the heroes' sheets under new names, from text to atlas. Every
+        // opaque pixel of every frame of a copy takes a colour of its own, so that the copies differ in most of their
+        // pixels as real sheets do and the atlas cannot fold them together.
         var palette = Palette.Load("sprites/palette.txt");
         var texts = Directory.GetFiles(ContentLoader.PathOf("sprites/heroes"), "*.sheet").Select(File.ReadAllText).ToArray();
-        double perSheetAt10 = 0;
-        foreach (int n in new[] { 10, 100, 1000, 4000 })
+        int[] sizes = { 10, 100, 1000, 4000 };
+        var stats = new SpriteLibraryStats?[sizes.Length];
+        double BuildMs(int n, int slot)
         {
-            double ms = BenchContext.MedianMs(() =>
+            // Each build starts on a clean heap, so that one build does not pay for the garbage of the one before.
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            return BenchContext.TimeMs(() =>
             {
                 var defs = new List<SheetDefinition>(n);
                 for (int i = 0; i < n; i++)
                 {
-                    // A one-pixel change per copy keeps the copies distinct, as real sheets are.
-                    string text = texts[i % texts.Length];
-                    var def = SheetParser.Parse(text, $"bench/{i}.sheet", palette, $"Sheet{i}");
-                    def.States[0].Frames[0] = (Color32[])def.States[0].Frames[0].Clone();
-                    def.States[0].Frames[0][0] = palette.Entries[i % palette.Count].Color;
-                    def.States[0].Frames[0][1] = palette.Entries[i / palette.Count % palette.Count].Color;
-                    def.States[0].Frames[0][2] = palette.Entries[i / (palette.Count * palette.Count) % palette.Count].Color;
+                    var def = SheetParser.Parse(texts[i % texts.Length], $"bench/{i}.sheet", palette, $"Sheet{i}");
+                    Recolour(def, palette, i);
                     defs.Add(def);
                 }
-                SpriteLibrary.Build(palette, defs);
-            }, runs: n >= 1000 ? 3 : 7, warmup: 1);
-            if (n == 10) perSheetAt10 = ms / n;
-            ctx.Report($"{n,5} hero-sized sheets: parse and pack", ms, "ms");
-            ctx.Report($"{n,5} hero-sized sheets: per sheet", ms / n * 1000.0, "us");
-            if (n > 10) ctx.Ratio($"{n,5} sheets: per-sheet cost against 10 sheets", ms / n / perSheetAt10, "about 1 (linear)");
+                stats[slot] = SpriteLibrary.Build(palette, defs).Stats;
+            });
         }
+        var sides = new Func<double>[sizes.Length];
+        for (int k = 0; k < sizes.Length; k++)
+        {
+            int n = sizes[k], slot = k;
+            sides[k] = () => BuildMs(n, slot);
+        }
+        var rounds = BenchContext.Rounds(sides, rounds: 9);
+        var medians = new double[sizes.Length];
+        for (int k = 0; k < sizes.Length; k++)
+        {
+            medians[k] = BenchContext.Median(rounds.Select(r => r[k]).ToArray());
+            var built = stats[k]!;
+            ctx.Report($"{sizes[k],5} hero-sized sheets: parse and pack (median of {rounds.Length} rounds)", medians[k], "ms");
+            ctx.Note($"{sizes[k],5} sheets: {built.Frames} frames, {built.UniqueFrames} distinct, {built.Pages} atlas page(s)");
+        }
+        // Linear growth: each added sheet costs the same, whether the library is small or large. The cost per sheet
+        // added from 100 to 1,000 sheets against the cost per sheet added from 1,000 to 4,000, within each round.
+        double Slope(double[] r, int from, int to) => (r[to] - r[from]) / (sizes[to] - sizes[from]);
+        var slopeRatios = rounds.Select(r => Slope(r, 2, 3) / Slope(r, 1, 2)).ToArray();
+        ctx.Report("cost per sheet added, 100 to 1,000 sheets", (medians[2] - medians[1]) / (sizes[2] - sizes[1]) * 1000.0, "us");
+        ctx.Report("cost per sheet added, 1,000 to 4,000 sheets", (medians[3] - medians[2]) / (sizes[3] - sizes[2]) * 1000.0, "us");
+        ctx.Ratio("per added sheet: 1,000-4,000 / 100-1,000", new PairedRatio(0, 0, slopeRatios), "about 1 (linear)");
 
         // The full table to come holds 76 entries with five music tracks: stand-ins from the recipes at hand.
         var table = ContentLoader.LoadJson<SoundTable>(SoundBank.DefaultTable);
@@ -80,5 +99,21 @@ public static class ContentStartupBench
         double full = BenchContext.MedianMs(() => SoundBank.Build(fullTable, "bench", true, _ => Sequencer.Compile(track, "music/hall.json")).WaitUntilReady(), runs: 3, warmup: 1);
         ctx.Report("projected full table: 71 effects (+ 5 tracks started)", effectsOnly, "ms");
         ctx.Report("projected full table: 71 effects + 5 tracks rendered", full, "ms");
+    }
+
+    /// <summary>Gives every opaque pixel of every frame a palette colour drawn for this copy.</summary>
+    private static void Recolour(SheetDefinition def, Palette palette, int copy)
+    {
+        var rng = new RandomSource(copy + 1);
+        foreach (var state in def.States)
+        {
+            for (int f = 0; f < state.Frames.Count; f++)
+            {
+                var pixels = (Color32[])state.Frames[f].Clone();
+                for (int p = 0; p < pixels.Length; p++)
+                    if (pixels[p].a > 0) pixels[p] = palette.Entries[rng.Range(0, palette.Count)].Color;
+                state.Frames[f] = pixels;
+            }
+        }
     }
 }

@@ -16,18 +16,12 @@ public static class CoreBenchmarks
     [Benchmark("objects-update")]
     public static void ObjectsUpdate(BenchContext ctx)
     {
-        const int n = 10_000, frames = 300;
+        const int n = 10_000, frames = 400;
         using var rt = new Runtime();
         rt.Scenes.Register("b", _ => { });
         rt.Scenes.LoadImmediately("b");
         for (int i = 0; i < n; i++) new GameObject("o" + i).AddComponent<Trivial>();
         rt.Frame(0.016f);
-
-        // The engine's update phase alone: the same list walk the frame does.
-        double engineMs = BenchContext.MedianMs(() =>
-        {
-            for (int f = 0; f < frames; f++) rt.Lifecycle.Updates.Run();
-        }) / frames;
 
         var counters = new int[n];
         var delegates = new Action[n];
@@ -36,20 +30,22 @@ public static class CoreBenchmarks
             int k = i;
             delegates[i] = () => counters[k]++;
         }
-        double plainMs = BenchContext.MedianMs(() =>
-        {
-            for (int f = 0; f < frames; f++)
-                for (int i = 0; i < delegates.Length; i++) delegates[i]();
-        }) / frames;
+
+        // The engine's update phase alone (the same list walk the frame does) against the same number of plain
+        // delegate calls, in turns, after both have been compiled to their final form.
+        var r = BenchContext.Alternate(
+            () => BenchContext.TimeMs(() => { for (int f = 0; f < frames; f++) rt.Lifecycle.Updates.Run(); }) / frames,
+            () => BenchContext.TimeMs(() => { for (int f = 0; f < frames; f++) for (int i = 0; i < delegates.Length; i++) delegates[i](); }) / frames,
+            pairs: 31);
 
         double frameMs = BenchContext.MedianMs(() =>
         {
             for (int f = 0; f < 60; f++) rt.Frame(1f / 60f);
         }) / 60;
 
-        ctx.Report("update of 10,000 components (engine)", engineMs, "ms/frame");
-        ctx.Report("10,000 delegates in a plain loop", plainMs, "ms/frame");
-        ctx.Ratio("engine / plain loop", engineMs / plainMs, "at most 3x");
+        ctx.Report("update of 10,000 components (engine, median turn)", r.MedianA, "ms/frame");
+        ctx.Report("10,000 delegates in a plain loop (median turn)", r.MedianB, "ms/frame");
+        ctx.Ratio("engine / plain loop", r, "<= 1.3");
         ctx.Report("whole headless frame with 10,000 objects", frameMs, "ms/frame");
     }
 
@@ -119,5 +115,32 @@ public static class CoreBenchmarks
             for (int f = 0; f < frames; f++) rt.Tweens.Update();
         }) / frames;
         ctx.Report("1,000 tweens alone", tweensOnly, "ms/frame");
+
+        // Ending a routine costs the same however many run: stop 500 of them among few and among many.
+        IEnumerator Forever()
+        {
+            while (true) yield return null;
+        }
+        double StopCost(int running)
+        {
+            using var r2 = new Runtime();
+            var all = new Routine[running];
+            for (int i = 0; i < running; i++) all[i] = r2.Routines.Run(Forever());
+            var sw = Stopwatch.StartNew();
+            for (int i = 0; i < 500; i++) all[running - 1 - i * (running / 500)].Stop();
+            return sw.Elapsed.TotalMilliseconds * 1000.0 / 500;
+        }
+        for (int i = 0; i < 3; i++) { StopCost(1_000); StopCost(20_000); }
+        var few = new double[9];
+        var many = new double[9];
+        for (int i = 0; i < 9; i++)
+        {
+            few[i] = StopCost(1_000);
+            many[i] = StopCost(20_000);
+        }
+        double fewMs = BenchContext.Median(few), manyMs = BenchContext.Median(many);
+        ctx.Report("ending one routine among 1,000 (median of 9)", fewMs, "us");
+        ctx.Report("ending one routine among 20,000 (median of 9)", manyMs, "us");
+        ctx.Ratio("ending among 20,000 / among 1,000", manyMs / fewMs, "far below 20, the ratio a cost growing with the count would give");
     }
 }

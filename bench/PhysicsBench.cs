@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine;
 using nkast.Aether.Physics2D.Dynamics;
@@ -5,45 +6,40 @@ using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Bench;
 
-/// <summary>500 bouncing circle bodies, each with a solid circle and a larger trigger, in a walled room: our layer against the same world built straight on Aether.</summary>
+/// <summary>
+/// 500 bouncing circle bodies, each with a solid circle and a larger trigger that a component listens to, in a walled
+/// room: fixed steps through the engine's physics layer (whole frames of the runtime) against the same world built
+/// straight on Aether with a contact callback. Building the worlds is timed apart; the ratio compares the steps.
+/// </summary>
 public static class PhysicsBench
 {
     private const int Bodies = 500;
-    private const int Steps = 3000;
+    private const int StepsPerTurn = 25;
+    private const int Pairs = 121;
     private const float Dt = 0.02f;
     private const float Half = 3f;
 
     [Benchmark("physics-500-circles")]
     public static void Run(BenchContext ctx)
     {
-        // The two run in turn, pair by pair, and the ratio is taken per pair: a machine whose speed drifts (other work
-        // running) then moves both sides of a pair alike.
-        RunRaw();
-        RunOurs();
-        const int pairs = 3;
-        var raws = new double[pairs];
-        var ourses = new double[pairs];
-        var ratios = new double[pairs];
-        for (int i = 0; i < pairs; i++)
-        {
-            raws[i] = Time(RunRaw);
-            ourses[i] = Time(RunOurs);
-            ratios[i] = ourses[i] / raws[i];
-        }
-        Array.Sort(raws);
-        Array.Sort(ourses);
-        Array.Sort(ratios);
-        ctx.Report($"Aether alone: {Bodies} bodies, {Steps} steps (median)", raws[pairs / 2], "ms");
-        ctx.Report($"through the engine's physics layer (median)", ourses[pairs / 2], "ms");
-        ctx.Report("per fixed step through the layer", ourses[pairs / 2] / Steps * 1000.0, "us");
-        ctx.Ratio("layer / Aether (median of the pairs)", ratios[pairs / 2], "<= 1.2");
-    }
-
-    private static double Time(Action run)
-    {
-        var sw = System.Diagnostics.Stopwatch.StartNew();
-        run();
-        return sw.Elapsed.TotalMilliseconds;
+        // Both worlds live side by side and take turns of a few dozen steps, so that a drift in the machine's speed
+        // (other work on the host) falls on both sides of a pair alike.
+        var sw = Stopwatch.StartNew();
+        var raw = new RawWorld();
+        double rawBuild = sw.Elapsed.TotalMilliseconds;
+        sw.Restart();
+        using var ours = new OurWorld();
+        double oursBuild = sw.Elapsed.TotalMilliseconds;
+        int before = Counter.Count;
+        long steps = 0;
+        var r = BenchContext.Alternate(() => { steps += StepsPerTurn; return ours.Step(StepsPerTurn); }, () => raw.Step(StepsPerTurn), Pairs, warmupSeconds: 3);
+        ctx.Report($"Aether alone: {Bodies} bodies, per fixed step (median turn)", r.MedianB / StepsPerTurn * 1000.0, "us");
+        ctx.Report("through the engine's physics layer, per fixed step (median turn)", r.MedianA / StepsPerTurn * 1000.0, "us");
+        ctx.Report("building the world: Aether alone / through the layer", rawBuild, $"ms / {oursBuild:0.000} ms");
+        // Built alike, the two worlds move alike: the ratio then compares the same simulation with and without the layer.
+        ctx.Note($"body positions summed: Aether alone {raw.Checksum():0.0000}, through the layer {ours.Checksum():0.0000}");
+        ctx.Report("trigger enters heard per step", (Counter.Count - before) / (double)steps, "enters");
+        ctx.Ratio($"layer / Aether, turns of {StepsPerTurn} steps", r, "<= 1.05");
     }
 
     private static (Vector2 pos, Vector2 vel)[] Starts()
@@ -61,34 +57,62 @@ public static class PhysicsBench
         (new Vector2(Half + 0.1f, 0), new Vector2(0.2f, 2 * Half)), (new Vector2(-Half - 0.1f, 0), new Vector2(0.2f, 2 * Half)),
     };
 
-    private static int _sink;
-
     /// <summary>The engine runs Aether at this many of its units per world unit; the raw world is built the same way.</summary>
     private const float S = 5f;
 
-    private static void RunRaw()
+    private sealed class RawWorld
     {
-        var world = new World(AVector2.Zero);
-        int contacts = 0;
-        world.ContactManager.BeginContact += _ => { contacts++; return true; };
-        foreach (var (at, size) in Walls)
+        private readonly World _world = new(AVector2.Zero);
+        public int Contacts;
+
+        /// <summary>Built in the order the layer builds its world (bodies as their objects go live, shapes at the first step) and with the same settings, so both simulate the same motion.</summary>
+        public RawWorld()
         {
-            var wall = world.CreateBody(new AVector2(at.X * S, at.Y * S), 0f, BodyType.Static);
-            wall.CreateRectangle(size.X * S, size.Y * S, 1f, AVector2.Zero).Friction = 0f;
+            _world.ContactManager.BeginContact += _ => { Contacts++; return true; };
+            var starts = Starts();
+            var balls = new Body[starts.Length];
+            for (int i = 0; i < starts.Length; i++)
+            {
+                var (pos, vel) = starts[i];
+                var b = _world.CreateBody(new AVector2(pos.X * S, pos.Y * S), 0f, BodyType.Dynamic);
+                b.FixedRotation = true;
+                b.AngularDamping = 0.05f;
+                b.LinearVelocity = new AVector2(vel.X * S, vel.Y * S);
+                balls[i] = b;
+            }
+            foreach (var (at, size) in Walls)
+            {
+                var wall = _world.CreateBody(new AVector2(at.X * S, at.Y * S), 0f, BodyType.Static);
+                wall.CreateRectangle(size.X * S, size.Y * S, 1f, AVector2.Zero).Friction = 0f;
+            }
+            foreach (var b in balls)
+            {
+                var solid = b.CreateCircle(0.05f * S, 1f);
+                solid.Restitution = 1f;
+                solid.Friction = 0f;
+                b.Mass = 1f;
+                var sensor = b.CreateCircle(0.1f * S, 1f);
+                sensor.IsSensor = true;
+                sensor.Friction = 0f;
+                b.Mass = 1f;
+            }
+            _world.Step(Dt);
         }
-        foreach (var (pos, vel) in Starts())
+
+        /// <summary>A sum over the bodies' positions, to show that both worlds move alike.</summary>
+        public double Checksum()
         {
-            var b = world.CreateBody(new AVector2(pos.X * S, pos.Y * S), 0f, BodyType.Dynamic);
-            var solid = b.CreateCircle(0.05f * S, 1f);
-            solid.Restitution = 1f;
-            solid.Friction = 0f;
-            b.CreateCircle(0.1f * S, 1f).IsSensor = true;
-            b.Mass = 1f;
-            b.FixedRotation = true;
-            b.LinearVelocity = new AVector2(vel.X * S, vel.Y * S);
+            double sum = 0;
+            foreach (var b in _world.BodyList) sum += b.Position.X / S + b.Position.Y / S * 0.5;
+            return sum;
         }
-        for (int i = 0; i < Steps; i++) world.Step(Dt);
-        _sink += contacts;
+
+        public double Step(int steps)
+        {
+            var sw = Stopwatch.StartNew();
+            for (int i = 0; i < steps; i++) _world.Step(Dt);
+            return sw.Elapsed.TotalMilliseconds;
+        }
     }
 
     private sealed class Counter : Component, ITriggerEnter2D
@@ -97,39 +121,64 @@ public static class PhysicsBench
         public void OnTriggerEnter2D(Collider2D other) => Count++;
     }
 
-    private static void RunOurs()
+    private sealed class OurWorld : IDisposable
     {
-        using var runtime = new Runtime();
-        runtime.Scenes.Register("Bench", _ =>
+        private readonly Runtime _runtime = new();
+
+        public OurWorld()
         {
-            foreach (var (at, size) in Walls)
+            _runtime.Scenes.Register("Bench", _ =>
             {
-                var w = new GameObject("wall");
-                w.Transform.Position = new Vector3(at.X, at.Y, 0);
-                w.AddComponent<BoxCollider2D>().Size = size;
-            }
-            foreach (var (pos, vel) in Starts())
-            {
-                var go = new GameObject("ball");
-                go.Transform.Position = new Vector3(pos.X, pos.Y, 0);
-                var rb = go.AddComponent<Rigidbody2D>();
-                rb.FreezeRotation = true;
-                var solid = go.AddComponent<CircleCollider2D>();
-                solid.Radius = 0.05f;
-                solid.Bounciness = 1f;
-                var sensor = go.AddComponent<CircleCollider2D>();
-                sensor.Radius = 0.1f;
-                sensor.IsTrigger = true;
-                go.AddComponent<Counter>();
-                rb.Velocity = vel;
-            }
-        });
-        runtime.Scenes.LoadImmediately("Bench");
-        for (int i = 0; i < Steps; i++)
-        {
-            runtime.Frame(Dt);
-            runtime.EndOfFrame();
+                foreach (var (at, size) in Walls)
+                {
+                    var w = new GameObject("wall");
+                    w.Transform.Position = new Vector3(at.X, at.Y, 0);
+                    w.AddComponent<BoxCollider2D>().Size = size;
+                }
+                foreach (var (pos, vel) in Starts())
+                {
+                    var go = new GameObject("ball");
+                    go.Transform.Position = new Vector3(pos.X, pos.Y, 0);
+                    var rb = go.AddComponent<Rigidbody2D>();
+                    rb.FreezeRotation = true;
+                    var solid = go.AddComponent<CircleCollider2D>();
+                    solid.Radius = 0.05f;
+                    solid.Bounciness = 1f;
+                    var sensor = go.AddComponent<CircleCollider2D>();
+                    sensor.Radius = 0.1f;
+                    sensor.IsTrigger = true;
+                    go.AddComponent<Counter>();
+                    rb.Velocity = vel;
+                }
+            });
+            _runtime.Scenes.LoadImmediately("Bench");
+            Frame();
         }
-        _sink += Counter.Count;
+
+        private void Frame()
+        {
+            _runtime.Frame(Dt);
+            _runtime.EndOfFrame();
+        }
+
+        /// <summary>Runs whole frames of one fixed step each.</summary>
+        public double Step(int steps)
+        {
+            int before = _runtime.Clock.FixedStepCount;
+            var sw = Stopwatch.StartNew();
+            for (int i = 0; i < steps; i++) Frame();
+            double ms = sw.Elapsed.TotalMilliseconds;
+            if (_runtime.Clock.FixedStepCount - before != steps) throw new InvalidOperationException($"{_runtime.Clock.FixedStepCount - before} fixed steps in {steps} frames");
+            return ms;
+        }
+
+        public void Dispose() => _runtime.Dispose();
+
+        public double Checksum()
+        {
+            double sum = 0;
+            foreach (var rb in GameObject.FindAll<Rigidbody2D>()) sum += rb.Position.X + rb.Position.Y * 0.5;
+            return sum;
+        }
     }
 }

@@ -27,42 +27,52 @@ public static class UiBench
         var canvas = GameObject.FindFirst<Canvas>()!;
         ctx.Report("draw commands per frame", canvas.LastDrawList.Count, "commands");
 
-        // A changed frame: one grid loses or regains a cell, so that grid lays out again.
-        const int frames = 300;
-        long passes = LayoutController.Passes;
-        sw.Restart();
-        for (int i = 0; i < frames; i++)
+        // A changed frame: one grid loses or regains a cell, so that grid lays out again. An unchanged frame: nothing
+        // may lay out again. Turns of each alternate after both paths are compiled, so that neither is timed cold.
+        const int framesPerTurn = 60;
+        int toggles = 0;
+        long changedPasses = 0, stillPasses = 0, remeasures = 0, textLayouts = 0, stillBytes = 0, stillFrames = 0, changedFrames = 0;
+        double ChangedTurn()
         {
-            var cell = grids[i % Panels].GetChild(i % CellsPerPanel).GameObject;
-            cell.SetActive(!cell.ActiveSelf);
+            long passes = LayoutController.Passes;
+            var watch = Stopwatch.StartNew();
+            for (int i = 0; i < framesPerTurn; i++)
+            {
+                var cell = grids[toggles % Panels].GetChild(toggles % CellsPerPanel).GameObject;
+                toggles++;
+                cell.SetActive(!cell.ActiveSelf);
+                Frame(runtime, g);
+            }
+            double ms = watch.Elapsed.TotalMilliseconds / framesPerTurn;
+            changedPasses += LayoutController.Passes - passes;
+            changedFrames += framesPerTurn;
+            return ms;
+        }
+        double StillTurn()
+        {
+            // The frame after a change settles it; the turn times the ones after.
             Frame(runtime, g);
+            long passes = LayoutController.Passes, rects = RectTransform.Remeasures, texts = Label.Layouts;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < framesPerTurn; i++) Frame(runtime, g);
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds / framesPerTurn;
+            stillBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            stillPasses += LayoutController.Passes - passes;
+            remeasures += RectTransform.Remeasures - rects;
+            textLayouts += Label.Layouts - texts;
+            stillFrames += framesPerTurn;
+            return ms;
         }
-        double changed = sw.Elapsed.TotalMilliseconds / frames;
-        ctx.Report("frame with a change: layout + draw", changed, "ms");
-        ctx.Report("layout passes per changed frame", (LayoutController.Passes - passes) / (double)frames, "passes");
-        for (int i = 0; i < frames; i++)
-        {
-            var cell = grids[i % Panels].GetChild(i % CellsPerPanel).GameObject;
-            if (!cell.ActiveSelf) cell.SetActive(true);
-        }
-        Frame(runtime, g);
-        Frame(runtime, g);
-
-        // Unchanged frames: nothing may lay out again, and nothing is allocated.
-        passes = LayoutController.Passes;
-        long remeasures = RectTransform.Remeasures;
-        long textLayouts = Label.Layouts;
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        sw.Restart();
-        for (int i = 0; i < frames; i++) Frame(runtime, g);
-        double still = sw.Elapsed.TotalMilliseconds / frames;
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        ctx.Report("frame with no change: checks + draw", still, "ms");
-        ctx.Report("layout passes in unchanged frames", LayoutController.Passes - passes, "passes");
-        ctx.Report("rectangles re-measured in unchanged frames", RectTransform.Remeasures - remeasures, "rects");
-        ctx.Report("text layouts in unchanged frames", Label.Layouts - textLayouts, "layouts");
-        ctx.Report("bytes allocated per unchanged frame", allocated / (double)frames, "bytes");
-        ctx.Ratio("unchanged frame / changed frame", still / changed, "below 1");
+        var r = BenchContext.Alternate(StillTurn, ChangedTurn, pairs: 31);
+        ctx.Report("frame with a change: layout + draw (median turn)", r.MedianB, "ms");
+        ctx.Report("layout passes per changed frame", changedPasses / (double)changedFrames, "passes");
+        ctx.Report("frame with no change: checks + draw (median turn)", r.MedianA, "ms");
+        ctx.Report("layout passes in unchanged frames", stillPasses, "passes");
+        ctx.Report("rectangles re-measured in unchanged frames", remeasures, "rects");
+        ctx.Report("text layouts in unchanged frames", textLayouts, "layouts");
+        ctx.Report("bytes allocated per unchanged frame", stillBytes / (double)stillFrames, "bytes");
+        ctx.Ratio("unchanged frame / changed frame", r, "below 1");
     }
 
     internal static void Frame(Runtime runtime, IGraphics g)

@@ -13,7 +13,7 @@ namespace Bench.Raylib;
 /// </summary>
 public static class ParticlesLightsWindowBench
 {
-    private const int Frames = 300;
+    private const int FramesPerTurn = 20, Pairs = 21;
 
     [Benchmark("particles-lights-window", needsWindow: true)]
     public static void Run(BenchContext ctx)
@@ -23,11 +23,13 @@ public static class ParticlesLightsWindowBench
         Raylib_cs.Raylib.SetTargetFPS(0);
         try
         {
-            double ours = Engine();
-            double raw = Raw();
-            ctx.Report("through the engine (logic, draw, present)", ours, "ms/frame");
-            ctx.Report("raylib alone (same quads and lights)", raw, "ms/frame");
-            ctx.Ratio("engine / raylib", ours / raw, "a small overhead over the GPU work");
+            using var runtime = ParticlesLightsScene.Create();
+            using var graphics = new RaylibGraphics();
+            using var raw = new RawScene();
+            var r = BenchContext.Alternate(() => Turn(() => WindowFrame.Run(runtime, graphics)), () => Turn(raw.Frame), Pairs);
+            ctx.Report("through the engine (logic, draw, present), median turn", r.MedianA, "ms/frame");
+            ctx.Report("raylib alone (same quads and lights), median turn", r.MedianB, "ms/frame");
+            ctx.Ratio("engine / raylib, time per frame", r, "a small overhead over the GPU work");
         }
         finally
         {
@@ -35,74 +37,79 @@ public static class ParticlesLightsWindowBench
         }
     }
 
-    private static double Engine()
+    private static double Turn(Action frame)
     {
-        using var runtime = ParticlesLightsScene.Create();
-        using var graphics = new RaylibGraphics();
-        double total = 0;
-        for (int i = 0; i < Frames + 60; i++)
-        {
-            var sw = Stopwatch.StartNew();
-            runtime.Frame(1f / 60f);
-            Raylib_cs.Raylib.BeginDrawing();
-            Raylib_cs.Raylib.ClearBackground(RlColor.Black);
-            runtime.Rendering.Render(graphics);
-            Raylib_cs.Raylib.EndDrawing();
-            runtime.EndOfFrame();
-            if (i >= 60) total += sw.Elapsed.TotalMilliseconds;
-        }
-        return total / Frames;
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < FramesPerTurn; i++) frame();
+        return sw.Elapsed.TotalMilliseconds / FramesPerTurn;
     }
 
-    private static double Raw()
+
+    /// <summary>The same picture with raylib calls alone: moving quads into a world target, lights into a light map multiplied over it.</summary>
+    private sealed class RawScene : IDisposable
     {
-        var world = Raylib_cs.Raylib.LoadRenderTexture(256, 144);
-        var light = Raylib_cs.Raylib.LoadRenderTexture(256, 144);
-        var white = Raylib_cs.Raylib.LoadTextureFromImage(Raylib_cs.Raylib.GenImageColor(1, 1, RlColor.White));
-        var spot = Raylib_cs.Raylib.LoadTextureFromImage(Raylib_cs.Raylib.GenImageGradientRadial(64, 64, 0f, RlColor.White, RlColor.Blank));
-        Raylib_cs.Raylib.SetTextureFilter(spot, TextureFilter.Bilinear);
-        var rng = new Random(3);
-        var particles = new Vector2[ParticlesLightsScene.Emitters * ParticlesLightsScene.ParticlesEach];
-        var velocities = new Vector2[particles.Length];
-        for (int i = 0; i < particles.Length; i++)
+        private readonly RenderTexture2D _world = Raylib_cs.Raylib.LoadRenderTexture(256, 144);
+        private readonly RenderTexture2D _light = Raylib_cs.Raylib.LoadRenderTexture(256, 144);
+        private readonly Texture2D _white;
+        private readonly Texture2D _spot;
+        private readonly Vector2[] _particles;
+        private readonly Vector2[] _velocities;
+        private readonly (Vector2 at, float r, RlColor c)[] _lights;
+
+        public RawScene()
         {
-            particles[i] = new Vector2(rng.Next(256), rng.Next(144));
-            velocities[i] = new Vector2(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f) * 40f;
+            var whiteImage = Raylib_cs.Raylib.GenImageColor(1, 1, RlColor.White);
+            _white = Raylib_cs.Raylib.LoadTextureFromImage(whiteImage);
+            Raylib_cs.Raylib.UnloadImage(whiteImage);
+            var spotImage = Raylib_cs.Raylib.GenImageGradientRadial(64, 64, 0f, RlColor.White, RlColor.Blank);
+            _spot = Raylib_cs.Raylib.LoadTextureFromImage(spotImage);
+            Raylib_cs.Raylib.UnloadImage(spotImage);
+            Raylib_cs.Raylib.SetTextureFilter(_spot, TextureFilter.Bilinear);
+            var rng = new Random(3);
+            _particles = new Vector2[ParticlesLightsScene.Emitters * ParticlesLightsScene.ParticlesEach];
+            _velocities = new Vector2[_particles.Length];
+            for (int i = 0; i < _particles.Length; i++)
+            {
+                _particles[i] = new Vector2(rng.Next(256), rng.Next(144));
+                _velocities[i] = new Vector2(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f) * 40f;
+            }
+            _lights = new (Vector2, float, RlColor)[ParticlesLightsScene.Lights];
+            for (int i = 0; i < _lights.Length; i++)
+                _lights[i] = (new Vector2(rng.Next(256), rng.Next(144)), 10 + rng.Next(30), new RlColor((byte)rng.Next(256), (byte)rng.Next(256), (byte)rng.Next(256), (byte)255));
         }
-        var lights = new (Vector2 at, float r, RlColor c)[ParticlesLightsScene.Lights];
-        for (int i = 0; i < lights.Length; i++) lights[i] = (new Vector2(rng.Next(256), rng.Next(144)), 10 + rng.Next(30), new RlColor((byte)rng.Next(256), (byte)rng.Next(256), (byte)rng.Next(256), (byte)255));
-        double total = 0;
-        for (int f = 0; f < Frames + 60; f++)
+
+        public void Frame()
         {
-            var sw = Stopwatch.StartNew();
-            for (int i = 0; i < particles.Length; i++) particles[i] += velocities[i] / 60f;
+            for (int i = 0; i < _particles.Length; i++) _particles[i] += _velocities[i] / 60f;
             Raylib_cs.Raylib.BeginDrawing();
             Raylib_cs.Raylib.ClearBackground(RlColor.Black);
-            Raylib_cs.Raylib.BeginTextureMode(world);
+            Raylib_cs.Raylib.BeginTextureMode(_world);
             Raylib_cs.Raylib.ClearBackground(RlColor.DarkGray);
-            foreach (var p in particles)
-                Raylib_cs.Raylib.DrawTexturePro(white, new Rectangle(0, 0, 1, 1), new Rectangle(p.X, p.Y, 2, 2), new Vector2(1, 1), 0f, RlColor.Orange);
+            foreach (var p in _particles)
+                Raylib_cs.Raylib.DrawTexturePro(_white, new Rectangle(0, 0, 1, 1), new Rectangle(p.X, p.Y, 2, 2), new Vector2(1, 1), 0f, RlColor.Orange);
             Raylib_cs.Raylib.EndTextureMode();
-            Raylib_cs.Raylib.BeginTextureMode(light);
+            Raylib_cs.Raylib.BeginTextureMode(_light);
             Raylib_cs.Raylib.ClearBackground(new RlColor(40, 40, 70, 255));
             Raylib_cs.Raylib.BeginBlendMode(BlendMode.Additive);
-            foreach (var (at, r, c) in lights)
-                Raylib_cs.Raylib.DrawTexturePro(spot, new Rectangle(0, 0, 64, 64), new Rectangle(at.X, at.Y, 2 * r, 2 * r), new Vector2(r, r), 0f, c);
+            foreach (var (at, r, c) in _lights)
+                Raylib_cs.Raylib.DrawTexturePro(_spot, new Rectangle(0, 0, 64, 64), new Rectangle(at.X, at.Y, 2 * r, 2 * r), new Vector2(r, r), 0f, c);
             Raylib_cs.Raylib.EndBlendMode();
             Raylib_cs.Raylib.EndTextureMode();
-            Raylib_cs.Raylib.BeginTextureMode(world);
+            Raylib_cs.Raylib.BeginTextureMode(_world);
             Raylib_cs.Raylib.BeginBlendMode(BlendMode.Multiplied);
-            Raylib_cs.Raylib.DrawTexturePro(light.Texture, new Rectangle(0, 0, 256, -144), new Rectangle(0, 0, 256, 144), Vector2.Zero, 0f, RlColor.White);
+            Raylib_cs.Raylib.DrawTexturePro(_light.Texture, new Rectangle(0, 0, 256, -144), new Rectangle(0, 0, 256, 144), Vector2.Zero, 0f, RlColor.White);
             Raylib_cs.Raylib.EndBlendMode();
             Raylib_cs.Raylib.EndTextureMode();
-            Raylib_cs.Raylib.DrawTexturePro(world.Texture, new Rectangle(0, 0, 256, -144), new Rectangle(0, 0, 1280, 720), Vector2.Zero, 0f, RlColor.White);
+            Raylib_cs.Raylib.DrawTexturePro(_world.Texture, new Rectangle(0, 0, 256, -144), new Rectangle(0, 0, 1280, 720), Vector2.Zero, 0f, RlColor.White);
             Raylib_cs.Raylib.EndDrawing();
-            if (f >= 60) total += sw.Elapsed.TotalMilliseconds;
         }
-        Raylib_cs.Raylib.UnloadRenderTexture(world);
-        Raylib_cs.Raylib.UnloadRenderTexture(light);
-        Raylib_cs.Raylib.UnloadTexture(white);
-        Raylib_cs.Raylib.UnloadTexture(spot);
-        return total / Frames;
+
+        public void Dispose()
+        {
+            Raylib_cs.Raylib.UnloadRenderTexture(_world);
+            Raylib_cs.Raylib.UnloadRenderTexture(_light);
+            Raylib_cs.Raylib.UnloadTexture(_white);
+            Raylib_cs.Raylib.UnloadTexture(_spot);
+        }
     }
 }

@@ -6,10 +6,13 @@ using Raylib_cs;
 
 namespace Bench.Raylib;
 
-/// <summary>10,000 sprites drawn through the engine's renderer against the same quads drawn straight with raylib, in one window.</summary>
+/// <summary>
+/// 10,000 sprites drawn through the engine's renderer (sorted, culled, into the low-resolution target, scaled up)
+/// against the same quads drawn straight with raylib in the same window, in turns of a few frames.
+/// </summary>
 public static class SpriteBenchmark
 {
-    private const int Count = 10_000, Frames = 240;
+    private const int Count = 10_000, FramesPerTurn = 12, Pairs = 31;
 
     [Benchmark("sprites", needsWindow: true)]
     public static void Sprites(BenchContext ctx)
@@ -43,19 +46,20 @@ public static class SpriteBenchmark
             }
             var graphics = new RaylibGraphics();
             rt.Input.Source = null;
-
-            double ours = MeasureFps(() =>
+            void Ours()
             {
                 Raylib_cs.Raylib.BeginDrawing();
                 rt.Rendering.Render(graphics);
                 Raylib_cs.Raylib.EndDrawing();
-            });
+            }
 
             // The same work straight on raylib: a low-resolution target, the quads, the upscale.
             var layout = ViewLayout.Compute(new Vector2(1280, 720), ViewLayout.ReferenceOrthographicSize);
             var target = Raylib_cs.Raylib.LoadRenderTexture(layout.TargetWidth, layout.TargetHeight);
-            var raw = Raylib_cs.Raylib.LoadTextureFromImage(Raylib_cs.Raylib.GenImageColor(16, 16, Raylib_cs.Color.Blue));
-            double direct = MeasureFps(() =>
+            var image = Raylib_cs.Raylib.GenImageColor(16, 16, Raylib_cs.Color.Blue);
+            var raw = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            Raylib_cs.Raylib.UnloadImage(image);
+            void Raw()
             {
                 Raylib_cs.Raylib.BeginDrawing();
                 Raylib_cs.Raylib.BeginTextureMode(target);
@@ -70,14 +74,20 @@ public static class SpriteBenchmark
                 Raylib_cs.Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, layout.TargetWidth, -layout.TargetHeight),
                     new Rectangle(layout.Offset.X, layout.Offset.Y, layout.TargetWidth * layout.Scale, layout.TargetHeight * layout.Scale), Vector2.Zero, 0, Raylib_cs.Color.White);
                 Raylib_cs.Raylib.EndDrawing();
-            });
+            }
+
+            var r = BenchContext.Alternate(() => Fps(Ours), () => Fps(Raw), Pairs);
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 60; i++) Ours();
+            double perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / 60.0;
             graphics.Dispose();
             Raylib_cs.Raylib.UnloadRenderTexture(target);
             Raylib_cs.Raylib.UnloadTexture(raw);
 
-            ctx.Report("10,000 sprites through the engine renderer", ours, "frames/s");
-            ctx.Report("the same quads straight with raylib", direct, "frames/s");
-            ctx.Ratio("engine / raylib", ours / direct, "at least 0.8");
+            ctx.Report("10,000 sprites through the engine renderer (median turn)", r.MedianA, "frames/s");
+            ctx.Report("the same quads straight with raylib (median turn)", r.MedianB, "frames/s");
+            ctx.Report("bytes allocated per frame, 10,000 sprites", perFrame, "bytes");
+            ctx.Ratio($"engine / raylib, frames per second, turns of {FramesPerTurn} frames", r, ">= 0.95");
         }
         finally
         {
@@ -85,11 +95,10 @@ public static class SpriteBenchmark
         }
     }
 
-    private static double MeasureFps(Action frame)
+    private static double Fps(Action frame)
     {
-        for (int i = 0; i < 20; i++) frame();
         var sw = Stopwatch.StartNew();
-        for (int i = 0; i < Frames; i++) frame();
-        return Frames / sw.Elapsed.TotalSeconds;
+        for (int i = 0; i < FramesPerTurn; i++) frame();
+        return FramesPerTurn / sw.Elapsed.TotalSeconds;
     }
 }

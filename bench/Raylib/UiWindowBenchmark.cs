@@ -27,16 +27,25 @@ public static class UiWindowBenchmark
             const int frames = 200;
             var canvas = GameObject.FindFirst<Canvas>()!;
             canvas.GameObject.SetActive(false);
-            for (int i = 0; i < 30; i++) WindowFrame(runtime, graphics);
+            for (int i = 0; i < 30; i++) WindowFrame.Run(runtime, graphics);
             var sw = Stopwatch.StartNew();
-            for (int i = 0; i < frames; i++) WindowFrame(runtime, graphics);
+            for (int i = 0; i < frames; i++) WindowFrame.Run(runtime, graphics);
             double empty = sw.Elapsed.TotalMilliseconds / frames;
             ctx.Report("empty frame in the window (the device's floor)", empty, "ms");
             canvas.GameObject.SetActive(true);
-            for (int i = 0; i < 30; i++) WindowFrame(runtime, graphics);
+            for (int i = 0; i < 30; i++) WindowFrame.Run(runtime, graphics);
             sw.Restart();
-            for (int i = 0; i < frames; i++) WindowFrame(runtime, graphics);
-            ctx.Report("frame with the 2,000-node canvas drawn in the window", sw.Elapsed.TotalMilliseconds / frames, "ms");
+            long batches = 0, switches = 0;
+            for (int i = 0; i < frames; i++)
+            {
+                WindowFrame.Run(runtime, graphics);
+                batches += graphics.LastFrameBatches;
+                switches += graphics.LastFrameTextureSwitches;
+            }
+            double ms = sw.Elapsed.TotalMilliseconds / frames;
+            ctx.Report("batches per frame (one texture, shader, clip and target each)", batches / (double)frames, "batches");
+            ctx.Report("texture switches per frame", switches / (double)frames, "switches");
+            ctx.Report("frame with the 2,000-node canvas drawn in the window (aim: <= 10 ms)", ms, "ms");
         }
         finally
         {
@@ -45,14 +54,5 @@ public static class UiWindowBenchmark
         }
     }
 
-    private static void WindowFrame(Runtime runtime, RaylibGraphics graphics)
-    {
-        runtime.Frame(1f / 60f);
-        Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
-        runtime.Rendering.Render(graphics);
-        Raylib_cs.Raylib.EndDrawing();
-        runtime.EndOfFrame();
-    }
 
 }

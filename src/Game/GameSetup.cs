@@ -59,6 +59,7 @@ public static class GameSetup
         Application.Version = typeof(GameSetup).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "1.0.0";
         Application.DataDirectory = Path.GetFullPath(options.DataDirectory ?? Application.DefaultDataDirectory(Program.AppName));
         Application.ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content");
+        MapGenerate.MapBuilder.seedOption = options.Seed;
         if (options.Seed is int seed)
         {
             Rand.Seed(seed);

@@ -58,7 +58,17 @@ public sealed class Runtime : IDisposable
     /// <summary>Set when the game asked to quit; hosts stop after the current frame.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>The process's exit code the hosts return once they stop (0 unless the game quit with another).</summary>
+    public int ExitCode { get; private set; }
+
     public void Quit() => QuitRequested = true;
+
+    /// <summary>Asks to quit with an exit code (a tool scene that found a fault quits with a non-zero one).</summary>
+    public void Quit(int exitCode)
+    {
+        ExitCode = exitCode;
+        QuitRequested = true;
+    }
 
     public T AddSystem<T>(T system) where T : EngineSystem
     {

@@ -26,6 +26,6 @@ public sealed class HeadlessHost : IHost
             runtime.EndOfFrame();
             AfterFrame?.Invoke(runtime);
         }
-        return 0;
+        return runtime.ExitCode;
     }
 }

@@ -14,6 +14,7 @@ public static class Input
     public static bool GetMouseButtonDown(MouseButton b) => State.GetMouseButtonDown(b);
     public static bool GetMouseButtonUp(MouseButton b) => State.GetMouseButtonUp(b);
     public static bool GetGamepadButton(GamepadButton b) => State.GetGamepadButton(b);
+    public static bool GetGamepadButtonDown(GamepadButton b) => State.GetGamepadButtonDown(b);
     public static float GetGamepadAxis(GamepadAxis axis) => State.GetGamepadAxis(axis);
     public static Vector2 MousePosition => State.MousePosition;
     public static float MouseWheel => State.MouseWheel;

@@ -50,37 +50,34 @@ internal sealed class CallbackList
     {
         if (_holes > 0) Compact();
         // The array is read afresh at each step: a component going live during the pass may grow it, and a removal
-        // after that lands in the new array only.
+        // after that lands in the new array only. One guard covers the whole walk; a callback that throws is logged
+        // and the walk goes on after it.
         int n = _count;
-        switch (_kind)
+        int i = 0;
+        while (i < n)
         {
-            case Kind.Update:
-                for (int i = 0; i < n; i++)
+            try
+            {
+                switch (_kind)
                 {
-                    var c = _items[i];
-                    if (c is null) continue;
-                    try { c.Update(); }
-                    catch (Exception ex) { Logger.Exception(ex, $"{c.GetType().Name}.Update on {c.Name}"); }
+                    case Kind.Update:
+                        for (; i < n; i++) _items[i]?.Update();
+                        break;
+                    case Kind.LateUpdate:
+                        for (; i < n; i++) _items[i]?.LateUpdate();
+                        break;
+                    default:
+                        for (; i < n; i++) _items[i]?.FixedUpdate();
+                        break;
                 }
-                break;
-            case Kind.LateUpdate:
-                for (int i = 0; i < n; i++)
-                {
-                    var c = _items[i];
-                    if (c is null) continue;
-                    try { c.LateUpdate(); }
-                    catch (Exception ex) { Logger.Exception(ex, $"{c.GetType().Name}.LateUpdate on {c.Name}"); }
-                }
-                break;
-            default:
-                for (int i = 0; i < n; i++)
-                {
-                    var c = _items[i];
-                    if (c is null) continue;
-                    try { c.FixedUpdate(); }
-                    catch (Exception ex) { Logger.Exception(ex, $"{c.GetType().Name}.FixedUpdate on {c.Name}"); }
-                }
-                break;
+            }
+            catch (Exception ex)
+            {
+                var c = _items[i];
+                string what = _kind switch { Kind.Update => "Update", Kind.LateUpdate => "LateUpdate", _ => "FixedUpdate" };
+                Logger.Exception(ex, c is null ? what : $"{c.GetType().Name}.{what} on {c.Name}");
+                i++;
+            }
         }
     }
 

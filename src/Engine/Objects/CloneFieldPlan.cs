@@ -7,8 +7,9 @@ namespace Engine;
 /// <summary>
 /// How a component's fields are copied when a template is instantiated: plain values are copied, references to
 /// objects inside the copied hierarchy are pointed at their copies, lists, arrays, dictionaries and
-/// [Serializable] records are copied deeply, other references (sprites, shared assets) are shared, and
-/// delegates and [NonSerialized] fields keep the value a fresh instance starts with.
+/// [Serializable] records are copied deeply, a <see cref="Material"/> is copied (its values belong to one
+/// renderer: flashing one copy must not flash the others), other references (sprites, shared assets) are shared,
+/// and delegates and [NonSerialized] fields keep the value a fresh instance starts with.
 /// </summary>
 internal sealed class CloneFieldPlan
 {
@@ -55,6 +56,8 @@ internal sealed class CloneFieldPlan
                 return value;
             case EngineObject eo:
                 return map.TryGetValue(eo, out var copy) ? copy : eo;
+            case Material material:
+                return material.Clone();
         }
 
         Type type = value.GetType();

@@ -16,8 +16,8 @@ internal sealed class ComponentTypeInfo
 
     private CloneFieldPlan? _clonePlan;
 
-    /// <summary>Which contact callbacks the class implements, worked out by the physics layer on first use (-1: not yet).</summary>
-    internal int ContactMask = -1;
+    /// <summary>Which contact callbacks the class implements: bits 0-2 trigger enter, stay, exit; bits 3-5 collision enter, stay, exit.</summary>
+    public readonly int ContactMask;
 
     private ComponentTypeInfo(Type type)
     {
@@ -29,6 +29,19 @@ internal sealed class ComponentTypeInfo
         for (Type? t = type; t is not null && t != typeof(EngineObject); t = t.BaseType) keys.Add(t);
         foreach (var i in type.GetInterfaces()) keys.Add(i);
         IndexKeys = keys.ToArray();
+        ContactMask = ContactMaskOf(type);
+    }
+
+    private static int ContactMaskOf(Type type)
+    {
+        int m = 0;
+        if (typeof(ITriggerEnter2D).IsAssignableFrom(type)) m |= 1;
+        if (typeof(ITriggerStay2D).IsAssignableFrom(type)) m |= 2;
+        if (typeof(ITriggerExit2D).IsAssignableFrom(type)) m |= 4;
+        if (typeof(ICollisionEnter2D).IsAssignableFrom(type)) m |= 8;
+        if (typeof(ICollisionStay2D).IsAssignableFrom(type)) m |= 16;
+        if (typeof(ICollisionExit2D).IsAssignableFrom(type)) m |= 32;
+        return m;
     }
 
     public static ComponentTypeInfo Get(Type type) => Cache.GetOrAdd(type, t => new ComponentTypeInfo(t));

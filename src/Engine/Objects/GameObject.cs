@@ -26,6 +26,15 @@ public sealed class GameObject : EngineObject
     /// <summary>Counts the times this object went from active to inactive in the hierarchy; routines compare it.</summary>
     internal int _deactivations;
 
+    /// <summary>The contact callbacks some component of this object implements (see <see cref="ComponentTypeInfo.ContactMask"/>).</summary>
+    internal int _contactMask;
+
+    /// <summary>
+    /// The components that implement contact callbacks, in the order they were added. A change makes a new array,
+    /// so that a delivery can walk the one it has while callbacks add or remove components.
+    /// </summary>
+    internal Component[] _contactListeners = Array.Empty<Component>();
+
     /// <summary>Creates an active object at the root of the active scene.</summary>
     public GameObject(string name = "GameObject") : this(name, null, Runtime.Require(), template: false) { }
 
@@ -100,7 +109,24 @@ public sealed class GameObject : EngineObject
 
     public bool CompareTag(string tag) => _tag == tag;
 
-    public int Layer { get; set; }
+    private int _layer;
+
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            if (!IsTemplate) LayerChanges++;
+        }
+    }
+
+    /// <summary>Counts layer changes of live objects, so that systems keyed on layers check them only after one.</summary>
+    internal static int LayerChanges;
+
+    /// <summary>Counts changes of any live object's contact mask, so that the physics layer refreshes what it keeps of them.</summary>
+    internal static int ContactListenerChanges;
 
     public bool ActiveSelf => _activeSelf;
 
@@ -136,9 +162,19 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"cannot add a component to destroyed object {_name}");
         component.AttachTo(this);
         _components.Add(component);
+        int listens = component._typeInfo!.ContactMask;
+        bool newListener = (listens & ~_contactMask) != 0;
+        _contactMask |= listens;
+        if (listens != 0) AddContactListener(component);
         if (!IsTemplate)
         {
             _runtime!.Registry.AddComponent(component);
+            if (newListener)
+            {
+                ContactListenerChanges++;
+                // Contacts already under way are not tracked while nobody listens: the physics layer looks them up again.
+                _runtime.GetSystem<PhysicsSystem>()?.ListenerAdded(this);
+            }
             if (_activeInHierarchy) _runtime.Lifecycle.Activate(component);
         }
         return component;
@@ -148,6 +184,40 @@ public sealed class GameObject : EngineObject
     {
         component.AttachTo(this);
         _components.Add(component);
+        int listens = component._typeInfo!.ContactMask;
+        _contactMask |= listens;
+        if (listens != 0) AddContactListener(component);
+    }
+
+    private void AddContactListener(Component component)
+    {
+        var grown = new Component[_contactListeners.Length + 1];
+        _contactListeners.CopyTo(grown, 0);
+        grown[^1] = component;
+        _contactListeners = grown;
+    }
+
+    /// <summary>Works the contact mask and listeners out again after a component left the object.</summary>
+    internal void RefreshContactMask()
+    {
+        int m = 0, listeners = 0;
+        foreach (var c in _components)
+        {
+            int own = c._typeInfo?.ContactMask ?? 0;
+            m |= own;
+            if (own != 0) listeners++;
+        }
+        if (listeners != _contactListeners.Length)
+        {
+            var list = new Component[listeners];
+            int n = 0;
+            foreach (var c in _components)
+                if ((c._typeInfo?.ContactMask ?? 0) != 0) list[n++] = c;
+            _contactListeners = list;
+        }
+        if (m == _contactMask) return;
+        _contactMask = m;
+        if (!IsTemplate) ContactListenerChanges++;
     }
 
     public T? GetComponent<T>() where T : class
@@ -315,6 +385,8 @@ public sealed class GameObject : EngineObject
         foreach (var child in replacement._children) child._parent = replacement;
         _components[0] = replacement;
         Transform = replacement;
+        foreach (var c in _components)
+            if (c is Renderer r) r.ForgetTransform();
         if (_activeInHierarchy && _runtime is not null) _runtime.Lifecycle.Activate(replacement);
     }
 }

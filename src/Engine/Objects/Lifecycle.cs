@@ -197,6 +197,7 @@ internal sealed class Lifecycle
         if (c._awoken) Guard(c, static x => x.OnDestroy(), "OnDestroy");
         var go = c._gameObject!;
         go._components.Remove(c);
+        if (c._typeInfo?.ContactMask != 0) go.RefreshContactMask();
         c.IsDestroyed = true;
         if (!go.IsTemplate) _runtime.Registry.RemoveComponent(c);
     }

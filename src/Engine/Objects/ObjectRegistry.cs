@@ -15,6 +15,9 @@ internal sealed class ObjectRegistry
         public readonly List<T> Items = new();
         private int _dead;
 
+        /// <summary>Counts the sweeps, so that a reader that remembers how far it has read knows when to start again.</summary>
+        public int Sweeps;
+
         public int LiveCount => Items.Count - _dead;
 
         /// <summary>Counts an entry that has just been marked destroyed.</summary>
@@ -25,6 +28,7 @@ internal sealed class ObjectRegistry
             {
                 Items.RemoveAll(static x => x.IsDestroyed);
                 _dead = 0;
+                Sweeps++;
             }
         }
 
@@ -32,6 +36,7 @@ internal sealed class ObjectRegistry
         {
             Items.Clear();
             _dead = 0;
+            Sweeps++;
         }
     }
 
@@ -82,6 +87,22 @@ internal sealed class ObjectRegistry
     {
         if (!_byTag.TryGetValue(tag, out var list)) _byTag[tag] = list = new Entries<GameObject>();
         list.Items.Add(go);
+    }
+
+    /// <summary>
+    /// Every component indexed under <paramref name="type"/>, active or not, destroyed ones included, in the order they
+    /// were added: entries only ever join at the end, except when a sweep (counted by <paramref name="sweeps"/>) drops
+    /// destroyed ones. Systems that keep their own ordered copy read only what joined since they last looked.
+    /// </summary>
+    internal List<Component>? ComponentsOf(Type type, out int sweeps)
+    {
+        if (!_byType.TryGetValue(type, out var bucket))
+        {
+            sweeps = 0;
+            return null;
+        }
+        sweeps = bucket.Sweeps;
+        return bucket.Items;
     }
 
     public T? FindFirst<T>() where T : class

@@ -17,6 +17,9 @@ public class Transform : Component, IEnumerable<Transform>
     [NonSerialized] private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     [NonSerialized] private bool _worldDirty = true;
 
+    /// <summary>Counts changes of the world placement: systems that keep something worked out from it compare it.</summary>
+    [NonSerialized] internal int _worldChanges;
+
     public Transform? Parent => _parent;
 
     public int ChildCount => _children.Count;
@@ -276,11 +279,34 @@ public class Transform : Component, IEnumerable<Transform>
         MarkDirty();
     }
 
+    /// <summary>
+    /// Moves a root transform in x and y and keeps its world matrix, whose translation is its position (the physics
+    /// layer writes every body back after each step and reads the placement again before the next). False when the
+    /// matrix was not worked out (or the transform is not a root) and is left to be worked out again.
+    /// </summary>
+    internal bool SetRootPositionXY(float x, float y)
+    {
+        if (IsDestroyed) return false;
+        _localPosition.X = x;
+        _localPosition.Y = y;
+        if (_parent is not null || _worldDirty)
+        {
+            MarkDirty();
+            return false;
+        }
+        _localToWorld.M41 = x;
+        _localToWorld.M42 = y;
+        _worldChanges++;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        return true;
+    }
+
     /// <summary>Marks this subtree's world matrices stale. A stale node's descendants are always stale too.</summary>
     internal void MarkDirty()
     {
         if (_worldDirty) return;
         _worldDirty = true;
+        _worldChanges++;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

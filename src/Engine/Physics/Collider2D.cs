@@ -20,6 +20,9 @@ public abstract class Collider2D : Component
     [NonSerialized] internal Body? _body;
     [NonSerialized] internal bool _ownsBody;
     [NonSerialized] internal Rigidbody2D? _rigidbody;
+
+    /// <summary>The object of <see cref="_rigidbody"/>, kept at hand for contact delivery.</summary>
+    [NonSerialized] internal GameObject? _bodyObject;
     [NonSerialized] internal readonly List<Fixture> _fixtures = new(1);
     [NonSerialized] internal Matrix3x2 _builtRelative;
     [NonSerialized] internal Matrix3x2 _ownBodyWorld;
@@ -27,6 +30,13 @@ public abstract class Collider2D : Component
     [NonSerialized] internal int _builtFilterVersion = -1;
     [NonSerialized] internal bool _dirty;
     [NonSerialized] internal bool _registered;
+
+    /// <summary>The contact callbacks on this collider's object and its body's object, valid while <see cref="_listenStamp"/> matches.</summary>
+    [NonSerialized] internal int _listenMask;
+    [NonSerialized] internal int _listenStamp = -1;
+
+    /// <summary>Place in the physics layer's list of colliders whose placement it checks every step, or -1.</summary>
+    [NonSerialized] internal int _watchSlot = -1;
 
     /// <summary>A trigger reports overlaps (trigger callbacks) and never pushes; a solid collider collides.</summary>
     public bool IsTrigger

@@ -32,47 +32,38 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Collider2D> _colliders = new();
     private readonly List<Collider2D> _dirty = new();
+
+    /// <summary>Colliders whose placement can change without their body's: static ones, and those on an object below their body's.</summary>
+    private readonly List<Collider2D> _watched = new();
+    private readonly List<Collider2D> _rebuild = new();
+    private int _seenFilterVersion = -1, _seenLayerChanges = -1;
     private readonly List<Collider2D> _collectBuffer = new();
     private readonly List<Shape> _shapes = new();
     private readonly int[] _layerMasks = new int[32];
     private int _filterVersion;
 
-    private readonly Dictionary<long, Pair> _pairs = new();
-    private readonly Stack<Pair> _pairPool = new();
-    private readonly List<long> _ended = new();
-    private readonly List<ContactEvent> _events = new();
-    private readonly List<Component> _receivers = new();
-    private int _stamp;
+    private readonly PreSolveDelegate _preSolve;
+
+    /// <summary>Bodies in the simulation that are kinematic; two of them must be kept from pushing each other.</summary>
+    private int _kinematicBodies;
+
+    /// <summary>Bodies whose commands are applied at every step (kinematic ones, those with frozen axes).</summary>
+    private int _commandedBodies;
+
+    /// <summary>Set when a body was asked to move or turn since the last step.</summary>
+    internal bool _commandsPending;
 
     private readonly RayCastReportFixtureDelegate _rayCallback;
     private readonly QueryReportFixtureDelegate _overlapCallback;
     private readonly CircleShape _queryCircle = new(0.1f, 1f);
     private readonly PolygonShape _queryBox = new(1f);
 
-    private enum Phase : byte { Enter, Stay, Exit }
-
-    private sealed class Pair
-    {
-        public Collider2D A = null!, B = null!;
-        public GameObject? BodyObjectA, BodyObjectB;
-        public int Stamp, FirstStamp;
-        public bool Trigger, HasPoint;
-        public Vector2 Normal, Point;
-    }
-
-    private struct ContactEvent
-    {
-        public Collider2D A, B;
-        public GameObject? BodyObjectA, BodyObjectB;
-        public Phase Phase;
-        public bool Trigger, HasPoint;
-        public Vector2 Normal, Point;
-    }
-
     internal PhysicsSystem()
     {
         _world = new World(AVector2.Zero);
-        _world.ContactManager.PreSolve += OnPreSolve;
+        _preSolve = OnPreSolve;
+        _world.ContactManager.BeginContact += OnBeginContact;
+        _world.ContactManager.EndContact += OnEndContact;
         Array.Fill(_layerMasks, -1);
         _rayCallback = OnRayHit;
         _overlapCallback = OnOverlapCandidate;
@@ -89,8 +80,8 @@ public sealed class PhysicsSystem : EngineSystem
     /// <summary>Bodies in the simulation.</summary>
     public int BodyCount => _bodies.Count;
 
-    /// <summary>Collider pairs touching after the last step.</summary>
-    public int TouchingPairCount => _pairs.Count;
+    /// <summary>Collider pairs touching after the last step that some component listens to.</summary>
+    public int TouchingPairCount => _pairList.Count;
 
     /// <summary>Whether ray casts and overlap queries see trigger colliders.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
@@ -163,6 +154,7 @@ public sealed class PhysicsSystem : EngineSystem
         body.Tag = rb;
         rb._body = body;
         rb._lastWorld = w;
+        rb._syncedChanges = rb.Transform._worldChanges;
         rb._angle = angle;
         _bodies.Add(rb);
         ApplyBodySettings(rb);
@@ -180,16 +172,39 @@ public sealed class PhysicsSystem : EngineSystem
     internal void Unregister(Rigidbody2D rb)
     {
         if (rb._body is null) return;
-        foreach (var c in rb._colliders.ToArray())
+        for (int i = rb._colliders.Count - 1; i >= 0; i--)
         {
+            if (i >= rb._colliders.Count) continue;
+            var c = rb._colliders[i];
             DestroyShapes(c);
             if (c._registered) MarkDirty(c);
         }
         rb._colliders.Clear();
+        CountKinematic(rb, false);
+        CountCommanded(rb, false);
         _world.Remove(rb._body);
         rb._body = null;
         rb._hasMove = false;
         _bodies.Remove(rb);
+    }
+
+    /// <summary>Keeps the count of kinematic bodies; the contact check between two of them runs only while there are two.</summary>
+    private void CountKinematic(Rigidbody2D rb, bool kinematic)
+    {
+        if (rb._countedKinematic == kinematic) return;
+        rb._countedKinematic = kinematic;
+        bool before = _kinematicBodies >= 2;
+        _kinematicBodies += kinematic ? 1 : -1;
+        bool after = _kinematicBodies >= 2;
+        if (after && !before) _world.ContactManager.PreSolve += _preSolve;
+        else if (before && !after) _world.ContactManager.PreSolve -= _preSolve;
+    }
+
+    private void CountCommanded(Rigidbody2D rb, bool commanded)
+    {
+        if (rb._countedCommanded == commanded) return;
+        rb._countedCommanded = commanded;
+        _commandedBodies += commanded ? 1 : -1;
     }
 
     internal void ApplyBodySettings(Rigidbody2D rb)
@@ -199,6 +214,9 @@ public sealed class PhysicsSystem : EngineSystem
         var wanted = rb.BodyType == RigidbodyType2D.Static ? BodyType.Static : BodyType.Dynamic;
         if (body.BodyType != wanted) body.BodyType = wanted;
         bool kinematic = rb.IsKinematic;
+        CountKinematic(rb, kinematic);
+        CountCommanded(rb, kinematic || (rb.Constraints & RigidbodyConstraints2D.FreezePosition) != 0);
+        if (rb._hasMove || rb._hasRotate) _commandsPending = true;
         body.IgnoreGravity = kinematic;
         body.FixedRotation = kinematic || rb.FreezeRotation;
         body.LinearDamping = kinematic ? 0f : rb.LinearDrag;
@@ -209,8 +227,29 @@ public sealed class PhysicsSystem : EngineSystem
 
     // ---- shapes ---------------------------------------------------------------------------------------------
 
+    private void Watch(Collider2D c)
+    {
+        if (c._watchSlot >= 0) return;
+        c._watchSlot = _watched.Count;
+        _watched.Add(c);
+    }
+
+    private void Unwatch(Collider2D c)
+    {
+        int slot = c._watchSlot;
+        if (slot < 0) return;
+        int last = _watched.Count - 1;
+        var moved = _watched[last];
+        _watched[slot] = moved;
+        moved._watchSlot = slot;
+        _watched.RemoveAt(last);
+        c._watchSlot = -1;
+    }
+
     private void DestroyShapes(Collider2D c)
     {
+        Unwatch(c);
+        c._listenStamp = -1;
         if (c._body is not null)
         {
             if (c._ownsBody) _world.Remove(c._body);
@@ -228,6 +267,7 @@ public sealed class PhysicsSystem : EngineSystem
         c._body = null;
         c._ownsBody = false;
         c._rigidbody = null;
+        c._bodyObject = null;
     }
 
     private void Rebuild(Collider2D c)
@@ -238,26 +278,25 @@ public sealed class PhysicsSystem : EngineSystem
         var rb = c.GameObject.GetComponentInParent<Rigidbody2D>(includeInactive: true);
         Body body;
         var world = World2D(c.Transform);
-        Matrix3x2 frame;
         if (rb is not null)
         {
             if (rb._body is null) return; // the body is disabled: its colliders wait for it
             body = rb._body;
-            frame = Frame(FromPhys(body.Position), body.Rotation);
             c._rigidbody = rb;
+            c._bodyObject = rb.GameObject;
             rb._colliders.Add(c);
+            c._builtRelative = RelativeToBody(c, world);
         }
         else
         {
             float angle = AngleOf(world);
             body = _world.CreateBody(ToPhys(world.M31, world.M32), angle, BodyType.Static);
-            frame = Frame(new Vector2(world.M31, world.M32), angle);
             c._ownsBody = true;
             c._ownBodyWorld = world;
+            c._builtRelative = Relative(world, Vector2.Zero, angle, atOrigin: true);
         }
         c._body = body;
-        Matrix3x2.Invert(frame, out var inv);
-        c._builtRelative = world * inv;
+        c._listenStamp = -1;
         _shapes.Clear();
         c.BuildShapes(c._builtRelative * Matrix3x2.CreateScale(Scale), _shapes);
         int layer = Math.Clamp(c.GameObject.Layer, 0, 31);
@@ -275,6 +314,7 @@ public sealed class PhysicsSystem : EngineSystem
         _shapes.Clear();
         c._builtLayer = layer;
         c._builtFilterVersion = _filterVersion;
+        if (rb is null || !ReferenceEquals(c.GameObject, rb.GameObject)) Watch(c);
         if (rb is not null) ApplyBodySettings(rb);
     }
 
@@ -304,34 +344,73 @@ public sealed class PhysicsSystem : EngineSystem
 
         for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i]);
 
-        for (int i = 0; i < _colliders.Count; i++)
+        // Static colliders follow their objects; colliders below their body's object may have moved on it; the
+        // colliders on a body's own object change against it only when the object turned or scaled.
+        _rebuild.Clear();
+        for (int i = 0; i < _watched.Count; i++)
         {
-            var c = _colliders[i];
-            if (c._body is null) continue;
+            var c = _watched[i];
             if (c._ownsBody)
             {
                 var w = World2D(c.Transform);
-                if (w != c._ownBodyWorld)
+                if (w == c._ownBodyWorld) continue;
+                if (SameLinear(w, c._ownBodyWorld))
                 {
-                    if (SameLinear(w, c._ownBodyWorld))
-                    {
-                        c._body.SetTransform(ToPhys(w.M31, w.M32), c._body.Rotation);
-                        c._ownBodyWorld = w;
-                    }
-                    else Rebuild(c);
-                    continue;
+                    c._body!.SetTransform(ToPhys(w.M31, w.M32), c._body.Rotation);
+                    c._ownBodyWorld = w;
                 }
+                else _rebuild.Add(c);
             }
-            else if (c._rigidbody is { } rb && (rb._poseChanged || !ReferenceEquals(c.GameObject, rb.GameObject)))
-            {
-                var frame = Frame(FromPhys(rb._body!.Position), rb._body.Rotation);
-                Matrix3x2.Invert(frame, out var inv);
-                var rel = World2D(c.Transform) * inv;
-                if (!Near(rel, c._builtRelative)) { Rebuild(c); continue; }
-            }
-            if (c._builtFilterVersion != _filterVersion || c._builtLayer != c.GameObject.Layer) RefreshFilter(c);
+            else if (c._rigidbody is not null && MovedOnBody(c)) _rebuild.Add(c);
         }
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i]._poseChanged = false;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (!rb._poseChanged) continue;
+            rb._poseChanged = false;
+            foreach (var c in rb._colliders)
+                if (c._watchSlot < 0 && MovedOnBody(c)) _rebuild.Add(c);
+        }
+        for (int i = 0; i < _rebuild.Count; i++) Rebuild(_rebuild[i]);
+        _rebuild.Clear();
+
+        if (_seenFilterVersion != _filterVersion || _seenLayerChanges != GameObject.LayerChanges)
+        {
+            _seenFilterVersion = _filterVersion;
+            _seenLayerChanges = GameObject.LayerChanges;
+            for (int i = 0; i < _colliders.Count; i++)
+            {
+                var c = _colliders[i];
+                if (c._body is not null && (c._builtFilterVersion != _filterVersion || c._builtLayer != c.GameObject.Layer)) RefreshFilter(c);
+            }
+        }
+    }
+
+    /// <summary>Whether a collider's placement on its body differs from the one its shapes were built for.</summary>
+    private static bool MovedOnBody(Collider2D c) => !Near(RelativeToBody(c, World2D(c.Transform)), c._builtRelative);
+
+    /// <summary>A collider's placement in its body's frame. On the body's own object it sits at the body's origin exactly.</summary>
+    private static Matrix3x2 RelativeToBody(Collider2D c, in Matrix3x2 world)
+    {
+        var body = c._rigidbody!._body!;
+        return Relative(world, FromPhys(body.Position), body.Rotation, atOrigin: ReferenceEquals(c._gameObject, c._rigidbody._gameObject));
+    }
+
+    /// <summary>A world placement seen from a frame at <paramref name="origin"/> turned by <paramref name="angle"/> (radians).</summary>
+    private static Matrix3x2 Relative(in Matrix3x2 world, Vector2 origin, float angle, bool atOrigin)
+    {
+        var rel = world;
+        if (atOrigin)
+        {
+            rel.M31 = 0f;
+            rel.M32 = 0f;
+        }
+        else
+        {
+            rel.M31 -= origin.X;
+            rel.M32 -= origin.Y;
+        }
+        return angle == 0f ? rel : rel * Matrix3x2.CreateRotation(-angle);
     }
 
     /// <summary>Teleports a body to its object's placement when code moved the object since the last step.</summary>
@@ -339,7 +418,11 @@ public sealed class PhysicsSystem : EngineSystem
     {
         var body = rb._body;
         if (body is null) return;
-        var w = World2D(rb.Transform);
+        var t = rb._gameObject!.Transform;
+        // Nothing moved the transform since the body was last placed from it or wrote itself back into it.
+        if (t._worldChanges == rb._syncedChanges) return;
+        var w = World2D(t);
+        rb._syncedChanges = t._worldChanges;
         if (w == rb._lastWorld) return;
         bool linear = !SameLinear(w, rb._lastWorld);
         float angle = linear ? AngleOf(w) : rb._angle;
@@ -356,32 +439,41 @@ public sealed class PhysicsSystem : EngineSystem
     {
         if (dt <= 0f) return;
         Prepare();
+        ApplyChanges();
+        Rescan();
+        // Bodies that are kinematic, have frozen axes or a pending move or turn get their commands applied around the
+        // step; when there are none, the step touches the bodies only to write their placement back.
+        bool commands = _commandedBodies > 0 || _commandsPending;
+        _commandsPending = false;
         float inv = 1f / dt;
-        for (int i = 0; i < _bodies.Count; i++)
+        if (commands)
         {
-            var rb = _bodies[i];
-            var body = rb._body!;
-            if (rb.BodyType == RigidbodyType2D.Static) { rb._hasMove = false; continue; }
-            if (rb.IsKinematic)
+            for (int i = 0; i < _bodies.Count; i++)
             {
-                var cv = rb.CommandedVelocity;
-                body.LinearVelocity = ToPhys(cv.X, cv.Y);
-            }
-            if (rb._hasMove)
-            {
-                var keep = body.LinearVelocity;
-                var t = ToPhys(rb._moveTarget.X, rb._moveTarget.Y);
-                body.LinearVelocity = new AVector2((t.X - body.Position.X) * inv, (t.Y - body.Position.Y) * inv);
-                body.Awake = true;
-                rb._keepVelocity = new Vector2(keep.X, keep.Y);
-            }
-            var c = rb.Constraints;
-            if ((c & RigidbodyConstraints2D.FreezePosition) != 0)
-            {
-                var v = body.LinearVelocity;
-                if ((c & RigidbodyConstraints2D.FreezePositionX) != 0) v.X = 0;
-                if ((c & RigidbodyConstraints2D.FreezePositionY) != 0) v.Y = 0;
-                body.LinearVelocity = v;
+                var rb = _bodies[i];
+                var body = rb._body!;
+                if (rb.BodyType == RigidbodyType2D.Static) { rb._hasMove = false; continue; }
+                if (rb.IsKinematic)
+                {
+                    var cv = rb.CommandedVelocity;
+                    body.LinearVelocity = ToPhys(cv.X, cv.Y);
+                }
+                if (rb._hasMove)
+                {
+                    var keep = body.LinearVelocity;
+                    var t = ToPhys(rb._moveTarget.X, rb._moveTarget.Y);
+                    body.LinearVelocity = new AVector2((t.X - body.Position.X) * inv, (t.Y - body.Position.Y) * inv);
+                    body.Awake = true;
+                    rb._keepVelocity = new Vector2(keep.X, keep.Y);
+                }
+                var c = rb.Constraints;
+                if ((c & RigidbodyConstraints2D.FreezePosition) != 0)
+                {
+                    var v = body.LinearVelocity;
+                    if ((c & RigidbodyConstraints2D.FreezePositionX) != 0) v.X = 0;
+                    if ((c & RigidbodyConstraints2D.FreezePositionY) != 0) v.Y = 0;
+                    body.LinearVelocity = v;
+                }
             }
         }
 
@@ -391,45 +483,45 @@ public sealed class PhysicsSystem : EngineSystem
         {
             var rb = _bodies[i];
             var body = rb._body!;
-            if (rb.BodyType == RigidbodyType2D.Static) continue;
-            if (rb._hasMove)
+            if (rb.BodyType == RigidbodyType2D.Static)
             {
-                body.LinearVelocity = new AVector2(rb._keepVelocity.X, rb._keepVelocity.Y);
-                rb._hasMove = false;
-            }
-            if (rb.IsKinematic)
-            {
-                var cv = rb.CommandedVelocity;
-                body.LinearVelocity = ToPhys(cv.X, cv.Y);
-                float w = rb.CommandedAngularVelocity;
-                if (w != 0f && !rb._hasRotate) body.SetTransform(body.Position, body.Rotation + w * MathUtil.Deg2Rad * dt);
-            }
-            var cons = rb.Constraints;
-            if ((cons & RigidbodyConstraints2D.FreezePosition) != 0)
-            {
-                var p = body.Position;
-                var v = body.LinearVelocity;
-                if ((cons & RigidbodyConstraints2D.FreezePositionX) != 0) { p.X = rb._lastWorld.M31 * Scale; v.X = 0; }
-                if ((cons & RigidbodyConstraints2D.FreezePositionY) != 0) { p.Y = rb._lastWorld.M32 * Scale; v.Y = 0; }
-                body.SetTransform(p, body.Rotation);
-                body.LinearVelocity = v;
-            }
-            if (rb._hasRotate)
-            {
+                if (!rb._hasRotate) continue;
                 body.SetTransform(body.Position, rb._rotateTarget);
                 rb._hasRotate = false;
+                WriteBack(rb);
+                continue;
+            }
+            if (commands)
+            {
+                if (rb._hasMove)
+                {
+                    body.LinearVelocity = new AVector2(rb._keepVelocity.X, rb._keepVelocity.Y);
+                    rb._hasMove = false;
+                }
+                if (rb.IsKinematic)
+                {
+                    var cv = rb.CommandedVelocity;
+                    body.LinearVelocity = ToPhys(cv.X, cv.Y);
+                    float w = rb.CommandedAngularVelocity;
+                    if (w != 0f && !rb._hasRotate) body.SetTransform(body.Position, body.Rotation + w * MathUtil.Deg2Rad * dt);
+                }
+                var cons = rb.Constraints;
+                if ((cons & RigidbodyConstraints2D.FreezePosition) != 0)
+                {
+                    var p = body.Position;
+                    var v = body.LinearVelocity;
+                    if ((cons & RigidbodyConstraints2D.FreezePositionX) != 0) { p.X = rb._lastWorld.M31 * Scale; v.X = 0; }
+                    if ((cons & RigidbodyConstraints2D.FreezePositionY) != 0) { p.Y = rb._lastWorld.M32 * Scale; v.Y = 0; }
+                    body.SetTransform(p, body.Rotation);
+                    body.LinearVelocity = v;
+                }
+                if (rb._hasRotate)
+                {
+                    body.SetTransform(body.Position, rb._rotateTarget);
+                    rb._hasRotate = false;
+                }
             }
             WriteBack(rb);
-        }
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            var rb = _bodies[i];
-            if (rb.BodyType == RigidbodyType2D.Static && rb._hasRotate)
-            {
-                rb._body!.SetTransform(rb._body.Position, rb._rotateTarget);
-                rb._hasRotate = false;
-                WriteBack(rb);
-            }
         }
         Gather();
     }
@@ -447,14 +539,18 @@ public sealed class PhysicsSystem : EngineSystem
             t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a - rb._angle) * t.Rotation;
             rb._angle = a;
         }
-        t.Position = new Vector3(p.X, p.Y, t.Position.Z);
-        if (!turned && t.Parent is null)
+        if (!turned && t.Parent is null && t.SetRootPositionXY(p.X, p.Y))
         {
             // A root moved without turning: its new placement is known without rebuilding the matrix.
             rb._lastWorld.M31 = p.X;
             rb._lastWorld.M32 = p.Y;
         }
-        else rb._lastWorld = World2D(t);
+        else
+        {
+            t.Position = new Vector3(p.X, p.Y, t.Position.Z);
+            rb._lastWorld = World2D(t);
+        }
+        rb._syncedChanges = t._worldChanges;
     }
 
     private void OnPreSolve(Contact contact, ref Manifold oldManifold)
@@ -466,83 +562,422 @@ public sealed class PhysicsSystem : EngineSystem
 
     // ---- contacts -------------------------------------------------------------------------------------------
 
-    private void Gather()
-    {
-        int stamp = ++_stamp;
-        var head = _world.ContactList;
-        for (var contact = head.Next; contact is not null && contact != head; contact = contact.Next)
-        {
-            if (!contact.IsTouching) continue;
-            var fa = contact.FixtureA;
-            var fb = contact.FixtureB;
-            if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb || ReferenceEquals(ca, cb)) continue;
-            bool swapped = ca.InstanceId > cb.InstanceId;
-            var a = swapped ? cb : ca;
-            var b = swapped ? ca : cb;
-            long key = ((long)a.InstanceId << 32) | (uint)b.InstanceId;
-            bool trigger = fa.IsSensor || fb.IsSensor;
-            if (!_pairs.TryGetValue(key, out var pair))
-            {
-                pair = _pairPool.Count > 0 ? _pairPool.Pop() : new Pair();
-                pair.A = a;
-                pair.B = b;
-                pair.FirstStamp = stamp;
-                pair.Trigger = trigger;
-                pair.Stamp = 0;
-                _pairs.Add(key, pair);
-            }
-            else if (pair.Stamp == stamp) continue; // several fixtures of one collider pair
-            else if (pair.Trigger != trigger)
-            {
-                // The kind switched (a collider became a trigger or solid): end the old contact, begin the new.
-                AddEvent(pair, Phase.Exit);
-                pair.Trigger = trigger;
-                pair.FirstStamp = stamp;
-            }
-            pair.Stamp = stamp;
-            pair.BodyObjectA = a._rigidbody?.GameObject;
-            pair.BodyObjectB = b._rigidbody?.GameObject;
-            pair.HasPoint = false;
-            pair.Normal = Vector2.Zero;
-            pair.Point = Vector2.Zero;
-            if (!trigger && contact.Manifold.PointCount > 0)
-            {
-                contact.GetWorldManifold(out var n, out var points);
-                // The manifold normal points from fixture A to fixture B; ours points from B towards A.
-                var normal = new Vector2(-n.X, -n.Y);
-                pair.Normal = swapped ? -normal : normal;
-                pair.Point = FromPhys(points[0]);
-                pair.HasPoint = true;
-            }
-        }
+    // A pair is tracked only while some component on either side listens for its kind of contact. Aether reports
+    // each fixture contact as it begins and ends touching; a pair counts its touching fixture contacts and joins the
+    // lists of what the next gather must look at: pairs that began, pairs that ended, and pairs someone hears Stay
+    // from. Pairs nobody listens to cost nothing beyond Aether's own work, and a step costs in proportion to changes.
 
-        foreach (var kv in _pairs)
-        {
-            var pair = kv.Value;
-            if (pair.Stamp != stamp)
-            {
-                AddEvent(pair, Phase.Exit);
-                _ended.Add(kv.Key);
-            }
-            else AddEvent(pair, pair.FirstStamp == stamp ? Phase.Enter : Phase.Stay);
-        }
-        foreach (var key in _ended)
-        {
-            var pair = _pairs[key];
-            _pairs.Remove(key);
-            pair.A = null!;
-            pair.B = null!;
-            pair.BodyObjectA = pair.BodyObjectB = null;
-            _pairPool.Push(pair);
-        }
-        _ended.Clear();
+    private const int TriggerBits = 1 | 2 | 4;
+    private const int CollisionBits = 8 | 16 | 32;
+
+    private readonly Dictionary<long, Pair> _pairs = new();
+    private readonly List<Pair> _pairList = new();
+    private readonly List<Pair> _began = new();
+    private readonly List<Pair> _ended = new();
+    private readonly List<Pair> _staying = new();
+    private readonly Stack<Pair> _pairPool = new();
+    private readonly List<ContactEvent> _events = new();
+    private readonly List<GameObject> _rescan = new();
+    private readonly HashSet<Contact> _rescanSeen = new();
+    private int _seenListenerChanges;
+    private int _gatherStamp;
+
+    private enum Phase : byte { Enter, Stay, Exit }
+
+    private sealed class Pair
+    {
+        /// <summary>A has the lower instance id.</summary>
+        public Collider2D A = null!, B = null!;
+        public long Key;
+
+        /// <summary>The objects of the colliders' bodies while they touched (listeners there hear the exit too).</summary>
+        public GameObject? BodyA, BodyB;
+
+        /// <summary>Fixture contacts of the two colliders touching now.</summary>
+        public int Touching;
+
+        public bool Trigger;
+
+        /// <summary>The gather that gave the pair's Enter; 0 while it is still to come.</summary>
+        public int Entered;
+
+        /// <summary>1 or 2 when a trigger or solid contact of this pair ended by a switch of kind and owes its Exit.</summary>
+        public int EndedKind;
+
+        /// <summary>The contact callbacks the four objects implement, as of <see cref="ListenerChanges"/>.</summary>
+        public int Listens;
+        public int ListenerChanges;
+
+        public int Slot = -1, StaySlot = -1;
+        public bool InBegan, InEnded, Rescanned;
+
+        /// <summary>A touching fixture contact, for the normal and point of solid contacts.</summary>
+        public Contact? Contact;
     }
 
-    private void AddEvent(Pair p, Phase phase) => _events.Add(new ContactEvent
+    private struct ContactEvent
     {
-        A = p.A, B = p.B, BodyObjectA = p.BodyObjectA, BodyObjectB = p.BodyObjectB, Phase = phase,
-        Trigger = p.Trigger, HasPoint = phase != Phase.Exit && p.HasPoint, Normal = phase == Phase.Exit ? Vector2.Zero : p.Normal, Point = p.Point,
-    });
+        public Collider2D A, B;
+        public GameObject? BodyObjectA, BodyObjectB;
+        public Phase Phase;
+        public bool Trigger, HasPoint;
+        public Vector2 Normal, Point;
+    }
+
+    /// <summary>The contact callbacks the components on a collider's object and on its body's object implement.</summary>
+    private static int ListenMask(Collider2D c)
+    {
+        if (c._listenStamp == GameObject.ContactListenerChanges) return c._listenMask;
+        int m = c._gameObject!._contactMask;
+        if (c._bodyObject is not null) m |= c._bodyObject._contactMask;
+        c._listenMask = m;
+        c._listenStamp = GameObject.ContactListenerChanges;
+        return m;
+    }
+
+    private static int KindBits(bool trigger) => trigger ? TriggerBits : CollisionBits;
+
+    private static int Bit(bool trigger, Phase phase) => 1 << ((trigger ? 0 : 3) + (int)phase);
+
+    private static long KeyOf(Collider2D ca, Collider2D cb, out Collider2D a, out Collider2D b)
+    {
+        bool swapped = ca.InstanceId > cb.InstanceId;
+        a = swapped ? cb : ca;
+        b = swapped ? ca : cb;
+        return ((long)a.InstanceId << 32) | (uint)b.InstanceId;
+    }
+
+    // Aether reports contacts from inside its step; they are written down there and worked through after the step,
+    // so that the step itself runs undisturbed.
+    private struct ContactChange
+    {
+        public Fixture A, B;
+        public Contact Contact;
+        public bool Began;
+    }
+
+    private ContactChange[] _changes = new ContactChange[256];
+    private int _changeCount;
+
+    private bool OnBeginContact(Contact contact)
+    {
+        Record(contact, began: true);
+        return true;
+    }
+
+    private void OnEndContact(Contact contact) => Record(contact, began: false);
+
+    private void Record(Contact contact, bool began)
+    {
+        if (contact.FixtureA is null || contact.FixtureB is null) return;
+        if (_changeCount == _changes.Length) Array.Resize(ref _changes, _changeCount * 2);
+        ref var c = ref _changes[_changeCount++];
+        c.A = contact.FixtureA;
+        c.B = contact.FixtureB;
+        c.Contact = contact;
+        c.Began = began;
+    }
+
+    /// <summary>Counts the recorded beginnings and ends into the tracked pairs.</summary>
+    private void ApplyChanges()
+    {
+        for (int i = 0; i < _changeCount; i++)
+        {
+            ref var c = ref _changes[i];
+            if (c.Began) Began(c.A, c.B, c.Contact);
+            else Ended(c.A, c.B, c.Contact);
+            c = default;
+        }
+        _changeCount = 0;
+    }
+
+    private void Began(Fixture fa, Fixture fb, Contact contact)
+    {
+        if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb || ReferenceEquals(ca, cb)) return;
+        bool trigger = fa.IsSensor || fb.IsSensor;
+        // Pairs nobody listens to are not tracked (a pair whose listeners left is dropped at the next gather).
+        if (((ListenMask(ca) | ListenMask(cb)) & KindBits(trigger)) == 0) return;
+        long key = KeyOf(ca, cb, out var a, out var b);
+        if (!_pairs.TryGetValue(key, out var pair)) pair = NewPair(key, a, b, trigger);
+        else if (pair.Trigger != trigger)
+        {
+            // The kind switched (a collider became a trigger or solid): the old kind ends, the new one begins.
+            if (pair.Entered != 0) pair.EndedKind = pair.Trigger ? 1 : 2;
+            pair.Trigger = trigger;
+            pair.Entered = 0;
+            pair.Touching = 0;
+            pair.Contact = null;
+            pair.ListenerChanges = -1;
+            MarkEnded(pair);
+            MarkBegan(pair);
+        }
+        pair.Touching++;
+        pair.Contact ??= contact;
+        SetBodies(pair);
+    }
+
+    private void Ended(Fixture fa, Fixture fb, Contact contact)
+    {
+        if (_pairs.Count == 0) return;
+        if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb || ReferenceEquals(ca, cb)) return;
+        bool trigger = fa.IsSensor || fb.IsSensor;
+        if (((ListenMask(ca) | ListenMask(cb)) & KindBits(trigger)) == 0) return;
+        if (!_pairs.TryGetValue(KeyOf(ca, cb, out _, out _), out var pair)) return;
+        if (pair.Trigger != trigger) return; // a contact of the kind that already ended
+        if (ReferenceEquals(pair.Contact, contact)) pair.Contact = null;
+        if (pair.Touching > 0 && --pair.Touching == 0) MarkEnded(pair);
+    }
+
+    /// <summary>Notes the objects of the pair's bodies; listeners there count from now on.</summary>
+    private void SetBodies(Pair pair)
+    {
+        var bodyA = pair.A._bodyObject;
+        var bodyB = pair.B._bodyObject;
+        if (ReferenceEquals(bodyA, pair.BodyA) && ReferenceEquals(bodyB, pair.BodyB)) return;
+        pair.BodyA = bodyA;
+        pair.BodyB = bodyB;
+        pair.ListenerChanges = -1;
+        Listens(pair);
+    }
+
+    private void MarkBegan(Pair p)
+    {
+        if (p.InBegan) return;
+        p.InBegan = true;
+        _began.Add(p);
+    }
+
+    private void MarkEnded(Pair p)
+    {
+        if (p.InEnded) return;
+        p.InEnded = true;
+        _ended.Add(p);
+    }
+
+    private Pair NewPair(long key, Collider2D a, Collider2D b, bool trigger)
+    {
+        var pair = _pairPool.Count > 0 ? _pairPool.Pop() : new Pair();
+        pair.A = a;
+        pair.B = b;
+        pair.Key = key;
+        pair.Trigger = trigger;
+        pair.Touching = 0;
+        pair.Entered = 0;
+        pair.EndedKind = 0;
+        pair.ListenerChanges = -1;
+        pair.Contact = null;
+        pair.BodyA = pair.BodyB = null;
+        pair.Slot = _pairList.Count;
+        _pairs.Add(key, pair);
+        _pairList.Add(pair);
+        MarkBegan(pair);
+        return pair;
+    }
+
+    private void RemovePair(Pair pair)
+    {
+        int slot = pair.Slot, last = _pairList.Count - 1;
+        var moved = _pairList[last];
+        _pairList[slot] = moved;
+        moved.Slot = slot;
+        _pairList.RemoveAt(last);
+        SetStaying(pair, false);
+        _pairs.Remove(pair.Key);
+        pair.Slot = -1;
+        pair.A = pair.B = null!;
+        pair.BodyA = pair.BodyB = null;
+        pair.Contact = null;
+        _pairPool.Push(pair);
+    }
+
+    /// <summary>Puts a pair on the list the gather walks every step, or takes it off.</summary>
+    private void SetStaying(Pair p, bool on)
+    {
+        if (on == (p.StaySlot >= 0)) return;
+        if (on)
+        {
+            p.StaySlot = _staying.Count;
+            _staying.Add(p);
+            return;
+        }
+        int slot = p.StaySlot, last = _staying.Count - 1;
+        var moved = _staying[last];
+        _staying[slot] = moved;
+        moved.StaySlot = slot;
+        _staying.RemoveAt(last);
+        p.StaySlot = -1;
+    }
+
+    /// <summary>The pair's listeners, worked out again when some object's contact callbacks changed.</summary>
+    private int Listens(Pair p)
+    {
+        if (p.ListenerChanges == GameObject.ContactListenerChanges) return p.Listens;
+        int m = ListenMask(p.A) | ListenMask(p.B);
+        // A collider taken off its body still owes the body's listeners the exit.
+        if (p.BodyA is not null && !ReferenceEquals(p.BodyA, p.A._bodyObject)) m |= p.BodyA._contactMask;
+        if (p.BodyB is not null && !ReferenceEquals(p.BodyB, p.B._bodyObject)) m |= p.BodyB._contactMask;
+        p.Listens = m;
+        p.ListenerChanges = GameObject.ContactListenerChanges;
+        SetStaying(p, p.Slot >= 0 && (m & Bit(p.Trigger, Phase.Stay)) != 0);
+        return m;
+    }
+
+    /// <summary>An object gained a contact listener: touching pairs of its colliders that nobody tracked are looked up before the next step.</summary>
+    internal void ListenerAdded(GameObject go)
+    {
+        if (_rescan.Contains(go)) return;
+        foreach (var comp in go._components)
+        {
+            if (comp is Collider2D { IsSimulated: true } || comp is Rigidbody2D { _colliders.Count: > 0 })
+            {
+                _rescan.Add(go);
+                return;
+            }
+        }
+    }
+
+    private void Rescan()
+    {
+        if (_rescan.Count == 0) return;
+        foreach (var go in _rescan)
+        {
+            if (go.IsDestroyed) continue;
+            foreach (var comp in go._components)
+            {
+                if (comp is Collider2D own) RescanCollider(own);
+                else if (comp is Rigidbody2D rb)
+                    foreach (var attached in rb._colliders) RescanCollider(attached);
+            }
+        }
+        _rescan.Clear();
+        _rescanSeen.Clear();
+        foreach (var p in _pairList) p.Rescanned = false;
+    }
+
+    private void RescanCollider(Collider2D c)
+    {
+        if (c._body is null || c._fixtures.Count == 0) return;
+        for (var edge = c._body.ContactList; edge is not null; edge = edge.Next)
+        {
+            var contact = edge.Contact;
+            if (!contact.IsTouching || !_rescanSeen.Add(contact)) continue;
+            var fa = contact.FixtureA;
+            var fb = contact.FixtureB;
+            if (!ReferenceEquals(fa.Tag, c) && !ReferenceEquals(fb.Tag, c)) continue;
+            if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb || ReferenceEquals(ca, cb)) continue;
+            bool trigger = fa.IsSensor || fb.IsSensor;
+            long key = KeyOf(ca, cb, out var a, out var b);
+            if (!_pairs.TryGetValue(key, out var pair))
+            {
+                if (((ListenMask(a) | ListenMask(b)) & KindBits(trigger)) == 0) continue;
+                pair = NewPair(key, a, b, trigger);
+                pair.Rescanned = true;
+            }
+            else if (!pair.Rescanned) continue; // tracked all along: its count is right
+            pair.Touching++;
+            pair.Contact ??= contact;
+            SetBodies(pair);
+        }
+    }
+
+    /// <summary>
+    /// After the step: the exits of pairs that ended, the enters of pairs that began, then the stays of pairs someone
+    /// hears them from; each only where a component listens for it.
+    /// </summary>
+    private void Gather()
+    {
+        ApplyChanges();
+        int stamp = ++_gatherStamp;
+        if (_seenListenerChanges != GameObject.ContactListenerChanges)
+        {
+            // Listeners came or went: every pair looks again at who hears it (and whether it belongs on the stay
+            // list); a pair nobody hears any more is dropped, as if it had never been tracked.
+            _seenListenerChanges = GameObject.ContactListenerChanges;
+            for (int i = _pairList.Count - 1; i >= 0; i--)
+            {
+                var pair = _pairList[i];
+                if ((Listens(pair) & KindBits(pair.Trigger)) == 0 && pair.EndedKind == 0) RemovePair(pair);
+            }
+        }
+
+        for (int i = 0; i < _ended.Count; i++)
+        {
+            var pair = _ended[i];
+            pair.InEnded = false;
+            if (pair.Slot < 0) continue;
+            int listens = Listens(pair);
+            if (pair.EndedKind != 0)
+            {
+                bool wasTrigger = pair.EndedKind == 1;
+                pair.EndedKind = 0;
+                if ((listens & Bit(wasTrigger, Phase.Exit)) != 0) AddEvent(pair, wasTrigger, Phase.Exit);
+            }
+            if (pair.Touching > 0) continue;
+            if (pair.Entered != 0 && (listens & Bit(pair.Trigger, Phase.Exit)) != 0) AddEvent(pair, pair.Trigger, Phase.Exit);
+            RemovePair(pair);
+        }
+        _ended.Clear();
+
+        for (int i = 0; i < _began.Count; i++)
+        {
+            var pair = _began[i];
+            pair.InBegan = false;
+            if (pair.Slot < 0 || pair.Entered != 0) continue;
+            if (pair.Touching == 0)
+            {
+                // Began and ended within one step: as if it never touched.
+                RemovePair(pair);
+                continue;
+            }
+            pair.Entered = stamp;
+            int listens = Listens(pair);
+            if ((listens & Bit(pair.Trigger, Phase.Enter)) != 0) AddEvent(pair, pair.Trigger, Phase.Enter);
+        }
+        _began.Clear();
+
+        for (int i = 0; i < _staying.Count; i++)
+        {
+            var pair = _staying[i];
+            if (pair.Entered == 0 || pair.Entered == stamp || pair.Touching == 0) continue;
+            AddEvent(pair, pair.Trigger, Phase.Stay);
+        }
+    }
+
+    private void AddEvent(Pair p, bool trigger, Phase phase)
+    {
+        var e = new ContactEvent { A = p.A, B = p.B, BodyObjectA = p.BodyA, BodyObjectB = p.BodyB, Phase = phase, Trigger = trigger };
+        if (!trigger && phase != Phase.Exit && ContactOf(p) is { } contact && contact.Manifold.PointCount > 0)
+        {
+            contact.GetWorldManifold(out var n, out var points);
+            // The manifold normal points from fixture A to fixture B; ours points from B towards A.
+            var normal = new Vector2(-n.X, -n.Y);
+            e.Normal = ReferenceEquals(contact.FixtureA.Tag, p.A) ? normal : -normal;
+            e.Point = FromPhys(points[0]);
+            e.HasPoint = true;
+        }
+        _events.Add(e);
+    }
+
+    /// <summary>A touching fixture contact of the pair (another one when the one remembered has ended).</summary>
+    private static Contact? ContactOf(Pair p)
+    {
+        if (p.Contact is { IsTouching: true } known && Joins(known, p)) return known;
+        p.Contact = null;
+        var body = p.A._body;
+        if (body is null) return null;
+        for (var edge = body.ContactList; edge is not null; edge = edge.Next)
+        {
+            var c = edge.Contact;
+            if (c.IsTouching && Joins(c, p)) return p.Contact = c;
+        }
+        return null;
+    }
+
+    private static bool Joins(Contact c, Pair p)
+    {
+        object? ta = c.FixtureA?.Tag, tb = c.FixtureB?.Tag;
+        return (ReferenceEquals(ta, p.A) && ReferenceEquals(tb, p.B)) || (ReferenceEquals(ta, p.B) && ReferenceEquals(tb, p.A));
+    }
 
     protected internal override void AfterFixedStep(float dt)
     {
@@ -560,24 +995,32 @@ public sealed class PhysicsSystem : EngineSystem
         // An earlier callback of this batch may have switched one of the two off: its pending enter/stay is dropped
         // and the exit follows at the next step.
         if (e.Phase != Phase.Exit && (!self.IsActiveAndEnabled || !other.IsActiveAndEnabled)) return;
+        int wanted = Bit(e.Trigger, e.Phase);
+        var own = self._gameObject!;
+        bool onOwn = (own._contactMask & wanted) != 0;
+        bool onBody = bodyObject is not null && !ReferenceEquals(bodyObject, own) && (bodyObject._contactMask & wanted) != 0;
+        if (!onOwn && !onBody) return;
         var collision = new Collision2D(other, self, normal, e.Point, e.HasPoint);
-        CallOn(self.GameObject, e, other, collision);
-        if (bodyObject is not null && !ReferenceEquals(bodyObject, self.GameObject)) CallOn(bodyObject, e, other, collision);
+        if (onOwn) CallOn(own, e, wanted, other, collision);
+        if (onBody) CallOn(bodyObject!, e, wanted, other, collision);
     }
 
-    private void CallOn(GameObject go, in ContactEvent e, Collider2D other, in Collision2D collision)
+    private static void CallOn(GameObject go, in ContactEvent e, int wanted, Collider2D other, in Collision2D collision)
     {
         if (go.IsDestroyed || !go.ActiveInHierarchy) return;
-        int wanted = 1 << ((e.Trigger ? 0 : 3) + (int)e.Phase);
-        var comps = go._components;
-        bool any = false;
-        for (int i = 0; i < comps.Count && !any; i++) any = (ContactMaskOf(comps[i]) & wanted) != 0;
-        if (!any) return;
-        _receivers.Clear();
-        _receivers.AddRange(comps);
-        foreach (var c in _receivers)
+        // Callbacks that add or remove components replace the array, so this walk sees the listeners as they were.
+        var listeners = go._contactListeners;
+        for (int i = 0; i < listeners.Length; i++)
         {
-            if (!c.IsActiveAndEnabled || (ContactMaskOf(c) & wanted) == 0) continue;
+            var c = listeners[i];
+            if ((c._typeInfo!.ContactMask & wanted) != 0 && !c.IsDestroyed) Call(c, e, other, collision);
+        }
+    }
+
+    private static void Call(Component c, in ContactEvent e, Collider2D other, in Collision2D collision)
+    {
+        if (!c.IsActiveAndEnabled) return;
+        {
             try
             {
                 if (e.Trigger)
@@ -604,23 +1047,6 @@ public sealed class PhysicsSystem : EngineSystem
                 Logger.Exception(ex, $"{c.GetType().Name} contact callback on {c.Name}");
             }
         }
-        _receivers.Clear();
-    }
-
-    /// <summary>Bits 0-2: trigger enter, stay, exit; bits 3-5: collision enter, stay, exit.</summary>
-    private static int ContactMaskOf(Component c)
-    {
-        var info = c._typeInfo;
-        if (info is null) return 0;
-        if (info.ContactMask >= 0) return info.ContactMask;
-        int m = 0;
-        if (c is ITriggerEnter2D) m |= 1;
-        if (c is ITriggerStay2D) m |= 2;
-        if (c is ITriggerExit2D) m |= 4;
-        if (c is ICollisionEnter2D) m |= 8;
-        if (c is ICollisionStay2D) m |= 16;
-        if (c is ICollisionExit2D) m |= 32;
-        return info.ContactMask = m;
     }
 
     // ---- queries --------------------------------------------------------------------------------------------
@@ -810,8 +1236,6 @@ public sealed class PhysicsSystem : EngineSystem
         return MathF.Atan2(ay, ax);
     }
 
-    private static Matrix3x2 Frame(Vector2 position, float angle) => Matrix3x2.CreateRotation(angle) * Matrix3x2.CreateTranslation(position);
-
     private static bool SameLinear(in Matrix3x2 a, in Matrix3x2 b) => a.M11 == b.M11 && a.M12 == b.M12 && a.M21 == b.M21 && a.M22 == b.M22;
 
     private static bool Near(in Matrix3x2 a, in Matrix3x2 b)
@@ -827,6 +1251,13 @@ public sealed class PhysicsSystem : EngineSystem
         _bodies.Clear();
         _colliders.Clear();
         _pairs.Clear();
+        _pairList.Clear();
+        _began.Clear();
+        _ended.Clear();
+        _staying.Clear();
         _events.Clear();
+        _rescan.Clear();
+        Array.Clear(_changes);
+        _changeCount = 0;
     }
 }

@@ -29,6 +29,11 @@ public sealed class Rigidbody2D : Component
     [NonSerialized] internal bool _hasRotate;
     [NonSerialized] internal float _rotateTarget;
     [NonSerialized] internal readonly List<Collider2D> _colliders = new(1);
+    [NonSerialized] internal bool _countedKinematic;
+    [NonSerialized] internal bool _countedCommanded;
+
+    /// <summary>The world changes of the transform when the body last matched it (see <see cref="Transform._worldChanges"/>).</summary>
+    [NonSerialized] internal int _syncedChanges = -1;
 
     public RigidbodyType2D BodyType
     {
@@ -157,6 +162,7 @@ public sealed class Rigidbody2D : Component
         if (_bodyType == RigidbodyType2D.Static) return;
         _moveTarget = position;
         _hasMove = true;
+        if (_system is not null) _system._commandsPending = true;
     }
 
     /// <summary>Turns the body to an angle in degrees at the next fixed step.</summary>
@@ -164,6 +170,7 @@ public sealed class Rigidbody2D : Component
     {
         _rotateTarget = degrees * MathUtil.Deg2Rad;
         _hasRotate = true;
+        if (_system is not null) _system._commandsPending = true;
     }
 
     /// <summary>Pushes a dynamic body at its centre of mass; other kinds ignore forces.</summary>

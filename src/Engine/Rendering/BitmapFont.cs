@@ -136,6 +136,7 @@ public sealed class BitmapFont
     {
         int width = bits.Length == 64 ? 16 : 8;
         if (_nextCell % (CellsPerRow * CellsPerRow) == 0) AddPage();
+        while (IsDiscCell(_nextCell)) _nextCell++;
         int pageIndex = _nextCell / (CellsPerRow * CellsPerRow);
         var page = _pages[pageIndex];
         int cell = _nextCell % (CellsPerRow * CellsPerRow);
@@ -157,8 +158,8 @@ public sealed class BitmapFont
     }
 
     /// <summary>
-    /// A solid white patch on the first atlas page. Plain-colour shapes drawn from it share one texture with the
-    /// glyphs, so a device can draw a panel and its text in one batch.
+    /// The first atlas page, which also holds the plain shapes: a solid white patch and a white disc. Shapes drawn
+    /// from it share one texture with the glyphs, so a device can draw a panel, its dials and its text in one batch.
     /// </summary>
     public Texture WhitePage
     {
@@ -172,7 +173,17 @@ public sealed class BitmapFont
     /// <summary>The white patch's rectangle on <see cref="WhitePage"/>, in texture pixels.</summary>
     public static RectF WhiteRect => new(4, 4, 8, 8);
 
-    // The first cell of every page is solid white (see WhitePage); glyphs fill the cells after it.
+    /// <summary>The white filled disc's rectangle on <see cref="WhitePage"/> (64 pixels across), in texture pixels.</summary>
+    public static RectF DiscRect => new(DiscColumn * 16, 0, DiscCells * 16, DiscCells * 16);
+
+    private const int DiscColumn = 1, DiscCells = 4;
+
+    /// <summary>The cells of the first page the disc covers: columns 1 to 4 of its first four rows.</summary>
+    private static bool IsDiscCell(int cell) =>
+        cell < CellsPerRow * DiscCells && cell % CellsPerRow >= DiscColumn && cell % CellsPerRow < DiscColumn + DiscCells;
+
+    // The first cell of every page is solid white (see WhitePage); the first page holds the disc too; glyphs fill the
+    // cells after them.
     private void AddPage()
     {
         var page = new Texture(PageSize, PageSize, $"{Name} page {_pages.Count}");
@@ -180,6 +191,19 @@ public sealed class BitmapFont
         for (int y = 0; y < CellHeight; y++)
             for (int x = 0; x < 16; x++)
                 page.SetPixel(x, y, white);
+        if (_pages.Count == 0)
+        {
+            var disc = DiscRect;
+            float r = disc.width * 0.5f;
+            for (int y = 0; y < (int)disc.height; y++)
+            {
+                for (int x = 0; x < (int)disc.width; x++)
+                {
+                    float dx = x + 0.5f - r, dy = y + 0.5f - r;
+                    page.SetPixel((int)disc.x + x, (int)disc.y + y, dx * dx + dy * dy <= r * r ? white : Color32.Transparent);
+                }
+            }
+        }
         page.Apply();
         _pages.Add(page);
         _nextCell++;
@@ -225,16 +249,5 @@ public sealed class BitmapFont
     }
 
     /// <summary>The code points of a text (surrogate pairs joined).</summary>
-    public static IEnumerable<int> Codepoints(string text)
-    {
-        for (int i = 0; i < text.Length; i++)
-        {
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-            {
-                yield return char.ConvertToUtf32(text[i], text[i + 1]);
-                i++;
-            }
-            else yield return text[i];
-        }
-    }
+    public static CodepointEnumerable Codepoints(string text) => new(text);
 }

@@ -27,21 +27,21 @@ public sealed class SpriteRenderer : Renderer
 
     public override bool TryGetWorldBounds(out RectF bounds)
     {
-        {
-            bounds = default;
-            if (Sprite is null) return false;
-            var m = Transform.LocalToWorldMatrix;
-            var b = Sprite.LocalBounds;
-            // The box around the sprite's rectangle under the world matrix: centre ± the projected half extents.
-            float hx = b.width * 0.5f, hy = b.height * 0.5f;
-            float cx = b.xMin + hx, cy = b.yMin + hy;
-            var center = new Vector2(m.M11 * cx + m.M21 * cy + m.M41, m.M12 * cx + m.M22 * cy + m.M42);
-            var extent = new Vector2(MathF.Abs(m.M11) * hx + MathF.Abs(m.M21) * hy, MathF.Abs(m.M12) * hx + MathF.Abs(m.M22) * hy);
-            var min = center - extent;
-            var max = center + extent;
-            bounds = RectF.FromMinMax(min, max);
-            return true;
-        }
+        bounds = default;
+        if (Sprite is null) return false;
+        bounds = Bounds(Transform.LocalToWorldMatrix, Sprite);
+        return true;
+    }
+
+    /// <summary>The box around the sprite's rectangle under the world matrix: centre ± the projected half extents.</summary>
+    private static RectF Bounds(in System.Numerics.Matrix4x4 m, Sprite sprite)
+    {
+        var b = sprite.LocalBounds;
+        float hx = b.width * 0.5f, hy = b.height * 0.5f;
+        float cx = b.xMin + hx, cy = b.yMin + hy;
+        var center = new Vector2(m.M11 * cx + m.M21 * cy + m.M41, m.M12 * cx + m.M22 * cy + m.M42);
+        var extent = new Vector2(MathF.Abs(m.M11) * hx + MathF.Abs(m.M21) * hy, MathF.Abs(m.M12) * hx + MathF.Abs(m.M22) * hy);
+        return RectF.FromMinMax(center - extent, center + extent);
     }
 
     public override void Draw(RenderContext ctx)
@@ -49,13 +49,28 @@ public sealed class SpriteRenderer : Renderer
         if (TryBuildDraw(ctx, out var draw)) ctx.Graphics.DrawSprite(draw);
     }
 
+    internal override bool DrawInView(RenderContext ctx, in RectF view)
+    {
+        var sprite = Sprite;
+        if (sprite is null) return false;
+        var m = CachedTransform.LocalToWorldMatrix;
+        if (!Bounds(m, sprite).Overlaps(view)) return false;
+        if (BuildDraw(ctx, m, sprite, out var draw)) ctx.Graphics.DrawSprite(draw);
+        return true;
+    }
+
     /// <summary>The quad this renderer draws now, in the context's target pixels; false when there is nothing to draw.</summary>
     internal bool TryBuildDraw(RenderContext ctx, out SpriteDraw draw)
     {
         draw = default;
         var sprite = Sprite;
-        if (sprite is null || Color.a <= 0f) return false;
-        var m = Transform.LocalToWorldMatrix;
+        return sprite is not null && BuildDraw(ctx, Transform.LocalToWorldMatrix, sprite, out draw);
+    }
+
+    private bool BuildDraw(RenderContext ctx, in System.Numerics.Matrix4x4 m, Sprite sprite, out SpriteDraw draw)
+    {
+        draw = default;
+        if (Color.a <= 0f) return false;
         var axisX = new Vector2(m.M11, m.M12);
         var axisY = new Vector2(m.M21, m.M22);
         bool mirrored = axisX.X * axisY.Y - axisX.Y * axisY.X < 0f;

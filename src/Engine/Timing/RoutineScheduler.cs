@@ -14,7 +14,10 @@ public sealed class RoutineScheduler
     private readonly List<Routine> _fixed = new();
     private readonly List<Routine> _endOfFrame = new();
     private readonly List<Routine> _batch = new();
-    private readonly List<Routine> _running = new();
+
+    // Every routine that has not ended, kept as a set so that ending one costs the same however many run.
+    private readonly HashSet<Routine> _running = new();
+    private readonly List<Routine> _owned = new();
 
     internal RoutineScheduler(FrameClock clock) => _clock = clock;
 
@@ -34,8 +37,11 @@ public sealed class RoutineScheduler
 
     public void StopAllOwnedBy(Component owner)
     {
-        foreach (var r in _running.ToArray())
-            if (ReferenceEquals(r.Owner, owner)) r.Stop();
+        // Stopping takes a routine out of the set: collect first, then stop.
+        foreach (var r in _running)
+            if (ReferenceEquals(r.Owner, owner)) _owned.Add(r);
+        foreach (var r in _owned) r.Stop();
+        _owned.Clear();
     }
 
     private Routine Begin(Routine r)

@@ -25,12 +25,14 @@ public static class GameScenes
                     scenes.Register(name, StartScreenScene.Build);
                     break;
                 case sceneIndex.Dung1:
-                    scenes.Register(name, _ =>
+                    scenes.Register(name, scene =>
                     {
-                        SceneCommon.GameplayScene();
-                        SceneCommon.AddOpeningEffect();
+                        Game.Dungeon.DungeonScene.Build(scene);
                         SceneCommon.AddFloorBuffChoice();
                     });
+                    break;
+                case sceneIndex.Loading:
+                    scenes.Register(name, _ => Game.Interface.Loading.BuildScene());
                     break;
                 case sceneIndex.Prison:
                     scenes.Register(name, _ =>

@@ -105,4 +105,52 @@ public class InstantiateTests : IDisposable
         Assert.Equal(new Vector3(3, 1, 0), copy.Transform.Position);
         Assert.Same(parent.Scene, copy.Scene);
     }
+
+    /// <summary>A world sprite and an interface image: each keeps its material where a copy can reach it.</summary>
+    public static TheoryData<string> MaterialOwners() => new() { "sprite", "image" };
+
+    private static Material? MaterialOf(GameObject go, string kind) =>
+        kind == "sprite" ? go.GetComponent<SpriteRenderer>()!.Material : go.GetComponent<Engine.UI.Image>()!.Material;
+
+    private static Material InstanceOf(GameObject go, string kind) =>
+        kind == "sprite" ? go.GetComponent<SpriteRenderer>()!.MaterialInstance : go.GetComponent<Engine.UI.Image>()!.MaterialInstance;
+
+    private static GameObject Template(string kind)
+    {
+        var template = kind == "sprite" ? GameObject.CreateTemplate("enemy") : GameObject.Create<Engine.UI.RectTransform>("icon", GameObject.CreateTemplate("panel").Transform);
+        if (kind == "sprite") template.AddComponent<SpriteRenderer>();
+        else template.AddComponent<Engine.UI.Image>();
+        return template;
+    }
+
+    [Theory]
+    [MemberData(nameof(MaterialOwners))]
+    public void Flashing_one_copy_leaves_its_template_and_the_other_copies_alone(string kind)
+    {
+        var template = Template(kind);
+        InstanceOf(template, kind).SetFloat("_OutlineAlpha", 1f);
+        var a = GameObject.Instantiate(template);
+        var b = GameObject.Instantiate(template);
+
+        InstanceOf(a, kind).SetFloat("_FlashAmount", 1f);
+
+        Assert.Equal(1f, MaterialOf(a, kind)!.GetFloat("_FlashAmount"));
+        Assert.Equal(0f, MaterialOf(b, kind)!.GetFloat("_FlashAmount"));
+        Assert.Equal(0f, MaterialOf(template, kind)!.GetFloat("_FlashAmount"));
+        Assert.Equal(1f, MaterialOf(b, kind)!.GetFloat("_OutlineAlpha"));
+    }
+
+    [Theory]
+    [MemberData(nameof(MaterialOwners))]
+    public void A_copy_of_a_template_without_a_material_has_none_until_it_asks_for_its_own(string kind)
+    {
+        var template = Template(kind);
+        var a = GameObject.Instantiate(template);
+        var b = GameObject.Instantiate(template);
+
+        Assert.Null(MaterialOf(a, kind));
+        InstanceOf(a, kind).SetFloat("_Glow", 10f);
+        Assert.Null(MaterialOf(b, kind));
+        Assert.Null(MaterialOf(template, kind));
+    }
 }

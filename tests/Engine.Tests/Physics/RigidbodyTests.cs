@@ -137,6 +137,25 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_body_below_a_moved_parent_is_teleported_with_it_after_steps_wrote_it_back()
+    {
+        using var t = new TestRuntime();
+        var parent = new GameObject("Carrier");
+        var go = new GameObject("Rider", parent.Transform);
+        var rb = go.AddComponent<Rigidbody2D>();
+        rb.BodyType = RigidbodyType2D.Kinematic;
+        Circle(go, 0.05f);
+        rb.Velocity = new Vector2(1f, 0f);
+        t.Step(5, Step);
+
+        parent.Transform.Position = new Vector3(0, 2, 0);
+        t.Step(1, Step);
+
+        Assert.Equal(2f, rb.Position.Y, 3);
+        Assert.InRange(rb.Position.X, 0.09f, 0.13f);
+    }
+
+    [Fact]
     public void A_mirrored_object_mirrors_its_collider_offset()
     {
         using var t = new TestRuntime();

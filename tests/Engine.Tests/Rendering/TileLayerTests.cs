@@ -67,4 +67,16 @@ public class TileLayerTests
         int drawn = g.SpritesIn("world").Count();
         Assert.InRange(drawn, 2 * 16, 2 * 18);
     }
+
+    [Fact]
+    public void A_tile_can_be_any_sprite_of_the_tile_size_from_any_texture()
+    {
+        using var t = new TestRuntime();
+        var sheet = new Texture(64, 64, "packed sheet");
+        var set = Tiles().Add('x', new Sprite(sheet, new RectF(20, 36, 16, 16), new Vector2(0.5f)), solid: true);
+        Assert.True(set.TryGet('x', out var tile));
+        Assert.Same(sheet, tile.Sprite!.Texture);
+        Assert.True(tile.Solid);
+        Assert.Throws<ArgumentException>(() => set.Add('y', new Sprite(sheet, new RectF(0, 0, 16, 8), new Vector2(0.5f))));
+    }
 }

@@ -128,7 +128,7 @@ public class PhysicalBodyTests : IDisposable
     {
         var body = _w.Fresh("Hero", "Player", setUp: b => b.isPlayer = true);
         _t.Step();
-        Assert.Equal(new[] { body.GameObject }, PlayerSystem.player);
+        Assert.Equal(new[] { body.Transform }, PlayerSystem.player);
         Assert.Equal(0, MonsterSystem.MonCount);
         body.GameObject.SetActive(false);
         Assert.Empty(PlayerSystem.player);

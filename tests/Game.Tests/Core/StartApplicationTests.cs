@@ -111,7 +111,8 @@ public class StartApplicationTests : IDisposable
         using var log = new LogCapture();
         _t.Load("StartScreen");
         Settle();
-        Assert.Contains("error", log.Messages());
+        // Offline the server time is the device's own UTC time; the user id cannot be had.
+        Assert.InRange((WallClock.UtcNow - FirebaseManager.timeServer).TotalSeconds, 0, 10);
         Assert.Contains("cant init userID", log.Messages());
         Assert.Equal(Application.Version, FirebaseManager.GetValueRemoteConfig("verison").StringValue);
         Assert.Equal("3", FirebaseManager.GetValueRemoteConfig("maxPlayerRoom").StringValue);

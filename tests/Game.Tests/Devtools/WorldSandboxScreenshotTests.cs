@@ -4,9 +4,18 @@ using Game.Devtools.Sandbox;
 
 namespace Game.Tests.Devtools;
 
-/// <summary>Opens the world sandbox in a window on a virtual display, saves a frame and checks its pixels.</summary>
-public class WorldSandboxScreenshotTests
+/// <summary>Opens the world sandbox in a window on a virtual display once, saves a frame and checks its pixels.</summary>
+public class WorldSandboxScreenshotTests : IClassFixture<WorldSandboxScreenshotTests.Shot>
 {
+    public sealed class Shot
+    {
+        public readonly PngReader.Image Image = Shoot();
+    }
+
+    private readonly PngReader.Image _img;
+
+    public WorldSandboxScreenshotTests(Shot shot) => _img = shot.Image;
+
     private const int ScreenWidth = 1280, ScreenHeight = 720;
 
     /// <summary>At 1280×720 the 256×144 world target is scaled by 5, the camera at the origin, 100 pixels per unit.</summary>
@@ -49,7 +58,7 @@ public class WorldSandboxScreenshotTests
     [Fact]
     public void The_outlined_figure_is_ringed_in_its_outline_colour_and_the_lamp_lights_the_floor()
     {
-        var img = Shoot();
+        var img = _img;
         Assert.Equal((ScreenWidth, ScreenHeight), (img.Width, img.Height));
 
         // The 16-pixel figure stands on its feet at OutlinedFigureAt; the outline lies within one texel around it.
@@ -73,5 +82,21 @@ public class WorldSandboxScreenshotTests
         float lit = MedianLuma(img, ToScreen(WorldSandbox.LitPoint), 6);
         float dark = MedianLuma(img, ToScreen(WorldSandbox.DarkPoint), 6);
         Assert.True(lit > dark * 2f && lit > 60f, $"lit floor {lit} against ambient floor {dark}");
+    }
+
+    [Fact]
+    public void A_figure_in_a_full_hit_flash_reads_white_in_the_dark_room()
+    {
+        // The body of the 16-pixel figure (texels 5 to 10 of rows 6 to 12 from its top, all opaque, in its own dark
+        // and blue colours), each texel 5 screen pixels square.
+        var feet = ToScreen(WorldSandbox.FlashedFigureAt);
+        for (int ty = 6; ty <= 12; ty++)
+        {
+            for (int tx = 5; tx <= 10; tx++)
+            {
+                var (r, g, b, _) = _img.Pixel(feet.x + (tx - 8) * 5 + 2, feet.y - (16 - ty) * 5 + 2);
+                Assert.True(r >= 235 && g >= 235 && b >= 235, $"texel ({tx},{ty}) of the flashed figure reads ({r},{g},{b})");
+            }
+        }
     }
 }

@@ -20,7 +20,7 @@ public sealed class PanelRig : IDisposable
     {
         Canvas = UiFactory.CreateCanvas("Test Canvas");
         Sounds = new GameObject("SoundManager").AddComponent<SoundManager>();
-        new GameObject("ItemManager").AddComponent<ItemManager>();
+        ItemCatalogue.Fill(new GameObject("ItemManager").AddComponent<ItemManager>());
         ItemManager.UpdateFromAsset(DataList.singleton);
         T.Step();
     }

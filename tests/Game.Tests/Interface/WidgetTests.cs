@@ -265,7 +265,6 @@ public class WidgetTests : IDisposable
     public void An_item_icon_shows_the_catalogue_picture_and_an_unknown_id_is_logged_and_leaves_the_image()
     {
         var catalogue = new GameObject("Items").AddComponent<ItemManager>();
-        catalogue.itemPrefs.Clear(); // only this test's item, not the shipped catalogue the manager fills itself with
         var item = new GameObject("Coin").AddComponent<ItemPref>();
         item.id = 777;
         item.spriteRenderer = item.GameObject.AddComponent<SpriteRenderer>();

@@ -53,7 +53,6 @@ public class TableToolsTests : IDisposable
     public void The_fix_up_lists_items_with_description_values_then_fills_empty_texts_from_english()
     {
         var catalogue = new GameObject("catalogue").AddComponent<ItemManager>();
-        catalogue.itemPrefs.Clear(); // only this test's two items, not the shipped catalogue the manager fills itself with
         var sword = new GameObject("320_FlameSword").AddComponent<ItemPref>();
         sword.replaceValItemDes.AddRange([new ItemDesValRep { key = "dame", val = "12" }, new ItemDesValRep { key = "burn", val = "3" }]);
         var coin = new GameObject("777_Coin").AddComponent<ItemPref>();

@@ -242,7 +242,9 @@ public class RunSaveTests : IDisposable
         PlatManager.Level = n;
         PlayerStatistics.s.score = 100 * n;
         SaveData.monsterKillTotal = n;
-        SkillSystem.enchantmentLites = [n, n, n];
+        SkillSystem.ClearAllEnchantment();
+        SkillSystem.enchantmentLites[1] = n;
+        SkillSystem.enchantmentLites[2] = n;
         SettingPanel.SaveData(false);
     }
 
@@ -261,14 +263,15 @@ public class RunSaveTests : IDisposable
             if (step <= crashAt) break;
             Assert.NotNull(SaveStores.Set.Fault);
             NextProcess();
+
             Continue();
-            levels = SkillSystem.enchantmentLites;
+            levels = [SkillSystem.LevelOf(1), SkillSystem.LevelOf(2)];
 
             int n = PlatManager.Level;
             string where = $"crash at step {crashAt}";
             Assert.True(n is 3 or 6, where);
             Assert.Equal((10 * n, 100 * n, n), (PlayerInfo.s.Money, PlayerStatistics.s.score, SaveData.monsterKillTotal));
-            Assert.Equal(new[] { n, n, n }, levels);
+            Assert.Equal(new[] { n, n }, levels);
         }
     }
 

@@ -59,6 +59,7 @@ public sealed class DesktopHost : IHost
         }
         finally
         {
+            if (exitCode == 0) exitCode = runtime.ExitCode;
             graphics.Dispose();
             runtime.Dispose();
             AudioSystem.DeviceFactory = previousAudio;

@@ -4,6 +4,7 @@ internal sealed unsafe partial class RaylibGraphics
 {
     public void SetClip(RectF? clip)
     {
+        NoteBreak();
         if (clip is not { } r)
         {
             Raylib_cs.Raylib.EndScissorMode();

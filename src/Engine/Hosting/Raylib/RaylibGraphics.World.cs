@@ -7,22 +7,74 @@ namespace Engine.Hosting.Raylib;
 /// <summary>The world half of the desktop device: material sprites, triangles, the light map, render textures and post effects.</summary>
 internal sealed unsafe partial class RaylibGraphics
 {
+    /// <summary>A shader program with the places of its uniforms looked up once, when it is loaded.</summary>
     private sealed class ShaderSlots
     {
         public Shader Shader;
-        public readonly Dictionary<string, int> Locations = new(StringComparer.Ordinal);
 
-        public int this[string name]
+        public int this[string name] => Raylib_cs.Raylib.GetShaderLocation(Shader, name);
+    }
+
+    private sealed class SpriteProgram
+    {
+        public readonly ShaderSlots Slots;
+        public readonly int TexelSize, SourceRect, Glow, OutlineAlpha, OutlineColor, Flash, FlashColor, UseRamp, RampLuminosity, RampTex;
+
+        public SpriteProgram(ShaderSlots s)
         {
-            get
-            {
-                if (!Locations.TryGetValue(name, out int loc)) Locations[name] = loc = Raylib_cs.Raylib.GetShaderLocation(Shader, name);
-                return loc;
-            }
+            Slots = s;
+            TexelSize = s["texelSize"];
+            SourceRect = s["sourceRect"];
+            Glow = s["glow"];
+            OutlineAlpha = s["outlineAlpha"];
+            OutlineColor = s["outlineColor"];
+            Flash = s["flash"];
+            FlashColor = s["flashColor"];
+            UseRamp = s["useRamp"];
+            RampLuminosity = s["rampLuminosity"];
+            RampTex = s["rampTex"];
         }
     }
 
-    private ShaderSlots? _sprite, _shatter, _post;
+    private sealed class ShatterProgram
+    {
+        public readonly ShaderSlots Slots;
+        public readonly int BlastTex, MaskColor, UvScale, Tint;
+
+        public ShatterProgram(ShaderSlots s)
+        {
+            Slots = s;
+            BlastTex = s["blastTex"];
+            MaskColor = s["maskColor"];
+            UvScale = s["uvScale"];
+            Tint = s["tint"];
+        }
+    }
+
+    private sealed class PostProgram
+    {
+        public readonly ShaderSlots Slots;
+        public readonly int TexelSize, BloomEnabled, BloomThreshold, BloomIntensity, ColorEnabled, Saturation, Contrast, Brightness, TiltEnabled, TiltBlur;
+
+        public PostProgram(ShaderSlots s)
+        {
+            Slots = s;
+            TexelSize = s["texelSize"];
+            BloomEnabled = s["bloomEnabled"];
+            BloomThreshold = s["bloomThreshold"];
+            BloomIntensity = s["bloomIntensity"];
+            ColorEnabled = s["colorEnabled"];
+            Saturation = s["saturation"];
+            Contrast = s["contrast"];
+            Brightness = s["brightness"];
+            TiltEnabled = s["tiltEnabled"];
+            TiltBlur = s["tiltBlur"];
+        }
+    }
+
+    private SpriteProgram? _sprite;
+    private ShatterProgram? _shatter;
+    private PostProgram? _post;
     private bool _shadersFailed;
     private RenderTexture2D _lightTarget;
     private bool _hasLightTarget;
@@ -34,16 +86,20 @@ internal sealed unsafe partial class RaylibGraphics
     {
         if (_sprite is not null) return true;
         if (_shadersFailed) return false;
-        _sprite = Load(SpriteShaders.Sprite);
-        _shatter = Load(SpriteShaders.Shatter);
-        _post = Load(SpriteShaders.Post);
-        if (_sprite is null || _shatter is null || _post is null)
+        var sprite = Load(SpriteShaders.Sprite);
+        var shatter = Load(SpriteShaders.Shatter);
+        var post = Load(SpriteShaders.Post);
+        if (sprite is null || shatter is null || post is null)
         {
             _shadersFailed = true;
-            _sprite = _shatter = _post = null;
+            foreach (var s in new[] { sprite, shatter, post })
+                if (s is not null) Raylib_cs.Raylib.UnloadShader(s.Shader);
             Logger.Error("the sprite shaders did not compile; materials draw plainly");
             return false;
         }
+        _sprite = new SpriteProgram(sprite);
+        _shatter = new ShatterProgram(shatter);
+        _post = new PostProgram(post);
         return true;
     }
 
@@ -54,27 +110,32 @@ internal sealed unsafe partial class RaylibGraphics
         return new ShaderSlots { Shader = shader };
     }
 
-    private static void SetFloat(ShaderSlots s, string name, float v) => Raylib_cs.Raylib.SetShaderValue(s.Shader, s[name], v, ShaderUniformDataType.Float);
-    private static void SetInt(ShaderSlots s, string name, int v) => Raylib_cs.Raylib.SetShaderValue(s.Shader, s[name], v, ShaderUniformDataType.Int);
-    private static void SetVec2(ShaderSlots s, string name, Vector2 v) => Raylib_cs.Raylib.SetShaderValue(s.Shader, s[name], v, ShaderUniformDataType.Vec2);
-    private static void SetVec4(ShaderSlots s, string name, Vector4 v) => Raylib_cs.Raylib.SetShaderValue(s.Shader, s[name], v, ShaderUniformDataType.Vec4);
+    private static void SetFloat(Shader s, int loc, float v) => Raylib_cs.Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Float);
+    private static void SetInt(Shader s, int loc, int v) => Raylib_cs.Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Int);
+    private static void SetVec2(Shader s, int loc, Vector2 v) => Raylib_cs.Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec2);
+    private static void SetVec4(Shader s, int loc, Vector4 v) => Raylib_cs.Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec4);
     private static Vector4 V4(Engine.Color c) => new(c.r, c.g, c.b, c.a);
 
-    /// <summary>Draws a sprite through the sprite shader when its material asks for an effect; false leaves it to the plain batched path.</summary>
-    private bool DrawMaterialSprite(in SpriteDraw d, Material m)
+    /// <summary>
+    /// Draws a sprite through the sprite shader when its material asks for an effect; false leaves it to the plain
+    /// batched path. Into the light map (<paramref name="light"/>) it goes without its outline, so that what lights
+    /// the sprite is the colour the effect gives it: a full flash adds its flash colour, a glow its brightened colours.
+    /// </summary>
+    private bool DrawMaterialSprite(in SpriteDraw d, Material m, bool light)
     {
         if (m.Shader != "Sprite") return false;
-        float glow = m.GetFloat("_Glow");
-        float outline = m.GetFloat("_OutlineAlpha");
-        float flash = m.GetFloat("_FlashAmount");
-        var ramp = m.GetTexture("_ColorRampTex");
-        float luminosity = m.HasProperty("_ColorRampLuminosity") ? m.GetFloat("_ColorRampLuminosity") : -1f;
+        float glow = m.GetFloat(MaterialIds.Glow);
+        float outline = light ? 0f : m.GetFloat(MaterialIds.OutlineAlpha);
+        float flash = m.GetFloat(MaterialIds.FlashAmount);
+        var ramp = m.GetTexture(MaterialIds.ColorRampTex);
+        float luminosity = m.TryGetFloat(MaterialIds.ColorRampLuminosity, out var l) ? l : -1f;
         bool useRamp = ramp is not null && !ramp.IsDisposed && luminosity > -0.999f;
         if (glow <= 0f && outline <= 0f && flash <= 0f && !useRamp) return false;
         if (!EnsureShaders()) return false;
 
         var tex = Upload(d.Texture);
-        var s = _sprite!;
+        var p = _sprite!;
+        var shader = p.Slots.Shader;
         var src = d.Source;
         var size = d.Size;
         var origin = d.Origin;
@@ -87,18 +148,19 @@ internal sealed unsafe partial class RaylibGraphics
             origin = new Vector2(origin.X + px, origin.Y + py);
         }
         Rlgl.DrawRenderBatchActive();
-        Raylib_cs.Raylib.BeginShaderMode(s.Shader);
+        Raylib_cs.Raylib.BeginShaderMode(shader);
+        NoteShaded();
         float tw = d.Texture.Width, th = d.Texture.Height;
-        SetVec2(s, "texelSize", new Vector2(1f / tw, 1f / th));
-        SetVec4(s, "sourceRect", new Vector4(d.Source.x / tw, d.Source.y / th, (d.Source.x + d.Source.width) / tw, (d.Source.y + d.Source.height) / th));
-        SetFloat(s, "glow", glow);
-        SetFloat(s, "outlineAlpha", outline);
-        SetVec4(s, "outlineColor", V4(m.HasProperty("_OutlineColor") ? m.GetColor("_OutlineColor") : Engine.Color.White));
-        SetFloat(s, "flash", flash);
-        SetVec4(s, "flashColor", V4(m.HasProperty("_FlashColor") ? m.GetColor("_FlashColor") : Engine.Color.White));
-        SetInt(s, "useRamp", useRamp ? 1 : 0);
-        SetFloat(s, "rampLuminosity", luminosity);
-        if (useRamp) Raylib_cs.Raylib.SetShaderValueTexture(s.Shader, s["rampTex"], Upload(ramp!));
+        SetVec2(shader, p.TexelSize, new Vector2(1f / tw, 1f / th));
+        SetVec4(shader, p.SourceRect, new Vector4(d.Source.x / tw, d.Source.y / th, (d.Source.x + d.Source.width) / tw, (d.Source.y + d.Source.height) / th));
+        SetFloat(shader, p.Glow, glow);
+        SetFloat(shader, p.OutlineAlpha, outline);
+        SetVec4(shader, p.OutlineColor, V4(m.TryGetColor(MaterialIds.OutlineColor, out var oc) ? oc : Engine.Color.White));
+        SetFloat(shader, p.Flash, flash);
+        SetVec4(shader, p.FlashColor, V4(m.TryGetColor(MaterialIds.FlashColor, out var fc) ? fc : Engine.Color.White));
+        SetInt(shader, p.UseRamp, useRamp ? 1 : 0);
+        SetFloat(shader, p.RampLuminosity, luminosity);
+        if (useRamp) Raylib_cs.Raylib.SetShaderValueTexture(shader, p.RampTex, Upload(ramp!));
         var rsrc = new Rectangle(src.x, src.y, d.FlipX ? -src.width : src.width, d.FlipY ? -src.height : src.height);
         Raylib_cs.Raylib.DrawTexturePro(tex, rsrc, new Rectangle(d.Position.X, d.Position.Y, size.X, size.Y), origin, d.Rotation, ToRl(d.Tint));
         Raylib_cs.Raylib.EndShaderMode();
@@ -113,19 +175,24 @@ internal sealed unsafe partial class RaylibGraphics
         bool shaded = material is { Shader: "Shatter" } && EnsureShaders();
         if (shaded)
         {
-            var s = _shatter!;
+            var p = _shatter!;
+            var shader = p.Slots.Shader;
             Rlgl.DrawRenderBatchActive();
-            Raylib_cs.Raylib.BeginShaderMode(s.Shader);
-            var blast = material!.GetTexture("_BlastTex");
-            if (blast is not null) Raylib_cs.Raylib.SetShaderValueTexture(s.Shader, s["blastTex"], Upload(blast));
-            SetVec4(s, "maskColor", V4(material.GetColor("_MaskColor")));
-            var scale = material.GetVector("_UVScale");
-            SetVec4(s, "uvScale", scale == Vector4.Zero ? Vector4.One : scale);
-            SetVec4(s, "tint", V4(material.HasProperty("_Color") ? material.GetColor("_Color") : Engine.Color.White));
+            Raylib_cs.Raylib.BeginShaderMode(shader);
+            var blast = material!.GetTexture(MaterialIds.BlastTex);
+            if (blast is not null) Raylib_cs.Raylib.SetShaderValueTexture(shader, p.BlastTex, Upload(blast));
+            SetVec4(shader, p.MaskColor, V4(material.GetColor(MaterialIds.MaskColor)));
+            var scale = material.GetVector(MaterialIds.UVScale);
+            SetVec4(shader, p.UvScale, scale == Vector4.Zero ? Vector4.One : scale);
+            SetVec4(shader, p.Tint, V4(material.TryGetColor(MaterialIds.Color, out var tint) ? tint : Engine.Color.White));
         }
-        // A new draw mode starts a draw call on the default texture, so the texture is set after Begin.
-        Rlgl.Begin(DrawMode.Triangles);
+        // Triangles go in as quads whose last corner repeats the third, so that they join the batch of the sprites
+        // and glyphs drawn from the same texture. A change of draw mode would start a draw call on the default
+        // texture, so the texture is set after Begin.
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(texId);
+        if (shaded) NoteShaded();
+        else NoteDraw(texId);
         for (int i = 0; i < count; i += 3)
         {
             var a = vertices[i];
@@ -134,9 +201,10 @@ internal sealed unsafe partial class RaylibGraphics
             // raylib culls clockwise triangles; put every triangle the way it keeps.
             float cross = (b.Position.X - a.Position.X) * (c.Position.Y - a.Position.Y) - (b.Position.Y - a.Position.Y) * (c.Position.X - a.Position.X);
             if (cross > 0f) (b, c) = (c, b);
-            Rlgl.CheckRenderBatchLimit(3);
+            Rlgl.CheckRenderBatchLimit(4);
             Put(a);
             Put(b);
+            Put(c);
             Put(c);
         }
         Rlgl.End();
@@ -172,12 +240,15 @@ internal sealed unsafe partial class RaylibGraphics
         Raylib_cs.Raylib.BeginTextureMode(_lightTarget);
         Raylib_cs.Raylib.ClearBackground(ToRl(ambient.WithAlpha(1f)));
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.Additive);
+        NoteBreak();
     }
 
     public void DrawLight(in SpriteDraw d)
     {
         if (!_hasLightTarget) return;
+        if (d.Material is { } material && DrawMaterialSprite(d, material, light: true)) return;
         var tex = Upload(d.Texture);
+        NoteDraw(tex.Id);
         var src = new Rectangle(d.Source.x, d.Source.y, d.FlipX ? -d.Source.width : d.Source.width, d.FlipY ? -d.Source.height : d.Source.height);
         Raylib_cs.Raylib.DrawTexturePro(tex, src, new Rectangle(d.Position.X, d.Position.Y, d.Size.X, d.Size.Y), d.Origin, d.Rotation, ToRl(d.Tint));
     }
@@ -189,8 +260,11 @@ internal sealed unsafe partial class RaylibGraphics
         Raylib_cs.Raylib.EndTextureMode();
         Raylib_cs.Raylib.BeginTextureMode(_worldTarget);
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.Multiplied);
+        NoteBreak();
+        NoteDraw(_lightTarget.Texture.Id);
         Raylib_cs.Raylib.DrawTexturePro(_lightTarget.Texture, new Rectangle(0, 0, _lightW, -_lightH), new Rectangle(0, 0, _lightW, _lightH), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib_cs.Raylib.EndBlendMode();
+        NoteBreak();
     }
 
     public void BeginRenderTexture(RenderTexture target, Engine.Color clear)
@@ -206,14 +280,20 @@ internal sealed unsafe partial class RaylibGraphics
         }
         Raylib_cs.Raylib.BeginTextureMode(rt);
         Raylib_cs.Raylib.ClearBackground(ToRl(clear));
+        NoteBreak();
         target.DrawCount++;
     }
 
-    public void EndRenderTexture() => Raylib_cs.Raylib.EndTextureMode();
+    public void EndRenderTexture()
+    {
+        Raylib_cs.Raylib.EndTextureMode();
+        NoteBreak();
+    }
 
     public void DrawRenderTexture(RenderTexture texture, RectF destination, Engine.Color tint)
     {
         if (texture.NativeHandle is not RenderTexture2D rt) return;
+        NoteDraw(rt.Texture.Id);
         Raylib_cs.Raylib.DrawTexturePro(rt.Texture, new Rectangle(0, 0, texture.Width, -texture.Height),
             new Rectangle(destination.x, destination.y, destination.width, destination.height), Vector2.Zero, 0f, ToRl(tint));
     }
@@ -232,26 +312,30 @@ internal sealed unsafe partial class RaylibGraphics
         var p = _postEffects;
         _postEffects = PostEffectSettings.None;
         if (!p.Any || !EnsureShaders()) return false;
-        var s = _post!;
-        Raylib_cs.Raylib.BeginShaderMode(s.Shader);
-        SetVec2(s, "texelSize", new Vector2(1f / _targetW, 1f / _targetH));
-        SetInt(s, "bloomEnabled", p.BloomEnabled ? 1 : 0);
-        SetFloat(s, "bloomThreshold", p.BloomThreshold);
-        SetFloat(s, "bloomIntensity", p.BloomIntensity);
-        SetInt(s, "colorEnabled", p.ColorAdjustEnabled ? 1 : 0);
-        SetFloat(s, "saturation", p.Saturation);
-        SetFloat(s, "contrast", p.Contrast);
-        SetFloat(s, "brightness", p.Brightness);
-        SetInt(s, "tiltEnabled", p.TiltShiftEnabled ? 1 : 0);
-        SetFloat(s, "tiltBlur", p.TiltShiftBlur);
+        var post = _post!;
+        var s = post.Slots.Shader;
+        Raylib_cs.Raylib.BeginShaderMode(s);
+        SetVec2(s, post.TexelSize, new Vector2(1f / _targetW, 1f / _targetH));
+        SetInt(s, post.BloomEnabled, p.BloomEnabled ? 1 : 0);
+        SetFloat(s, post.BloomThreshold, p.BloomThreshold);
+        SetFloat(s, post.BloomIntensity, p.BloomIntensity);
+        SetInt(s, post.ColorEnabled, p.ColorAdjustEnabled ? 1 : 0);
+        SetFloat(s, post.Saturation, p.Saturation);
+        SetFloat(s, post.Contrast, p.Contrast);
+        SetFloat(s, post.Brightness, p.Brightness);
+        SetInt(s, post.TiltEnabled, p.TiltShiftEnabled ? 1 : 0);
+        SetFloat(s, post.TiltBlur, p.TiltShiftBlur);
         return true;
     }
 
     private void DisposeWorld()
     {
-        foreach (var s in new[] { _sprite, _shatter, _post })
-            if (s is not null) Raylib_cs.Raylib.UnloadShader(s.Shader);
-        _sprite = _shatter = _post = null;
+        if (_sprite is not null) Raylib_cs.Raylib.UnloadShader(_sprite.Slots.Shader);
+        if (_shatter is not null) Raylib_cs.Raylib.UnloadShader(_shatter.Slots.Shader);
+        if (_post is not null) Raylib_cs.Raylib.UnloadShader(_post.Slots.Shader);
+        _sprite = null;
+        _shatter = null;
+        _post = null;
         if (_hasLightTarget) Raylib_cs.Raylib.UnloadRenderTexture(_lightTarget);
         _hasLightTarget = false;
         foreach (var t in _renderTextures.ToArray())

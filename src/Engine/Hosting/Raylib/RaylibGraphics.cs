@@ -28,34 +28,94 @@ internal sealed unsafe partial class RaylibGraphics : IGraphics, IDisposable
         }
         Raylib_cs.Raylib.BeginTextureMode(_worldTarget);
         Raylib_cs.Raylib.ClearBackground(ToRl(clear));
+        NoteBreak();
     }
 
     public void EndWorld(int scale, Vector2 offset)
     {
         Raylib_cs.Raylib.EndTextureMode();
+        NoteBreak();
         // Render targets are stored upside down; a negative source height flips them back.
         var src = new Rectangle(0, 0, _targetW, -_targetH);
         var dst = new Rectangle(offset.X, offset.Y, _targetW * scale, _targetH * scale);
         bool post = BeginPostEffects();
+        if (post) NoteShaded();
+        else NoteDraw(_worldTarget.Texture.Id);
         Raylib_cs.Raylib.DrawTexturePro(_worldTarget.Texture, src, dst, Vector2.Zero, 0f, RlColor.White);
         if (post) Raylib_cs.Raylib.EndShaderMode();
     }
 
     public void BeginScreen() { }
 
-    public void EndScreen() { }
+    /// <summary>Ends the frame's drawing: its counts of batches and texture switches become the last frame's.</summary>
+    public void EndScreen()
+    {
+        LastFrameBatches = _batches;
+        LastFrameTextureSwitches = _textureSwitches;
+        _batches = 0;
+        _textureSwitches = 0;
+        NoteBreak();
+    }
+
+    /// <summary>Runs of draws the last frame handed to raylib in one go (one texture, no change of shader, clip or target).</summary>
+    public int LastFrameBatches { get; private set; }
+
+    /// <summary>Times the last frame went on drawing from another texture than the draw before.</summary>
+    public int LastFrameTextureSwitches { get; private set; }
+
+    private int _batches, _textureSwitches;
+    private uint _batchTexture;
+    private bool _batchOpen;
+
+    /// <summary>Counts a plain draw from a texture: a new batch when the texture changed or the last batch was closed.</summary>
+    private void NoteDraw(uint textureId)
+    {
+        if (_batchOpen && textureId == _batchTexture) return;
+        if (_batchOpen) _textureSwitches++;
+        _batches++;
+        _batchTexture = textureId;
+        _batchOpen = true;
+    }
+
+    /// <summary>Counts a draw through a shader of its own, which is a batch by itself.</summary>
+    private void NoteShaded()
+    {
+        _batches++;
+        _batchOpen = false;
+    }
+
+    /// <summary>A change of target, clip or blending ends the batch under way.</summary>
+    private void NoteBreak() => _batchOpen = false;
 
     public void DrawSprite(in SpriteDraw d)
     {
-        if (d.Material is { } material && DrawMaterialSprite(d, material)) return;
-        var tex = Upload(d.Texture);
+        if (d.Material is { } material && DrawMaterialSprite(d, material, light: false)) return;
+        var texture = d.Texture;
+        // Runs of sprites share a texture: the one last used is at hand without asking the texture again.
+        var tex = ReferenceEquals(texture, _lastTexture) && texture.Version == _lastTextureVersion ? _lastNative : UploadLast(texture);
+        NoteDraw(tex.Id);
         var src = new Rectangle(d.Source.x, d.Source.y, d.FlipX ? -d.Source.width : d.Source.width, d.FlipY ? -d.Source.height : d.Source.height);
         var dst = new Rectangle(d.Position.X, d.Position.Y, d.Size.X, d.Size.Y);
         Raylib_cs.Raylib.DrawTexturePro(tex, src, dst, d.Origin, d.Rotation, ToRl(d.Tint));
     }
 
-    public void FillRect(RectF rect, Engine.Color color) =>
+    private Texture? _lastTexture;
+    private int _lastTextureVersion;
+    private RlTexture _lastNative;
+
+    private RlTexture UploadLast(Texture texture)
+    {
+        _lastNative = Upload(texture);
+        _lastTexture = texture;
+        _lastTextureVersion = texture.Version;
+        return _lastNative;
+    }
+
+    public void FillRect(RectF rect, Engine.Color color)
+    {
+        NoteDraw(Raylib_cs.Raylib.GetShapesTexture().Id);
         Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(rect.x, rect.y, rect.width, rect.height), ToRl(color));
+    }
 
     private RlTexture Upload(Texture texture)
     {
@@ -84,6 +144,7 @@ internal sealed unsafe partial class RaylibGraphics : IGraphics, IDisposable
     {
         if (texture.NativeHandle is RlTexture tex) Raylib_cs.Raylib.UnloadTexture(tex);
         _uploaded.Remove(texture);
+        if (ReferenceEquals(texture, _lastTexture)) _lastTexture = null;
     }
 
     /// <summary>Saves what the window shows now as a PNG file.</summary>
@@ -102,6 +163,8 @@ internal sealed unsafe partial class RaylibGraphics : IGraphics, IDisposable
 
     internal static RlColor ToRl(Engine.Color c)
     {
+        // White, the usual tint, needs no rounding.
+        if (c.r == 1f && c.g == 1f && c.b == 1f && c.a == 1f) return RlColor.White;
         Engine.Color32 b = c;
         return new RlColor(b.r, b.g, b.b, b.a);
     }
@@ -109,6 +172,7 @@ internal sealed unsafe partial class RaylibGraphics : IGraphics, IDisposable
     public void Dispose()
     {
         DisposeWorld();
+        _lastTexture = null;
         foreach (var t in _uploaded.ToArray())
         {
             if (t.NativeHandle is RlTexture tex) Raylib_cs.Raylib.UnloadTexture(tex);

@@ -98,8 +98,9 @@ public sealed class LightingPass : EngineSystem, IWorldRenderPass
     }
 
     /// <summary>
-    /// Sprites that glow or flash light themselves: their image is added to the light map in proportion to the
-    /// effect ("_Glow" 40 or "_FlashAmount" 1 is fully self-lit), so that a hit flash shows in a dark room.
+    /// Sprites that glow or flash light themselves: they are drawn into the light map with their material, in
+    /// proportion to the effect ("_Glow" 40 or "_FlashAmount" 1 is fully self-lit), so that what lights them is the
+    /// colour the effect gives them. A full hit flash then reads in its flash colour at any ambient light.
     /// </summary>
     private void DrawEmissive(RenderContext ctx)
     {
@@ -110,10 +111,9 @@ public sealed class LightingPass : EngineSystem, IWorldRenderPass
         {
             var m = r.Material;
             if (m is null || !r.IsActiveAndEnabled || (ctx.CullingMask & (1 << (r.GameObject.Layer & 31))) == 0) continue;
-            float emission = MathF.Min(1f, MathF.Max(m.GetFloat("_Glow") * 0.025f, m.GetFloat("_FlashAmount")));
+            float emission = MathF.Min(1f, MathF.Max(m.GetFloat(MaterialIds.Glow) * 0.025f, m.GetFloat(MaterialIds.FlashAmount)));
             if (emission <= 0f || !r.TryGetWorldBounds(out var b) || !b.Overlaps(view) || !r.TryBuildDraw(ctx, out var draw)) continue;
-            draw.Material = null;
-            draw.Tint = Color.White.WithAlpha(emission * r.Color.a);
+            draw.Tint = r.Color.WithAlpha(emission * r.Color.a);
             ctx.Graphics.DrawLight(draw);
             LastLightCount++;
         }

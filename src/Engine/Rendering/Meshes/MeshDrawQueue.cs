@@ -65,7 +65,7 @@ public sealed class MeshDrawQueue : EngineSystem, IWorldRenderPass
         var uv = mesh.UV;
         var colors = mesh.Colors;
         if (_buffer.Length < tris.Length) _buffer = new Vertex2D[Math.Max(tris.Length, _buffer.Length * 2)];
-        var offset = e.Values.GetVector("_Offset");
+        var offset = e.Values.GetVector(MaterialIds.Offset);
         int n = 0;
         foreach (int index in tris)
         {
@@ -75,6 +75,6 @@ public sealed class MeshDrawQueue : EngineSystem, IWorldRenderPass
                 index < uv.Length ? uv[index] : Vector2.Zero,
                 colors is not null && index < colors.Length ? colors[index] : Color.White);
         }
-        ctx.Graphics.DrawTriangles(_buffer.AsSpan(0, n), e.Values.GetTexture("_MainTex"), e.Values);
+        ctx.Graphics.DrawTriangles(_buffer.AsSpan(0, n), e.Values.GetTexture(MaterialIds.MainTex), e.Values);
     }
 }

@@ -34,6 +34,15 @@ public sealed class Tileset
         return this;
     }
 
+    /// <summary>Adds (or replaces) a tile drawn with any sprite of <see cref="TileSize"/> pixels, such as a state of a packed sheet.</summary>
+    public Tileset Add(char key, Sprite sprite, bool solid = false)
+    {
+        if (sprite.Rect.width != TileSize || sprite.Rect.height != TileSize)
+            throw new ArgumentException($"tile '{key}' ({sprite.Name}) is {sprite.Rect.width}x{sprite.Rect.height}, not {TileSize}x{TileSize}", nameof(sprite));
+        _tiles[key] = new TileDefinition(key, sprite, solid);
+        return this;
+    }
+
     /// <summary>Adds a character that draws nothing (open ground or void), solid or not.</summary>
     public Tileset AddEmpty(char key, bool solid = false)
     {

@@ -1,34 +1,33 @@
 namespace Engine.UI;
 
-/// <summary>Small textures the interface draws plain shapes with.</summary>
+/// <summary>
+/// The plain shapes the interface draws with. They lie on the default font's first page, so that panels, dials and
+/// their text all come from one texture and a canvas draws in few batches.
+/// </summary>
 internal static class UiTextures
 {
     private static Sprite? _disc;
+    private static Texture? _discPage;
 
-    /// <summary>Where plain colour shapes are drawn from: the white patch on the default font's first page, so that
-    /// they batch with text.</summary>
+    /// <summary>Where plain colour shapes are drawn from: the white patch on the default font's first page.</summary>
     public static void WhiteSource(out Texture texture, out RectF source)
     {
         texture = BitmapFont.Default.WhitePage;
         source = BitmapFont.WhiteRect;
     }
 
-    /// <summary>A white filled circle, 64 pixels across (sticks, dials).</summary>
-    public static Sprite Disc => _disc ??= MakeDisc(64);
-
-    private static Sprite MakeDisc(int size)
+    /// <summary>A white filled circle, 64 pixels across (sticks, dials, cooldown fills).</summary>
+    public static Sprite Disc
     {
-        var t = new Texture(size, size, "ui disc");
-        float r = size * 0.5f;
-        for (int y = 0; y < size; y++)
+        get
         {
-            for (int x = 0; x < size; x++)
+            var page = BitmapFont.Default.WhitePage;
+            if (_disc is null || !ReferenceEquals(_discPage, page))
             {
-                float dx = x + 0.5f - r, dy = y + 0.5f - r;
-                t.SetPixel(x, y, dx * dx + dy * dy <= r * r ? new Color32(255, 255, 255, 255) : Color32.Transparent);
+                _disc = new Sprite(page, BitmapFont.DiscRect, new System.Numerics.Vector2(0.5f, 0.5f), Sprite.DefaultPixelsPerUnit, "ui disc");
+                _discPage = page;
             }
+            return _disc;
         }
-        t.Apply();
-        return Sprite.FromTexture(t);
     }
 }

@@ -218,6 +218,13 @@ public partial class PhysicalBody : Component, Idamageable
         }
     }
 
+    /// <summary>A destroyed body's poison ends with it (its timers are tied to no object).</summary>
+    protected override void OnDestroy()
+    {
+        p_poison.Cancel();
+        p_timeCountPoison.Cancel();
+    }
+
     /// <summary>Resets the body when it is active: false otherwise.</summary>
     public virtual bool LateStart()
     {

@@ -175,7 +175,7 @@ public sealed class SkillSystem : MyData<SkillSystem>
     /// </summary>
     public static int[] GetAvalibleIdEnchant()
     {
-        int n = ItemManager.enchantments.Length;
+        int n = TableLength;
         var eligible = new List<int>();
         for (int id = 1; id < n; id++)
         {

@@ -3,7 +3,7 @@ using Engine;
 
 namespace Game.Combat;
 
-/// <summary>Walks its object with W, A, S, D (W beats S, A beats D) at <see cref="Speed"/> units per second, facing the way it walks.</summary>
+/// <summary>Walks its object with W, A, S, D (W beats S, A beats D) at <see cref="Speed"/> units per second, facing the way it walks; through its rigid body when it has one.</summary>
 public sealed class KeyboardWalker : Component
 {
     public float Speed = 0.7f;
@@ -19,7 +19,10 @@ public sealed class KeyboardWalker : Component
         if (animator is not null && animator.HasState("Walk")) animator.Play(dir == Vector2.Zero ? "Idle" : "Walk");
         if (dir == Vector2.Zero) return;
         var step = dir.Normalized() * Speed * Time.DeltaTime;
-        Transform.Position += new Vector3(step, 0);
+        // With a body the walk goes through the physics, so walls and closed doors stop it.
+        var body = GetComponent<Rigidbody2D>();
+        if (body is not null) body.MovePosition(body.Position + step);
+        else Transform.Position += new Vector3(step, 0);
         var sr = GetComponent<SpriteRenderer>();
         if (sr is not null && dir.X != 0) sr.FlipX = dir.X < 0;
     }

@@ -14,9 +14,6 @@ public static partial class MonsterSystem
     /// <summary>The transforms of the registered monsters, in order of registration (one entry per activation).</summary>
     public static readonly List<Transform> monster = new();
 
-    /// <summary>The number of registered monsters.</summary>
-    public static int MonCount => monster.Count;
-
     /// <summary>Set by the loot; left null, a dead monster drops nothing.</summary>
     public static Action<Vector3>? DropRandItemHook;
 

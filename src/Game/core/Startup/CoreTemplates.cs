@@ -15,7 +15,7 @@ public static class CoreTemplates
     {
         go.AddComponent<DontDestroyOnLoadThis>();
         Redscreen.CreateOverlay(go.Transform);
-        new GameObject("ItemManager", go.Transform).AddComponent<Game.Items.ItemManager>();
+        Game.Items.ItemCatalogue.Fill(new GameObject("ItemManager", go.Transform).AddComponent<Game.Items.ItemManager>());
         BlasterSpriteCircle.AddTo(go.Transform);
     });
 
@@ -35,7 +35,7 @@ public static class CoreTemplates
 
     public static GameObject Session => _session ??= Build("MultiplayerPhoton", go => go.AddComponent<MultiplayerPhoton>());
 
-    /// <summary>The local player: the chosen hero's look, walked with the keyboard.</summary>
+    /// <summary>The local player: the chosen hero's look and its body, walked with the keyboard.</summary>
     public static GameObject Player => _player ??= Build("Player", go =>
     {
         go.Tag = "Player";
@@ -45,6 +45,11 @@ public static class CoreTemplates
         go.AddComponent<HeroLook>();
         go.AddComponent<ControllPlayer>();
         go.AddComponent<KeyboardWalker>();
+        // The hero's body: walls stop it, and doors, rooms and usable things feel it.
+        var body = go.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType2D.Kinematic;
+        body.FreezeRotation = true;
+        go.AddComponent<CircleCollider2D>().Radius = MapGenerate.RoomGeometry.PlayerRadius;
     });
 
     /// <summary>The sheet the player wears when the hero records cannot say.</summary>

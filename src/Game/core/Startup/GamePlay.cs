@@ -54,7 +54,7 @@ public static partial class GamePlay
     /// <summary>×1.5 in Hard mode, then ×1.25 from floor 4 and ×1.25 again from floor 8; both read from the save file at every call.</summary>
     public static float ScaleValue(float val)
     {
-        if (PlatManager.mode == 2) val *= 1.5f;
+        if (PlatManager.mode == PlatManager.HardMode.Hard) val *= 1.5f;
         int level = PlatManager.Level;
         if (level >= 4) val *= 1.25f;
         if (level >= 8) val *= 1.25f;

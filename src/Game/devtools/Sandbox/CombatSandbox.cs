@@ -23,7 +23,7 @@ public static class CombatSandbox
         SceneCommon.AddCamera();
         CoreTemplates.AddLoader(autoInit: false);
         SceneCommon.AddNumberCanvas();
-        Floor();
+        SandboxArt.TiledFloor(9, 5, new Color(0.6f, 0.58f, 0.62f));
         new GameObject("ScoreManager").AddComponent<ScoreManager>();
         new GameObject("HeathBarMon").AddComponent<HeathBarMon>();
         var bench = new GameObject("CombatBench").AddComponent<CombatBench>();
@@ -72,21 +72,5 @@ public static class CombatSandbox
         // Not a pooled unit: a despawned body is only switched off, and the sandbox brings it back.
         body.id = -1;
         return body;
-    }
-
-    private static void Floor()
-    {
-        if (!SpriteSheets.TryGet("Floor", out var floor)) return;
-        var root = new GameObject("Floor");
-        for (int x = -9; x <= 9; x++)
-            for (int y = -5; y <= 5; y++)
-            {
-                var go = new GameObject("tile", root.Transform);
-                go.Transform.Position = new Vector3(x * 0.16f, y * 0.16f, 0f);
-                var sr = go.AddComponent<SpriteRenderer>();
-                sr.Sprite = floor.DefaultState.Frames[0];
-                sr.SortingOrder = -20;
-                sr.Color = new Color(0.6f, 0.58f, 0.62f);
-            }
     }
 }

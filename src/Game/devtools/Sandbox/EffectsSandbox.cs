@@ -19,25 +19,9 @@ public static class EffectsSandbox
         SceneCommon.AddCamera().OrthographicSize = 1.4f;
         CoreTemplates.AddLoader(autoInit: false);
         SceneCommon.AddNumberCanvas();
-        Floor();
+        SandboxArt.TiledFloor(16, 9, new Color(0.55f, 0.55f, 0.6f));
         new GameObject("Showcase").AddComponent<Showcase>();
         Buttons();
-    }
-
-    private static void Floor()
-    {
-        if (!SpriteSheets.TryGet("Floor", out var floor)) return;
-        var root = new GameObject("Floor");
-        for (int x = -16; x <= 16; x++)
-            for (int y = -9; y <= 9; y++)
-            {
-                var go = new GameObject("tile", root.Transform);
-                go.Transform.Position = new Vector3(x * 0.16f, y * 0.16f, 0f);
-                var sr = go.AddComponent<SpriteRenderer>();
-                sr.Sprite = floor.DefaultState.Frames[0];
-                sr.SortingOrder = -20;
-                sr.Color = new Color(0.55f, 0.55f, 0.6f);
-            }
     }
 
     private static void Buttons()

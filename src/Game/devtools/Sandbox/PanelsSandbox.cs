@@ -27,7 +27,7 @@ public static class PanelsSandbox
     {
         SceneCommon.AddCamera();
         CoreTemplates.AddLoader(autoInit: false);
-        new GameObject("ItemManager").AddComponent<ItemManager>();
+        ItemCatalogue.Fill(new GameObject("ItemManager").AddComponent<ItemManager>());
         ItemManager.UpdateFromAsset(DataList.singleton);
         AnnounceLayer.Build();
         if (Application.DataDirectory == Path.GetFullPath(Application.DefaultDataDirectory(Program.AppName)))

@@ -22,6 +22,23 @@ internal static class SandboxArt
                 t.SetPixel(ox + x, oy + y, Palette.TryGetValue(rows[y][x], out var c) ? c : Color32.Transparent);
     }
 
+    /// <summary>A floor of the shipped "Floor" tile under everything, 2 × halfColumns + 1 tiles wide and 2 × halfRows + 1 high, tinted.</summary>
+    public static void TiledFloor(int halfColumns, int halfRows, Color tint)
+    {
+        if (!SpriteSheets.TryGet("Floor", out var floor)) return;
+        var root = new GameObject("Floor");
+        for (int x = -halfColumns; x <= halfColumns; x++)
+            for (int y = -halfRows; y <= halfRows; y++)
+            {
+                var go = new GameObject("tile", root.Transform);
+                go.Transform.Position = new Vector3(x * 0.16f, y * 0.16f, 0f);
+                var sr = go.AddComponent<SpriteRenderer>();
+                sr.Sprite = floor.DefaultState.Frames[0];
+                sr.SortingOrder = -20;
+                sr.Color = tint;
+            }
+    }
+
     public static Tileset Tiles()
     {
         var atlas = new Texture(48, 16, "sandbox tiles");

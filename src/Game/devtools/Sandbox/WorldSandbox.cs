@@ -18,6 +18,9 @@ public static class WorldSandbox
 
     public static readonly Color OutlineColor = new(0f, 1f, 0f, 1f);
 
+    /// <summary>Where the figure caught in a full hit flash stands (its feet), in the dark part of the room.</summary>
+    public static readonly Vector2 FlashedFigureAt = new(0.25f, -0.2f);
+
     /// <summary>The centre of a strong white light on open floor, and a floor point no light reaches.</summary>
     public static readonly Vector2 LitPoint = new(0.56f, 0.4f);
     public static readonly Vector2 DarkPoint = new(0.9f, -0.4f);
@@ -74,8 +77,8 @@ public static class WorldSandbox
         glow.SetColor("_OutlineColor", new Color(1f, 0.85f, 0.2f, 1f));
         Tweens.Value(glowing, 10f, 40f, 0.6f, v => glow.SetFloat("_Glow", v)).SetLoopPingPong();
 
-        var flashing = Figure("Flashing figure", new Vector2(0.25f, -0.2f));
-        flashing.GetComponent<SpriteRenderer>()!.MaterialInstance.SetFloat("_FlashAmount", 0.6f);
+        var flashing = Figure("Flashing figure", FlashedFigureAt);
+        flashing.GetComponent<SpriteRenderer>()!.MaterialInstance.SetFloat("_FlashAmount", 1f);
 
         var sparks = new GameObject("Brazier");
         sparks.Transform.Position = new Vector3(-0.9f, 0.2f, 0);

@@ -34,6 +34,23 @@ public partial class MoneyUI : Component
         ui.ShowAmounts();
     }
 
+    /// <summary>Shows or hides the currency panel of the live counters; the HUD fills in the panel.</summary>
+    public static void SetPanel(bool isOn)
+    {
+        var ui = s;
+        if (!ui.Exists()) return;
+        ui.ShowPanel(isOn);
+    }
+
+    /// <summary>Picks the counters' icons for the scene, then refreshes the amounts; the HUD fills in the icons.</summary>
+    public static void RefeshIcon()
+    {
+        var ui = s;
+        if (!ui.Exists()) return;
+        ui.ShowIcons(GameManager.curActiveScene == nameof(sceneIndex.Prison));
+        RefeshNum();
+    }
+
     private void ShowAmounts()
     {
         var info = PlayerInfo.s;
@@ -47,4 +64,10 @@ public partial class MoneyUI : Component
 
     /// <summary>Writes the amounts into the counters' texts; the HUD fills this in.</summary>
     partial void ShowTexts();
+
+    /// <summary>Shows or hides the panel; the HUD fills this in.</summary>
+    partial void ShowPanel(bool isOn);
+
+    /// <summary>Shows the hub's icons (gems, ethernal) or the run's (coins, element stones); the HUD fills this in.</summary>
+    partial void ShowIcons(bool hub);
 }

@@ -13,6 +13,7 @@ public partial class MyBag : Singleton<MyBag>
     public static Action? ClearAllItemHook;
     public static Action<int>? AddItemHook;
     public static Func<float>? ArmorTrueHealthHook;
+    public static Func<int, bool>? FindAndRemoveHook;
 
     /// <summary>The catalogue ids of the bag's items, in bag order.</summary>
     public static List<int> GetItemIds() => ItemIdsHook is { } ids ? new List<int>(ids()) : new List<int>();
@@ -26,6 +27,9 @@ public partial class MyBag : Singleton<MyBag>
         var add = AddItemHook ?? throw new InvalidOperationException("there is no bag to add item " + id + " to");
         add(id);
     }
+
+    /// <summary>When the bag holds an item of <paramref name="id"/>, removes one and answers true; false otherwise (and always, while there is no bag).</summary>
+    public static bool FindAndRemove(int id) => FindAndRemoveHook?.Invoke(id) ?? false;
 
     /// <summary>The true health of the first armour in the bag that is in use; 0 when there is none.</summary>
     public static float ArmorInUseTrueHealth => ArmorTrueHealthHook?.Invoke() ?? 0f;

@@ -27,11 +27,12 @@ public static class ItemCatalogue
     /// <summary>The templates of the shipped catalogue, in file order.</summary>
     public static IReadOnlyList<ItemPref> Templates => _templates ??= Build();
 
-    /// <summary>Fills <paramref name="manager"/>'s catalogue with the shipped templates.</summary>
+    /// <summary>Fills <paramref name="manager"/>'s catalogue (a live one, or the template the game's copies come from) with the shipped templates.</summary>
     public static void Fill(ItemManager manager)
     {
         var templates = Templates;
         manager.itemPrefsPoint ??= Holder.Transform;
+        // The maintenance steps work on the catalogue reached as ItemManager.s: point it at this one meanwhile.
         var previous = ItemManager.s;
         ItemManager.s = manager;
         try
@@ -46,7 +47,7 @@ public static class ItemCatalogue
         }
         finally
         {
-            if (previous.Exists() && previous != manager) ItemManager.s = previous;
+            ItemManager.s = previous;
         }
     }
 

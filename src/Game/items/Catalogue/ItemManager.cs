@@ -34,12 +34,6 @@ public partial class ItemManager : Singleton<ItemManager>
     /// <summary>Hooks the catalogue's factory sets; left null, <see cref="SpawnNewItem"/> logs and spawns nothing.</summary>
     public static Func<Vector3, int, GameObject?>? SpawnNewItemHook;
 
-    protected override void Awake()
-    {
-        s = this;
-        if (itemPrefs.Count == 0) ItemCatalogue.Fill(this);
-    }
-
     /// <summary>
     /// Builds the static tables from the data list: the spawnable catalogue items, the enchantment table (the highest
     /// id + 1 entries; a later definition of an id replaces an earlier one) and the slot lists (a gun-and-sword
@@ -55,7 +49,7 @@ public partial class ItemManager : Singleton<ItemManager>
         ArmorEnchant.Clear();
 
         var manager = s;
-        if (manager is not null)
+        if (manager.Exists())
             foreach (var item in manager.itemPrefs)
                 if (item.Exists() && item.Spawnable) spawnableItem.Add(item);
 
@@ -106,7 +100,7 @@ public partial class ItemManager : Singleton<ItemManager>
     public static ItemPref? GetItem(int id)
     {
         var manager = s;
-        if (manager is null) return null;
+        if (!manager.Exists()) return null;
         foreach (var item in manager.itemPrefs)
             if (item.Exists() && item.id == id) return item;
         return null;

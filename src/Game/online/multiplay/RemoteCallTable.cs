@@ -85,6 +85,22 @@ public static class RemoteCallTable
             float dame = a.ReadFloat();
             if (c.Require(dame >= 0f, $"negative damage {dame}")) Body(c)?.RpcDameMultiplay(dame);
         });
+        // The dungeon's calls.
+        Hub("RpcSetBluePrint", CallReceipt.Master, [NetKind.String], (c, a) =>
+        {
+            string json = a.ReadString();
+            if (c.Require(MapGenerate.MapBluePrint.TryReadBluePrint(json, MultiplayerPhoton.IsSideRoomTag, out var nodes, out var why), why))
+                MultiplayerPhoton.RpcSetBluePrint(nodes);
+        });
+        Hub("RpcSetDung", CallReceipt.AnyPlayer, [Int], (c, a) =>
+        {
+            int id = a.ReadInt();
+            if (c.Require(MapGenerate.MapBuilder.s?.HasRoom(id) == true, $"no room {id} on this floor"))
+                MultiplayerPhoton.RpcSetDung(id);
+        });
+        Hub("RpcEnterPortal", CallReceipt.AnyPlayer, [], (_, _) => MultiplayerPhoton.RpcEnterPortal());
+        Hub("RpcPlayerReadyDung", CallReceipt.AnyPlayer, [], (_, _) => MultiplayerPhoton.RpcPlayerReadyDung());
+        Hub("RpcLvFinish", CallReceipt.Master, [], (_, _) => MultiplayerPhoton.RpcLvFinish());
 
         Rows = rows.ToArray();
         foreach (var row in Rows) ByName.Add(row.Name, row);

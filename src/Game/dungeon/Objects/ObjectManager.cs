@@ -9,7 +9,7 @@ namespace Game.Dungeon;
 /// The registry of the dungeon's world objects: spawns them by unit id through the effect pools, most often the chest
 /// a cleared room or a fallen boss drops. A unit the scene's list does not hold comes from the effect registry.
 /// </summary>
-public class ObjectManager : Component
+public partial class ObjectManager : Component
 {
     /// <summary>The unit id of the dungeon chest.</summary>
     public const int ChestUnitId = 73;
@@ -19,6 +19,9 @@ public class ObjectManager : Component
 
     /// <summary>The spawnable world objects of this scene, found by unit id (the first of an id wins).</summary>
     public List<UnitID> _Object = new();
+
+    /// <summary>The player bullet templates by index.</summary>
+    public List<Bullet> PlayerBullet = new();
 
     protected override void Awake() => Init();
 
@@ -53,6 +56,12 @@ public class ObjectManager : Component
         else Logger.Error($"world object {ChestUnitId} has no chest to set level {quality} on");
         return go;
     }
+
+    /// <summary>The bullet template at <paramref name="index"/>, wearing <paramref name="skin"/> (or its default skin).</summary>
+    public GameObject GetBullet(int index, Sprite? skin) => PlayerBullet[index].GetBullet(skin);
+
+    /// <summary>The unit of the bullet template at <paramref name="index"/>, wearing its default skin.</summary>
+    public UnitID? GetBullet(int index) => GetBullet(index, null).GetComponent<UnitID>();
 
     private UnitID? Template(int id)
     {
