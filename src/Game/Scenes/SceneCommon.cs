@@ -30,16 +30,11 @@ public static class SceneCommon
         return CamEffOnBegin.Create(rig);
     }
 
-    /// <summary>Sorting order of the canvas of a floor's and the hub's panels: above the HUD, below the messages.</summary>
-    public const int PanelsSortingOrder = 700;
+    /// <summary>The floor-buff choice of a floor; it offers itself once the hero is there.</summary>
+    public static Game.Items.LevelBuffPanel AddFloorBuffChoice() => Game.Items.LevelBuffPanel.Create();
 
-    /// <summary>The floor-buff choice of a floor, on a canvas of its own; it offers itself once the hero is there.</summary>
-    public static Game.Items.LevelBuffPanel AddFloorBuffChoice() =>
-        Game.Items.LevelBuffPanel.Create(Engine.UI.UiFactory.CreateCanvas("Floor Buff Canvas", PanelsSortingOrder).Transform);
-
-    /// <summary>The hub's panels that its figures open (the achievements window), on a canvas of their own.</summary>
-    public static void AddHubPanels() =>
-        Game.Interface.AchievementPanel.Create(Engine.UI.UiFactory.CreateCanvas("Hub Panels Canvas", PanelsSortingOrder).Transform);
+    /// <summary>The hub's panels that its figures open (the achievements window).</summary>
+    public static void AddHubPanels() => Game.Interface.AchievementPanel.Create();
 
     /// <summary>The world-space canvas that floating numbers join.</summary>
     public static void AddNumberCanvas()

@@ -1,6 +1,7 @@
 using Engine;
 using Game.Core;
 using Game.Interface;
+using FancyUiMotion;
 using Gridly;
 
 namespace Game.Tests.Content;
@@ -12,41 +13,54 @@ public class PanelContentTests : IDisposable
 
     public void Dispose() => _t.Dispose();
 
-    public static TheoryData<string> Layouts()
+    /// <summary>The panels' layouts and the node names their code wires to.</summary>
+    public static TheoryData<string, string[]> Panels => new()
     {
-        Application.ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content");
-        return new TheoryData<string>(UiLayout.Shipped());
-    }
+        { AchievementPanel.Layout, AchievementPanel.Nodes },
+        { Game.Items.EnchantmentPanel.Layout, Game.Items.EnchantmentPanel.Nodes },
+        { Game.Items.LevelBuffPanel.Layout, Game.Items.LevelBuffPanel.Nodes },
+        { DetailUI.Layout, DetailUI.Nodes },
+    };
 
     [Theory]
-    [MemberData(nameof(Layouts))]
-    public void Every_layout_builds_and_every_text_it_names_has_an_english_record(string layout)
+    [MemberData(nameof(Panels))]
+    public void Every_node_a_panel_wires_is_in_its_layout_once_and_every_text_picture_and_motion_it_names_exists(string layout, string[] names)
     {
+        var file = ContentLoader.LoadJson<ScreenLayout>(ScreenLayouts.PathOf(layout));
+        var all = file.All().ToList();
+        Assert.Equal(all.Count, all.Select(n => n.name).Distinct().Count());
+        Assert.All(names, name => Assert.Contains(name, all.Select(n => n.name)));
         var project = ProjectLoader.Load();
-        var tree = UiLayout.Build(layout, Engine.UI.UiFactory.CreateCanvas("Check").Transform);
-
-        Assert.NotEmpty(tree.Nodes);
-        foreach (var translator in tree.Nodes.Values.Select(n => n.GetComponent<Translator>()).OfType<Translator>())
+        foreach (var node in all)
         {
-            var record = project.GetGrid(translator.grid)?.records.FirstOrDefault(r => r.recordID == translator.key);
-            Assert.True(record?.columns.Any(c => c!.columnID == "enUS" && c.text.Length > 0) == true,
-                $"{layout}: {translator.grid}/{translator.key} has no English text");
+            string where = $"{layout}/{node.name}";
+            if (node.key is { } key)
+            {
+                var parts = key.Split('/');
+                var record = parts.Length == 2 ? project.GetGrid(parts[0])?.records.FirstOrDefault(r => r.recordID == parts[1]) : null;
+                Assert.True(record?.columns.Any(c => c!.columnID == "enUS" && c.text.Length > 0) == true, $"{where}: no enUS text for {key}");
+            }
+            if (node.sprite is { } sprite)
+            {
+                Assert.True(SpriteSheets.TryGet(sprite, out var sheet), $"{where}: no sheet {sprite}");
+                if (node.state is { } state) Assert.True(sheet!.TryGetState(state, out _), $"{where}: {sprite} has no state {state}");
+            }
+            if (node.motion is { } motion) Assert.True(MotionLibrary.TryGet(motion, out _), $"{where}: no motion {motion}");
+            if (node.color is { } color) Assert.True(Color.TryParseHtml(color, out _), $"{where}: colour {color}");
         }
     }
 
     [Fact]
-    public void The_four_panels_are_laid_out_and_every_node_they_wire_exists()
+    public void The_four_panels_build_from_their_layouts_without_a_complaint()
     {
         using var log = new LogCapture();
-        Assert.Contains("achievements", UiLayout.Shipped());
-        var root = Engine.UI.UiFactory.CreateCanvas("Panels").Transform;
 
-        AchievementPanel.Create(root);
-        Game.Items.EnchantmentPanel.Create(root);
-        Game.Items.LevelBuffPanel.Create(root);
-        var cells = UiLayout.Build("enchantment-slots", root);
-        for (int i = 0; i < 3; i++) Game.Items.SmallSlotEnchantment.Wire(cells, i);
+        AchievementPanel.Create();
+        Game.Items.EnchantmentPanel.Create();
+        Game.Items.LevelBuffPanel.Create();
+        var detail = DetailUI.Create();
 
+        Assert.Equal(3, detail.PanelEnchantment!.GetComponentsInChildren<Game.Items.SmallSlotEnchantment>(includeInactive: true).Count());
         Assert.DoesNotContain(log.Entries, e => e.Type is LogType.Error or LogType.Exception or LogType.Warning);
     }
 

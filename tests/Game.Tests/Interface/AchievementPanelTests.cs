@@ -10,7 +10,7 @@ public class AchievementPanelTests : IDisposable
     private readonly PanelRig _rig = new();
     private readonly AchievementPanel _panel;
 
-    public AchievementPanelTests() => _panel = AchievementPanel.Create(_rig.Root);
+    public AchievementPanelTests() => _panel = AchievementPanel.Create();
 
     public void Dispose() => _rig.Dispose();
 
@@ -51,7 +51,7 @@ public class AchievementPanelTests : IDisposable
 
         Assert.Equal(10, SaveData.gem);
         Assert.Equal(1, a.lv);
-        Assert.Equal(new[] { true, false, false }, a.GetKeyAndValueClammed().Select(k => k.value));
+        Assert.Equal(new[] { true, false, false }, a.GetKeyAndValueClammed().Select(k => k.Value));
         Assert.Equal("Monster Hunter II", row.title.Text);
         Assert.Equal("Defeat 50 monsters.", row.des.Text);
         Assert.Equal("20x", row.number.Text);
@@ -71,7 +71,7 @@ public class AchievementPanelTests : IDisposable
         row.GetReward();
 
         Assert.Equal((0, 0), (SaveData.gem, a.lv));
-        Assert.All(a.GetKeyAndValueClammed(), k => Assert.False(k.value));
+        Assert.All(a.GetKeyAndValueClammed(), k => Assert.False(k.Value));
         Assert.Equal(0, _rig.Playing(AchivementBar.ClaimSound));
     }
 
@@ -105,10 +105,10 @@ public class AchievementPanelTests : IDisposable
         Assert.Equal(2, a.getAvalibleLv());
         Assert.Equal(
             new[] { ("achivement.monsterHunter0.Clamed", true), ("achivement.monsterHunter1.Clamed", true), ("achivement.monsterHunter2.Clamed", false) },
-            a.GetKeyAndValueClammed());
+            a.GetKeyAndValueClammed().Select(k => (k.Key, k.Value)));
         Assert.Equal(["achivement.monsterHunter0.Unlock", "achivement.monsterHunter1.Unlock", "achivement.monsterHunter2.Unlock"],
-            a.GetKeyAndValueUnlocked().Select(k => k.key));
-        Assert.All(a.GetKeyAndValueUnlocked(), k => Assert.True(k.value));
+            a.GetKeyAndValueUnlocked().Select(k => k.Key));
+        Assert.All(a.GetKeyAndValueUnlocked(), k => Assert.True(k.Value));
     }
 
     [Fact]

@@ -25,12 +25,9 @@ public class EnchantmentPanelTests : IDisposable
 
     public EnchantmentPanelTests()
     {
-        _panel = EnchantmentPanel.Create(_rig.Root);
-        var tree = UiLayout.Build("enchantment-slots", _rig.Root);
-        for (int i = 0; i < 3; i++) _cells[i] = SmallSlotEnchantment.Wire(tree, i);
-        _detail = new GameObject("Detail").AddComponent<DetailUI>();
-        _detail.PanelEnchantment = tree.Object("SlotCells");
-        _detail.updateAvalible = new GameObject("Marker");
+        _panel = EnchantmentPanel.Create();
+        _detail = DetailUI.Create();
+        for (int i = 0; i < 3; i++) _cells[i] = _detail.PanelEnchantment!.Transform.GetChild(i).GetComponent<SmallSlotEnchantment>()!;
     }
 
     public void Dispose()
@@ -60,7 +57,7 @@ public class EnchantmentPanelTests : IDisposable
 
     private static bool MainShows(SmallSlotEnchantment cell, string icon) =>
         cell.MainIcon!.ActiveSelf && !cell.other!.ActiveSelf
-        && cell.MainIcon.Transform.GetChild(0).GetComponent<Image>() is { Enabled: true, Sprite: { } s } && s.Name.StartsWith(icon + "/", StringComparison.Ordinal);
+        && SmallSlotEnchantment.PictureIn(cell.MainIcon.Transform) is { Enabled: true, Sprite: { } s } && s.Name.StartsWith(icon + "/", StringComparison.Ordinal);
 
     [Fact]
     public void An_option_of_base_price_2_costs_3_then_4_then_5_and_at_its_maximum_the_button_only_refuses()
@@ -152,7 +149,7 @@ public class EnchantmentPanelTests : IDisposable
     {
         Armour(Slot(Scavenger, Bloodlust));
         var other = _cells[0].other!.Transform;
-        Assert.Equal(new[] { true, true, false }, new[] { 1, 3, 5 }.Select(c => other.GetChild(c).GetChild(0).GameObject.ActiveSelf));
+        Assert.Equal(new[] { true, true, false }, new[] { 1, 3, 5 }.Select(c => SmallSlotEnchantment.PictureIn(other.GetChild(c))!.GameObject.ActiveSelf));
         Assert.False(_cells[0].MainIcon!.ActiveSelf);
 
         var single = new GameObject("Single").AddComponent<ItemArmor>();
@@ -160,7 +157,7 @@ public class EnchantmentPanelTests : IDisposable
         _cells[2].SetUp(single, 2);
         Assert.False(_cells[2].other!.ActiveSelf);
         Assert.True(_cells[2].MainIcon!.ActiveSelf);
-        Assert.False(_cells[2].MainIcon!.Transform.GetChild(0).GetComponent<Image>()!.Enabled);
+        Assert.False(SmallSlotEnchantment.PictureIn(_cells[2].MainIcon!.Transform)!.Enabled);
 
         _cells[0].ButtonHit(2);
         _cells[0].MainEnchantmentButton();

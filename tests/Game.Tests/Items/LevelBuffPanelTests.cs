@@ -16,7 +16,7 @@ public class LevelBuffPanelTests : IDisposable
 
     public LevelBuffPanelTests()
     {
-        _choice = LevelBuffPanel.Create(_rig.Root);
+        _choice = LevelBuffPanel.Create();
         _choice.offerOnStart = false;
         LevelBuffPanel.fromContinute = false;
         SkillSystem.ClearAllEnchantment();

@@ -88,6 +88,23 @@ public sealed class Achievement
         }
     }
 
+    /// <summary>For every level, its unlock key and the flag stored under it (default false).</summary>
+    public List<KeyValuePair<string, bool>> GetKeyAndValueUnlocked() => KeysAndFlags(KeyUnlock);
+
+    /// <summary>For every level, its claim key (".Clamed") and the flag stored under it (default false).</summary>
+    public List<KeyValuePair<string, bool>> GetKeyAndValueClammed() => KeysAndFlags(KeyClamed);
+
+    private List<KeyValuePair<string, bool>> KeysAndFlags(Func<int, string> keyOf)
+    {
+        var pairs = new List<KeyValuePair<string, bool>>(achievementLevels.Count);
+        for (int i = 0; i < achievementLevels.Count; i++)
+        {
+            string key = keyOf(i);
+            pairs.Add(new KeyValuePair<string, bool>(key, DataManager.DataManager.Load(key, false)));
+        }
+        return pairs;
+    }
+
     /// <summary>Marks one level unlocked, showing the unlock slide the first time.</summary>
     public void Unlock(int lv)
     {
@@ -142,21 +159,5 @@ public sealed class Achievement
     {
         get => Clamed(getAvalibleLv());
         set => DataManager.DataManager.Save(KeyClamed(getAvalibleLv()), value);
-    }
-
-    /// <summary>Every level's ".Unlock" key with the flag stored under it, level 0 first (the cloud copy uploads the true ones).</summary>
-    public List<(string key, bool value)> GetKeyAndValueUnlocked()
-    {
-        var list = new List<(string key, bool value)>(maxLv);
-        for (int i = 0; i < maxLv; i++) list.Add((KeyUnlock(i), Unlocked(i)));
-        return list;
-    }
-
-    /// <summary>Every level's ".Clamed" key with the flag stored under it, level 0 first.</summary>
-    public List<(string key, bool value)> GetKeyAndValueClammed()
-    {
-        var list = new List<(string key, bool value)>(maxLv);
-        for (int i = 0; i < maxLv; i++) list.Add((KeyClamed(i), Clamed(i)));
-        return list;
     }
 }

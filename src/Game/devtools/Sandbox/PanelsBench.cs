@@ -21,7 +21,6 @@ public sealed class PanelsBench : Component
     private const int ScriptStep = 30;
 
     public DetailUI? detail;
-    public Label? itemName;
     public AchievementPanel? achievements;
     public EnchantmentPanel? upgrade;
     public LevelBuffPanel? floorBuff;
@@ -40,14 +39,6 @@ public sealed class PanelsBench : Component
         "kills", "achievements", "claim", "claim", "close", "stones", "upgrade", "press upgrade", "press upgrade", "close",
         "candidate 1", "close", "floor buff", "card 0", "card 1", "card 1", "stones", "upgrade", "press upgrade", "close",
     ];
-
-    /// <summary>The floor-buff choice on a canvas of its own above the others, opened by hand.</summary>
-    public static LevelBuffPanel FloorBuffOn(Transform root)
-    {
-        var choice = LevelBuffPanel.Create(root);
-        choice.offerOnStart = false;
-        return choice;
-    }
 
     public void BuildBar(RectTransform root)
     {
@@ -135,9 +126,8 @@ public sealed class PanelsBench : Component
         _item.GameObject.SetActive(false);
         _item.TryGenerateData(false);
         DetailUI.item = _item;
-        if (itemName.Exists()) itemName!.Text = Gridly.GridlyLocal.GetStringData("ItemTitle", _item.nameItem);
-        var picture = detail?.Transform.Find("Item Frame")?.Find("Item Picture")?.GetComponent<Image>();
-        if (picture is not null) picture.Sprite = _item.sprite;
+        if (detail?.NameItem is { } name) name.Text = Gridly.GridlyLocal.GetStringData("ItemTitle", _item.nameItem);
+        if (detail?.ItemImage is { } picture) picture.Sprite = _item.sprite;
         detail?.RefeshUIEnchantment();
         detail?.RefeshUpdateAnnounce();
     }

@@ -9,13 +9,19 @@ namespace Game.Interface;
 /// <summary>
 /// The achievements window of the hub: one row per achievement in a scrolling grid. Opening it feeds the counters
 /// read only then (kills, gems, bosses, potions, spells, effects, pets and heroes bought) and builds the rows afresh;
-/// the bag screen's dark backdrop fades in behind it. Its Exit button, the bag's exit button, Esc or the pad's East
-/// close it.
+/// the bag screen's dark backdrop fades in behind it. Its Exit button, the bag's exit button, Escape or the pad's
+/// East close it.
 /// </summary>
-public class AchievementPanel : Singleton<AchievementPanel>
+public class AchievementPanel : Singleton<AchievementPanel>, IMenuBack
 {
     /// <summary>The layout file of the window and its row.</summary>
     public const string Layout = "achievements";
+
+    public const string WindowNode = "AchievementWindow", CloseNode = "AchievementClose", ScrollNode = "Scroll", ViewportNode = "Viewport",
+        ContentNode = "Content", RowNode = "AchivementBar";
+
+    /// <summary>The nodes the window wires to, its row's included.</summary>
+    public static readonly string[] Nodes = [WindowNode, CloseNode, ScrollNode, ViewportNode, ContentNode, RowNode, .. AchivementBar.Nodes];
 
     public const int OpenSound = 14;
 
@@ -79,9 +85,11 @@ public class AchievementPanel : Singleton<AchievementPanel>
         var events = EventSystem.Current;
         if (!isOn)
         {
+            MenuInput.Closed(this);
             events?.CloseFocusLayer(panel);
             return;
         }
+        MenuInput.Opened(this);
         SoundManager.s?.Play(OpenSound);
         RefeshAchive();
         BuildRows();
@@ -92,6 +100,14 @@ public class AchievementPanel : Singleton<AchievementPanel>
             events.SetSelected(first);
         }
         if (scroll.Exists()) scroll!.VerticalNormalizedPosition = 1f;
+    }
+
+    /// <summary>Escape closes the window while it is open.</summary>
+    public bool Back()
+    {
+        if (!isOn) return false;
+        SetPanel(false);
+        return true;
     }
 
     private void BuildRows()
@@ -110,13 +126,7 @@ public class AchievementPanel : Singleton<AchievementPanel>
 
     protected override void Update()
     {
-        if (!isOn) return;
-        if (MenuKeys.Back)
-        {
-            SetPanel(false);
-            return;
-        }
-        KeepFocusInView();
+        if (isOn) KeepFocusInView();
     }
 
     // The keyboard walks the rows' reward buttons; the view follows the focused row.
@@ -135,18 +145,44 @@ public class AchievementPanel : Singleton<AchievementPanel>
         else if (bottom > scrolled + viewHeight) content.AnchoredPosition = content.AnchoredPosition with { Y = bottom - viewHeight };
     }
 
-    /// <summary>Builds the window, closed, from its layout under <paramref name="parent"/> (a canvas node).</summary>
-    public static AchievementPanel Create(Transform parent)
+    protected override void Awake()
     {
-        var tree = UiLayout.Build(Layout, parent);
-        var holder = tree.Object("Achievements");
-        var window = holder.AddComponent<AchievementPanel>();
-        window.panel = tree.Object("AchievementWindow");
-        window.Content = tree.Node("Content");
-        window.scroll = tree.Get<ScrollRect>("Scroll");
-        window.AchivementPref = AchivementBar.Wire(tree);
-        // The bag's exit button closes the window too; this one serves where no bag screen is there.
-        tree.Button("AchievementClose").OnClick.AddListener(() => window.SetPanel(false));
-        return window;
+        var nodes = new ScreenNodes(Transform, Layout);
+        panel ??= nodes.Object(WindowNode);
+        nodes.OnClick(CloseNode, () => SetPanel(false));
+        var viewport = nodes.Node(ViewportNode);
+        var content = nodes.Node(ContentNode);
+        var row = nodes.Node(RowNode);
+        if (viewport is null || content is null || row is null) return;
+        Content ??= content;
+        // The scroll view and the column are the code's: a mask on the viewport, one row per cell of the row's size.
+        if (viewport.GetComponent<RectMask>() is null) viewport.GameObject.AddComponent<RectMask>();
+        scroll ??= nodes.Node(ScrollNode)?.GameObject.AddComponent<ScrollRect>();
+        if (scroll is not null)
+        {
+            scroll.Viewport = viewport;
+            scroll.Content = content;
+            scroll.Vertical = true;
+            scroll.Horizontal = false;
+        }
+        var grid = content.GetComponent<GridLayout>() ?? content.GameObject.AddComponent<GridLayout>();
+        grid.CellSize = row.SizeDelta;
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 1;
+        grid.ChildAlignment = TextAnchor.UpperLeft;
+        var expand = content.GetComponent<ExpandGridUI>() ?? content.GameObject.AddComponent<ExpandGridUI>();
+        expand.layoutGroup = grid;
+        expand.y = true;
+        AchivementPref ??= row.GetComponent<AchivementBar>() ?? row.GameObject.AddComponent<AchivementBar>();
+    }
+
+    protected override void OnDestroy() => MenuInput.Closed(this);
+
+    /// <summary>The window, closed, on a canvas of its own built from its layout (under <paramref name="parent"/> when given).</summary>
+    public static AchievementPanel Create(Transform? parent = null)
+    {
+        var canvas = ScreenLayouts.Build(Layout, "AchievementPanel", parent);
+        canvas.GameObject.AddComponent<MenuInput>();
+        return canvas.GameObject.AddComponent<AchievementPanel>();
     }
 }

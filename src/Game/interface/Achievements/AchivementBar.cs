@@ -14,6 +14,11 @@ public class AchivementBar : Component
 {
     public const int ClaimSound = 36;
 
+    public const string TitleNode = "RowTitle", DesNode = "RowDes", IconNode = "RowIcon", NumberNode = "RewardNumber", RewardIconNode = "RewardIcon",
+        LockerNode = "RowLocker", RewardNode = "RewardButton";
+
+    public static readonly string[] Nodes = [TitleNode, DesNode, IconNode, NumberNode, RewardIconNode, LockerNode, RewardNode];
+
     public Label? title;
     public Label? des;
     public Image? icon;
@@ -34,12 +39,30 @@ public class AchivementBar : Component
     /// <summary>What the keyboard focuses in the row: the claim button.</summary>
     public GameObject? FocusTarget => rewardBurron;
 
-    // Listeners are not copied with the template: every row hooks its own button.
-    protected override void Awake() => rewardBurron?.GetComponent<Button>()?.OnClick.AddListener(GetReward);
+    [NonSerialized] private bool _wired;
+
+    protected override void Awake() => Wire();
+
+    // Listeners are not copied with the template: every row wires its own parts, found by name below it, once.
+    private void Wire()
+    {
+        if (_wired) return;
+        _wired = true;
+        var nodes = new ScreenNodes(Transform, AchievementPanel.Layout);
+        title ??= nodes.Get<Label>(TitleNode);
+        des ??= nodes.Get<Label>(DesNode);
+        icon ??= nodes.Get<Image>(IconNode);
+        number ??= nodes.Get<Label>(NumberNode);
+        if (number is not null) number.RichText = true;
+        rewardIcon ??= nodes.Get<Image>(RewardIconNode);
+        locker ??= nodes.Object(LockerNode);
+        rewardBurron ??= nodes.OnClick(RewardNode, GetReward)?.GameObject;
+    }
 
     /// <summary>Remembers the achievement and shows its available level.</summary>
     public void SetUp(Achievement achievement)
     {
+        Wire();
         this.achievement = achievement;
         int level = achievement.getAvalibleLv();
         bool claimed = achievement.CurClammed;
@@ -84,18 +107,4 @@ public class AchivementBar : Component
 
     /// <summary>The catalogue picture of a reward's currency.</summary>
     private static Sprite? RewardSprite(int id) => Game.Items.ItemManager.GetItem(id)?.sprite;
-
-    /// <summary>Makes the layout's row node the row template, its parts wired by name.</summary>
-    internal static AchivementBar Wire(UiLayoutTree tree)
-    {
-        var bar = tree.Add<AchivementBar>("AchivementBar");
-        bar.title = tree.Label("RowTitle");
-        bar.des = tree.Label("RowDes");
-        bar.icon = tree.Image("RowIcon");
-        bar.number = tree.Label("RewardNumber");
-        bar.rewardIcon = tree.Image("RewardIcon");
-        bar.locker = tree.Object("RowLocker");
-        bar.rewardBurron = tree.Object("RewardButton");
-        return bar;
-    }
 }

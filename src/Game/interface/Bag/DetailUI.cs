@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Game.Core;
 using Game.Items;
 
@@ -10,8 +11,18 @@ namespace Game.Interface;
 /// </summary>
 public partial class DetailUI : Singleton<DetailUI>
 {
+    /// <summary>The layout of the panel, as far as it is built.</summary>
+    public const string Layout = "detail-panel";
+
+    public const string ImageNode = "ItemImage", NameNode = "NameItem", MarkerNode = "UpdateAvalible", EnchantmentNode = "PanelEnchantment";
+
+    public static readonly string[] Nodes = [ImageNode, NameNode, MarkerNode, EnchantmentNode, "Cell0", "Cell1", "Cell2"];
+
     /// <summary>The item the panel shows; kept until another item is shown.</summary>
     public static ItemPref? item;
+
+    public Image? ItemImage;
+    public Label? NameItem;
 
     /// <summary>The enchantment page: its first three children are the slot cells.</summary>
     public GameObject? PanelEnchantment;
@@ -20,6 +31,20 @@ public partial class DetailUI : Singleton<DetailUI>
     public GameObject? updateAvalible;
 
     public static ItemPref? getCurItem() => item;
+
+    protected override void Awake()
+    {
+        var nodes = new ScreenNodes(Transform, Layout);
+        ItemImage ??= nodes.Get<Image>(ImageNode);
+        NameItem ??= nodes.Get<Label>(NameNode);
+        updateAvalible ??= nodes.Object(MarkerNode);
+        if (PanelEnchantment is not null) return;
+        PanelEnchantment = nodes.Object(EnchantmentNode);
+        if (PanelEnchantment is null) return;
+        var page = PanelEnchantment.Transform;
+        for (int i = 0; i < page.ChildCount && i < 3; i++)
+            if (page.GetChild(i).GetComponent<SmallSlotEnchantment>() is null) SmallSlotEnchantment.AddTo(page.GetChild(i).GameObject, i, Layout);
+    }
 
     /// <summary>Shows or hides the panel.</summary>
     public void Setpanel(bool isOn) => GameObject.SetActive(isOn);
@@ -49,4 +74,8 @@ public partial class DetailUI : Singleton<DetailUI>
         {
         }
     }
+
+    /// <summary>The panel on a canvas of its own built from its layout (under <paramref name="parent"/> when given).</summary>
+    public static DetailUI Create(Transform? parent = null) =>
+        ScreenLayouts.Build(Layout, "DetailUI", parent).GameObject.AddComponent<DetailUI>();
 }

@@ -3,14 +3,13 @@ using Engine;
 namespace Game.Interface;
 
 /// <summary>
-/// The menu keys of the desktop controls, read once per frame by the screens that take them themselves: back
-/// (Escape, the pad's East), confirm (Enter, the pad's South) and the left and right steps (arrows, the pad's D-pad).
+/// The menu keys of the desktop controls for screens whose choices are not focusable widgets (the floor-buff cards):
+/// confirm (Enter, the pad's South) and the left and right steps (arrows, the pad's D-pad). Escape and East go
+/// through <see cref="MenuInput"/>.
 /// </summary>
 public static class MenuKeys
 {
     private static InputState? State => Runtime.Current?.Input;
-
-    public static bool Back => Down(Key.Escape, GamepadButton.FaceRight);
 
     public static bool Confirm => Down(Key.Enter, GamepadButton.FaceDown);
 

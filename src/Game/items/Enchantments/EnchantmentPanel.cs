@@ -13,11 +13,18 @@ namespace Game.Items;
 /// current one lit) and the price of the next upgrade in element stones. The first upgrade of a candidate makes it the
 /// slot's chosen option and removes the other candidates; an option at level 2 is at its maximum. The panel grows
 /// open and shrinks shut over a dark backdrop on the unscaled clock. Enter presses the focused button (the upgrade
-/// first), Esc or the pad's East closes it.
+/// first), Escape or the pad's East closes it.
 /// </summary>
-public class EnchantmentPanel : Component
+public class EnchantmentPanel : Component, IMenuBack
 {
     public const string Layout = "enchantment-upgrade";
+
+    public const string RootNode = "UpgradeRoot", BackdropNode = "UpgradeBackdrop", FrameNode = "UpgradeFrame", IconNode = "UpgradeIcon",
+        NameNode = "UpgradeName", DetailNode = "UpgradeDetail", CostNode = "UpgradeCost", StoneNode = "UpgradeStone", UpgradeNode = "UpgradeButton",
+        CloseNode = "UpgradeClose";
+
+    public static readonly string[] Nodes =
+        [RootNode, BackdropNode, FrameNode, IconNode, NameNode, DetailNode, CostNode, StoneNode, UpgradeNode, CloseNode, "Tier0", "Tier1", "Tier2", "TierMark0", "TierMark1", "TierMark2"];
 
     public const int OpenSound = 14, UpgradeSound = 17, RefuseSound = 18;
     public const float OpenWidth = 520f, OpenHeight = 345f, BackdropAlpha = 150f, Seconds = 0.5f;
@@ -61,11 +68,37 @@ public class EnchantmentPanel : Component
     protected override void Awake()
     {
         if (!s.Exists()) s = this;
+        var nodes = new ScreenNodes(Transform, Layout);
+        Bigpanel ??= nodes.Object(RootNode);
+        blackPanel ??= nodes.Get<Image>(BackdropNode);
+        Panel ??= nodes.Node(FrameNode);
+        iconSkill ??= nodes.Get<Image>(IconNode);
+        Name ??= nodes.Get<Label>(NameNode);
+        Detail ??= nodes.Get<Label>(DetailNode);
+        Cost ??= nodes.Get<Label>(CostNode);
+        IconMaterial ??= nodes.Object(StoneNode);
+        if (Tiers.Count == 0)
+            for (int i = 0; i < 3; i++)
+            {
+                if (nodes.Get<Label>("Tier" + i) is { } tier) Tiers.Add(tier);
+                if (nodes.Get<Image>("TierMark" + i) is { } mark) Smallsquare.Add(mark);
+            }
+        upgradeButton ??= nodes.OnClick(UpgradeNode, UpdateButton);
+        nodes.OnClick(CloseNode, ClosePanel);
+        // The frame grows from nothing, its content clipped to it; the backdrop starts clear and lets the pointer through.
+        if (Panel is not null)
+        {
+            if (Panel.GetComponent<RectMask>() is null) Panel.GameObject.AddComponent<RectMask>();
+            Panel.SizeDelta = Vector2.Zero;
+        }
+        ChangeADardPanel(0f);
+        if (blackPanel.Exists()) blackPanel!.ReceivesPointer = false;
     }
 
     protected override void OnDestroy()
     {
         if (ReferenceEquals(s, this)) s = null;
+        MenuInput.Closed(this);
     }
 
     public bool isOpen => Bigpanel.Exists() && Bigpanel!.ActiveSelf;
@@ -99,12 +132,22 @@ public class EnchantmentPanel : Component
                 events.OpenFocusLayer(Bigpanel);
                 events.SetSelected(upgradeButton?.GameObject);
             }
+            MenuInput.Opened(this);
             return;
         }
         Grow(0f, 0f);
         if (blackPanel.Exists()) blackPanel!.ReceivesPointer = false;
         Fade(0f);
         if (Bigpanel is not null) events?.CloseFocusLayer(Bigpanel);
+        MenuInput.Closed(this);
+    }
+
+    /// <summary>Escape closes the panel while it is open.</summary>
+    public bool Back()
+    {
+        if (!isOpen) return false;
+        ClosePanel();
+        return true;
     }
 
     public void ClosePanel() => _setPanel(false);
@@ -236,35 +279,11 @@ public class EnchantmentPanel : Component
         SoundManager.s?.Play(UpgradeSound, 0.85f);
     }
 
-    protected override void Update()
+    /// <summary>The panel, closed, on a canvas of its own built from its layout (under <paramref name="parent"/> when given).</summary>
+    public static EnchantmentPanel Create(Transform? parent = null)
     {
-        if (isOpen && MenuKeys.Back) ClosePanel();
-    }
-
-    /// <summary>Builds the panel, closed, from its layout under <paramref name="parent"/> (a canvas node).</summary>
-    public static EnchantmentPanel Create(Transform parent)
-    {
-        var tree = UiLayout.Build(Layout, parent);
-        var panel = tree.Add<EnchantmentPanel>("EnchantmentUpgrade");
-        panel.Bigpanel = tree.Object("UpgradeRoot");
-        panel.blackPanel = tree.Image("UpgradeBackdrop");
-        panel.Panel = tree.Node("UpgradeFrame");
-        panel.Panel.SizeDelta = Vector2.Zero;
-        panel.iconSkill = tree.Image("UpgradeIcon");
-        panel.Name = tree.Label("UpgradeName");
-        panel.Detail = tree.Label("UpgradeDetail");
-        panel.Cost = tree.Label("UpgradeCost");
-        panel.IconMaterial = tree.Object("UpgradeStone");
-        for (int i = 0; i < 3; i++)
-        {
-            panel.Tiers.Add(tree.Label("Tier" + i));
-            panel.Smallsquare.Add(tree.Image("TierMark" + i));
-        }
-        panel.upgradeButton = tree.Button("UpgradeButton");
-        panel.upgradeButton.OnClick.AddListener(panel.UpdateButton);
-        tree.Button("UpgradeClose").OnClick.AddListener(panel.ClosePanel);
-        panel.ChangeADardPanel(0f);
-        panel.blackPanel.ReceivesPointer = false;
-        return panel;
+        var canvas = ScreenLayouts.Build(Layout, "EnchantmentPanel", parent);
+        canvas.GameObject.AddComponent<MenuInput>();
+        return canvas.GameObject.AddComponent<EnchantmentPanel>();
     }
 }

@@ -20,6 +20,13 @@ public class LevelBuffPanel : Component
 {
     public const string Layout = "floor-buff";
 
+    public const string PanelNode = "FloorBuffPanel";
+
+    public static readonly string[] Nodes =
+    [
+        PanelNode, .. Enumerable.Range(0, 3).SelectMany(i => new[] { "Card" + i, "Card" + i + "Back", "Card" + i + "Icon", "Card" + i + "Title", "Card" + i + "Text" }),
+    ];
+
     public const int SelectSound = 15, ConfirmSound = 17;
     public const float SettleSeconds = 2f, CardSeconds = 0.5f;
 
@@ -171,29 +178,33 @@ public class LevelBuffPanel : Component
 
     protected override void OnDestroy() => GamePause.Release(this);
 
-    /// <summary>Builds the choice, hidden, from its layout under <paramref name="parent"/> (a canvas node).</summary>
-    public static LevelBuffPanel Create(Transform parent)
+    protected override void Awake()
     {
-        var tree = UiLayout.Build(Layout, parent);
-        var choice = tree.Add<LevelBuffPanel>("FloorBuff");
-        choice.panel = tree.Object("FloorBuffPanel");
-        var cards = new EnCard[3];
-        for (int i = 0; i < cards.Length; i++)
+        var nodes = new ScreenNodes(Transform, Layout);
+        panel ??= nodes.Object(PanelNode);
+        if (enCard.Length > 0) return;
+        var cards = new List<EnCard>(3);
+        for (int i = 0; i < 3; i++)
         {
             string c = "Card" + i;
-            var card = tree.Add<EnCard>(c);
-            card.owner = choice;
+            var node = nodes.Object(c);
+            if (node is null) continue;
+            var card = node.AddComponent<EnCard>();
+            card.owner = this;
             card.cardIndex = i;
-            card.tit = tree.Label(c + "Title");
-            card.des = tree.Label(c + "Text");
-            card.icon = tree.Image(c + "Icon");
-            var tint = tree.Add<ColorBackgroundCardGenerate>(c);
+            card.tit = nodes.Get<Label>(c + "Title");
+            card.des = nodes.Get<Label>(c + "Text");
+            card.icon = nodes.Get<Image>(c + "Icon");
+            var tint = node.AddComponent<ColorBackgroundCardGenerate>();
             tint.fromColorImg = card.icon;
-            tint.toColorImg = [tree.Image(c + "Back")];
+            tint.toColorImg = [nodes.Get<Image>(c + "Back")];
             card.colorBackgroundCardGenerate = tint;
-            cards[i] = card;
+            cards.Add(card);
         }
-        choice.enCard = cards;
-        return choice;
+        enCard = [.. cards];
     }
+
+    /// <summary>The choice, hidden, on a canvas of its own built from its layout (under <paramref name="parent"/> when given).</summary>
+    public static LevelBuffPanel Create(Transform? parent = null) =>
+        ScreenLayouts.Build(Layout, "LevelBuffPanel", parent).GameObject.AddComponent<LevelBuffPanel>();
 }

@@ -16,10 +16,10 @@ public class SmallSlotEnchantment : Component
     /// <summary>Images by index (kept for the screens that list them; the cell itself does not read them).</summary>
     public List<Image> icon = new();
 
-    /// <summary>Holds the candidates: children 1, 3 and 5 are the candidate buttons, each with its picture as first child.</summary>
+    /// <summary>Holds the candidates: children 1, 3 and 5 are the candidate buttons, each with its picture as its first child that is an image (a button's caption comes before it).</summary>
     public GameObject? other;
 
-    /// <summary>Holds the chosen option's picture as its first child.</summary>
+    /// <summary>Holds the chosen option's picture as its first child that is an image.</summary>
     public GameObject? MainIcon;
 
     [NonSerialized] public EnchanableItem? enchanableItem;
@@ -58,12 +58,10 @@ public class SmallSlotEnchantment : Component
         {
             int child = 2 * i + 1;
             if (child >= other.Transform.ChildCount) break;
-            var holder = other.Transform.GetChild(child);
-            if (holder.ChildCount == 0) continue;
-            var picture = holder.GetChild(0).GameObject;
+            if (PictureIn(other.Transform.GetChild(child)) is not { } picture) continue;
             bool has = options is not null && i < options.Length;
-            picture.SetActive(has);
-            if (has && picture.GetComponent<Image>() is { } image) image.Sprite = EnchantmentIcons.Get(options![i].Enchant()?.Icon ?? string.Empty);
+            picture.GameObject.SetActive(has);
+            if (has) picture.Sprite = EnchantmentIcons.Get(options![i].Enchant()?.Icon ?? string.Empty);
         }
     }
 
@@ -71,10 +69,18 @@ public class SmallSlotEnchantment : Component
     {
         if (MainIcon is null) return;
         MainIcon.SetActive(true);
-        if (MainIcon.Transform.ChildCount == 0 || MainIcon.Transform.GetChild(0).GetComponent<Image>() is not { } image) return;
+        if (PictureIn(MainIcon.Transform) is not { } image) return;
         image.Sprite = sprite;
         // Without a sprite the image would draw a plain rectangle.
         image.Enabled = sprite is not null;
+    }
+
+    /// <summary>The first child of <paramref name="holder"/> that is an image: the picture a cell's button holds.</summary>
+    public static Image? PictureIn(Transform holder)
+    {
+        for (int i = 0; i < holder.ChildCount; i++)
+            if (holder.GetChild(i).GetComponent<Image>() is { } image) return image;
+        return null;
     }
 
     /// <summary>Opens the upgrade panel for the slot's chosen option; nothing when it has none.</summary>
@@ -94,21 +100,25 @@ public class SmallSlotEnchantment : Component
         EnchantmentPanel.s?.SetPanel(true, options[Index], slot, enchanableItem, index);
     }
 
-    /// <summary>Makes the cell named "Cell" + <paramref name="n"/> of a slot-cell layout a slot cell, its buttons wired.</summary>
-    public static SmallSlotEnchantment Wire(UiLayoutTree tree, int n)
+    /// <summary>
+    /// Makes the node <paramref name="cell"/> of a detail-panel layout, named "Cell" + its index, the slot cell of that
+    /// index, its buttons wired to the parts named after it ("…Main", "…Other", "…Option0" to "…Option2").
+    /// </summary>
+    public static SmallSlotEnchantment AddTo(GameObject cell, int index, string layout)
     {
-        string p = "Cell" + n;
-        var cell = tree.Add<SmallSlotEnchantment>(p);
-        cell.index = n;
-        cell.MainIcon = tree.Object(p + "Main");
-        cell.other = tree.Object(p + "Other");
-        tree.Button(p + "Main").OnClick.AddListener(cell.MainEnchantmentButton);
+        var nodes = new ScreenNodes(cell.Transform, layout);
+        string p = cell.Name;
+        var slot = cell.AddComponent<SmallSlotEnchantment>();
+        slot.index = index;
+        slot.MainIcon = nodes.Object(p + "Main");
+        slot.other = nodes.Object(p + "Other");
+        nodes.OnClick(p + "Main", slot.MainEnchantmentButton);
         for (int i = 0; i < 3; i++)
         {
             int option = i;
-            tree.Button(p + "Option" + i).OnClick.AddListener(() => cell.ButtonHit(option));
-            cell.icon.Add(tree.Image(p + "Option" + i + "Icon"));
+            nodes.OnClick(p + "Option" + i, () => slot.ButtonHit(option));
+            if (nodes.Get<Image>(p + "Option" + i + "Icon") is { } image) slot.icon.Add(image);
         }
-        return cell;
+        return slot;
     }
 }
