@@ -77,6 +77,7 @@ public sealed class GameTestRuntime : IDisposable
         Game.Interface.DetailUI.item = null;
         Game.Items.EnchantmentPanel.s = null;
         Game.Items.LevelBuffPanel.fromContinute = false;
+        Game.Interface.MenuInput.Forget();
         Screen.Orientation = ScreenOrientation.LandscapeLeft;
         Online.CoopState.Forget();
         Dungeon.DungeonState.Forget();
