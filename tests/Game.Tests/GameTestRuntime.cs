@@ -74,10 +74,6 @@ public sealed class GameTestRuntime : IDisposable
         Game.Interface.GetMyCanvas.s = null;
         Game.Interface.GetMyCanvas.canvas = null;
         Game.Interface.SellPanel.s = null;
-        Game.Interface.DetailUI.item = null;
-        Game.Items.EnchantmentPanel.s = null;
-        Game.Items.LevelBuffPanel.fromContinute = false;
-        Game.Interface.MenuInput.Forget();
         Screen.Orientation = ScreenOrientation.LandscapeLeft;
         Online.CoopState.Forget();
         Dungeon.DungeonState.Forget();
@@ -87,6 +83,7 @@ public sealed class GameTestRuntime : IDisposable
         Gridly.SyncDataGridly.singleton = null;
         Gridly.SyncDataGridly.gridlyFunction = new Gridly.Internal.GridlyFunction();
         LightCycle.LightControl.Clear();
+        Interface.InterfaceState.Forget();
         BlasterSpriteCircle.s = null;
         Reachability.ResetForTests();
         Game.Items.RewardChestPiece.inited = false;

@@ -45,7 +45,7 @@ public static class GameScenes
                     scenes.Register(name, _ => SceneCommon.GameplayScene());
                     break;
                 case sceneIndex.GameOver:
-                    scenes.Register(name, _ => SceneCommon.ScreenScene());
+                    scenes.Register(name, _ => GameOverScene.Build());
                     break;
                 default:
                     scenes.Register(name, _ => SceneCommon.AddCamera());

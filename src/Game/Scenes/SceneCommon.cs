@@ -13,14 +13,24 @@ public static class SceneCommon
         return go.AddComponent<Camera>();
     }
 
-    /// <summary>A scene the hero plays in: a camera, the bootstrap that brings the persistent objects and the player, and the world-object registry.</summary>
+    /// <summary>
+    /// A scene the hero plays in: a camera, the bootstrap that brings the persistent objects and the player, the
+    /// gameplay scenes' own start (after the bootstrap, so the catalogue it reads is there), the world-object
+    /// registry and the settings window.
+    /// </summary>
     public static void GameplayScene()
     {
         AddCamera();
         CoreTemplates.AddLoader(autoInit: true);
+        new GameObject("StartGame").AddComponent<Game.Interface.StartGame>();
         AddNumberCanvas();
         new GameObject("ObjectManager").AddComponent<Game.Dungeon.ObjectManager>();
+        AddSettings();
     }
+
+    /// <summary>The settings window of a gameplay scene (closed).</summary>
+    public static Game.Interface.SettingPanel AddSettings() =>
+        Game.Interface.ScreenLayouts.Build(Game.Interface.SettingPanel.Layout, "Settings").GameObject.AddComponent<Game.Interface.SettingPanel>();
 
     /// <summary>The opening of a floor: the main camera (given a rig when it has none) closes in while a black screen fades away.</summary>
     public static CamEffOnBegin AddOpeningEffect()

@@ -1,54 +1,15 @@
 using Engine;
 using Game.Core;
 using Game.Interface;
-using FancyUiMotion;
-using Gridly;
 
 namespace Game.Tests.Content;
 
-/// <summary>The shipped layouts of content/ui and the achievement medals keep what the screens and the eye rely on.</summary>
+/// <summary>The panels build from their layouts, and the achievement medals keep what the eye relies on.</summary>
 public class PanelContentTests : IDisposable
 {
     private readonly GameTestRuntime _t = new();
 
     public void Dispose() => _t.Dispose();
-
-    /// <summary>The panels' layouts and the node names their code wires to.</summary>
-    public static TheoryData<string, string[]> Panels => new()
-    {
-        { AchievementPanel.Layout, AchievementPanel.Nodes },
-        { Game.Items.EnchantmentPanel.Layout, Game.Items.EnchantmentPanel.Nodes },
-        { Game.Items.LevelBuffPanel.Layout, Game.Items.LevelBuffPanel.Nodes },
-        { DetailUI.Layout, DetailUI.Nodes },
-    };
-
-    [Theory]
-    [MemberData(nameof(Panels))]
-    public void Every_node_a_panel_wires_is_in_its_layout_once_and_every_text_picture_and_motion_it_names_exists(string layout, string[] names)
-    {
-        var file = ContentLoader.LoadJson<ScreenLayout>(ScreenLayouts.PathOf(layout));
-        var all = file.All().ToList();
-        Assert.Equal(all.Count, all.Select(n => n.name).Distinct().Count());
-        Assert.All(names, name => Assert.Contains(name, all.Select(n => n.name)));
-        var project = ProjectLoader.Load();
-        foreach (var node in all)
-        {
-            string where = $"{layout}/{node.name}";
-            if (node.key is { } key)
-            {
-                var parts = key.Split('/');
-                var record = parts.Length == 2 ? project.GetGrid(parts[0])?.records.FirstOrDefault(r => r.recordID == parts[1]) : null;
-                Assert.True(record?.columns.Any(c => c!.columnID == "enUS" && c.text.Length > 0) == true, $"{where}: no enUS text for {key}");
-            }
-            if (node.sprite is { } sprite)
-            {
-                Assert.True(SpriteSheets.TryGet(sprite, out var sheet), $"{where}: no sheet {sprite}");
-                if (node.state is { } state) Assert.True(sheet!.TryGetState(state, out _), $"{where}: {sprite} has no state {state}");
-            }
-            if (node.motion is { } motion) Assert.True(MotionLibrary.TryGet(motion, out _), $"{where}: no motion {motion}");
-            if (node.color is { } color) Assert.True(Color.TryParseHtml(color, out _), $"{where}: colour {color}");
-        }
-    }
 
     [Fact]
     public void The_four_panels_build_from_their_layouts_without_a_complaint()

@@ -141,6 +141,7 @@ public class AchievementPanelTests : IDisposable
     [InlineData(null)]
     public void Escape_or_the_window_s_exit_button_closes_it(Key? key)
     {
+        new GameObject("Menus").AddComponent<MenuInput>();
         var keys = new ScriptedInput();
         _rig.T.Runtime.Input.Source = keys;
         _panel.SetPanel(true);

@@ -203,6 +203,7 @@ public class EnchantmentPanelTests : IDisposable
     public void The_panel_grows_open_even_while_the_game_is_paused_takes_Enter_on_its_upgrade_and_shrinks_shut_on_Escape()
     {
         var item = Armour(Slot(Scavenger));
+        new GameObject("Menus").AddComponent<MenuInput>();
         var keys = new ScriptedInput();
         _rig.T.Runtime.Input.Source = keys;
         Stones = 5;

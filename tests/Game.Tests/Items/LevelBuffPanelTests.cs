@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Combat;
 using Game.Core;
+using Game.Interface;
 using Game.Items;
 using Game.Tests.Interface;
 using MapGenerate;
@@ -168,13 +169,13 @@ public class LevelBuffPanelTests : IDisposable
     }
 
     [Fact]
-    public void Another_screen_that_paused_and_resumes_does_not_resume_the_game_behind_the_open_choice()
+    public void Closing_the_settings_over_the_open_choice_does_not_resume_the_game_behind_it()
     {
-        var settings = new object();
-        GamePause.Hold(settings);
+        var settings = ScreenLayouts.Build(SettingPanel.Layout, "Settings").GameObject.AddComponent<SettingPanel>();
         _choice.Open();
+        settings.SetPanel(true);
 
-        GamePause.Release(settings);
+        settings.SetPanel(false);
         Assert.Equal(0f, Time.TimeScale);
         _rig.T.StepSeconds(1f);
         Assert.True(Shown);
@@ -184,8 +185,11 @@ public class LevelBuffPanelTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(GamePause.IsPaused);
 
+        settings.SetPanel(true);
         _choice.Open();
         EngineObject.DestroyImmediate(_choice.GameObject);
+        Assert.Equal(0f, Time.TimeScale);
+        EngineObject.DestroyImmediate(settings.GameObject);
         Assert.Equal(1f, Time.TimeScale);
     }
 

@@ -17,6 +17,7 @@ public static class CoreTemplates
         Redscreen.CreateOverlay(go.Transform);
         Game.Items.ItemCatalogue.Fill(new GameObject("ItemManager", go.Transform).AddComponent<Game.Items.ItemManager>());
         BlasterSpriteCircle.AddTo(go.Transform);
+        Game.Interface.PersistentScreens.AddTo(go.Transform);
     });
 
     /// <summary>The core-data object: the process-wide managers (advertisements, and later sound and effects).</summary>

@@ -81,24 +81,13 @@ public class AchievementPanel : Singleton<AchievementPanel>, IMenuBack
         if (!panel.Exists() || panel!.ActiveSelf == isOn) return;
         try { MyBag.s?.DarkPanelAnimation(isOn); }
         catch (Exception ex) { Logger.Log("no backdrop for the achievements: " + ex.Message); }
-        panel.SetActive(isOn);
-        var events = EventSystem.Current;
-        if (!isOn)
-        {
-            MenuInput.Closed(this);
-            events?.CloseFocusLayer(panel);
-            return;
-        }
-        MenuInput.Opened(this);
+        MenuInput.ShowPanel(this, panel, isOn);
+        if (!isOn) return;
         SoundManager.s?.Play(OpenSound);
         RefeshAchive();
         BuildRows();
-        if (events is not null)
-        {
-            events.OpenFocusLayer(panel);
-            var first = Content?.ChildCount > 0 ? Content.GetChild(0).GetComponent<AchivementBar>()?.FocusTarget : null;
-            events.SetSelected(first);
-        }
+        var first = Content?.ChildCount > 0 ? Content.GetChild(0).GetComponent<AchivementBar>()?.FocusTarget : null;
+        first?.GetComponent<Selectable>()?.Select();
         if (scroll.Exists()) scroll!.VerticalNormalizedPosition = 1f;
     }
 
@@ -179,10 +168,6 @@ public class AchievementPanel : Singleton<AchievementPanel>, IMenuBack
     protected override void OnDestroy() => MenuInput.Closed(this);
 
     /// <summary>The window, closed, on a canvas of its own built from its layout (under <paramref name="parent"/> when given).</summary>
-    public static AchievementPanel Create(Transform? parent = null)
-    {
-        var canvas = ScreenLayouts.Build(Layout, "AchievementPanel", parent);
-        canvas.GameObject.AddComponent<MenuInput>();
-        return canvas.GameObject.AddComponent<AchievementPanel>();
-    }
+    public static AchievementPanel Create(Transform? parent = null) =>
+        ScreenLayouts.Build(Layout, "AchievementPanel", parent).GameObject.AddComponent<AchievementPanel>();
 }

@@ -1,11 +1,14 @@
 using Engine;
+using Engine.UI;
 
 namespace Game.Interface;
 
 /// <summary>
-/// Escape, or the pad's East button, steps back from the screen opened last that takes it (<see cref="IMenuBack"/>).
-/// Screens say when they open and close; with several of these components alive only one acts a frame. Nothing here
-/// runs while a text field edits.
+/// The keys and pad buttons of the menus, beside the arrows, Enter and South that the event system handles: Escape
+/// or East steps back (the modal window cancels, the yes/no panel says no, else the screen opened last steps back,
+/// else a gameplay scene opens its settings), Space presses the focused control while a menu is up, and the pad's
+/// Start opens or closes the settings. It sits on the message layer; with two layers alive only one acts a frame.
+/// Nothing here runs while a text field edits.
 /// </summary>
 public sealed class MenuInput : Component
 {
@@ -21,12 +24,44 @@ public sealed class MenuInput : Component
 
     public static void Closed(IMenuBack screen) => OpenScreens.Remove(screen);
 
-    /// <summary>A screen that steps back is up.</summary>
-    public static bool InMenu => OpenScreens.Count > 0;
+    /// <summary>
+    /// Shows or hides a screen's panel as a menu: while it is up the focus stays in it (starting on
+    /// <paramref name="first"/>) and Escape steps back from <paramref name="screen"/> first.
+    /// </summary>
+    public static void ShowPanel(IMenuBack? screen, GameObject panel, bool isOn, Selectable? first = null)
+    {
+        panel.SetActive(isOn);
+        var events = Runtime.Current is { } rt ? EventSystem.For(rt) : null;
+        if (isOn && panel.ActiveInHierarchy)
+        {
+            events?.OpenFocusLayer(panel);
+            if (first.Exists()) first.Select();
+            if (screen is not null) Opened(screen);
+            return;
+        }
+        events?.CloseFocusLayer(panel);
+        if (screen is not null) Closed(screen);
+    }
+
+    /// <summary>A menu is up: a dialog, or a screen that steps back.</summary>
+    public static bool InMenu => DialogOpen || OpenScreens.Count > 0;
+
+    private static bool DialogOpen =>
+        (AnnounceManager.s is { } m && m.modalWindow.Exists() && m.modalWindow.IsOpen) || (SellPanel.s.Exists() && SellPanel.s.IsOpen);
 
     /// <summary>One step back, as Escape does; true when something took it.</summary>
     public static bool Back()
     {
+        if (AnnounceManager.s is { } m && m.modalWindow.Exists() && m.modalWindow.IsOpen)
+        {
+            m.modalWindow.Cancel();
+            return true;
+        }
+        if (SellPanel.s.Exists() && SellPanel.s.IsOpen)
+        {
+            SellPanel.s.No();
+            return true;
+        }
         for (int i = OpenScreens.Count - 1; i >= 0; i--)
         {
             var screen = OpenScreens[i];
@@ -37,7 +72,10 @@ public sealed class MenuInput : Component
             }
             if (screen.Back()) return true;
         }
-        return false;
+        var settings = SettingPanel.s;
+        if (settings is null) return false;
+        settings.SetPanel(true);
+        return true;
     }
 
     /// <summary>Forgets the open screens (a fresh process, for tests).</summary>
@@ -54,5 +92,15 @@ public sealed class MenuInput : Component
         var input = Runtime.Current?.Input;
         if (input is null || input.KeyboardCaptured) return;
         if (input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.FaceRight)) Back();
+        else if (input.GetGamepadButtonDown(GamepadButton.Start)) ToggleSettings();
+        else if (input.GetKeyDown(Key.Space) && InMenu) EventSystem.Current?.Submit();
+    }
+
+    private static void ToggleSettings()
+    {
+        var settings = SettingPanel.s;
+        if (settings is null) return;
+        if (settings.IsOpen) settings.SetPanel(false);
+        else if (!InMenu) settings.SetPanel(true);
     }
 }

@@ -280,10 +280,6 @@ public class EnchantmentPanel : Component, IMenuBack
     }
 
     /// <summary>The panel, closed, on a canvas of its own built from its layout (under <paramref name="parent"/> when given).</summary>
-    public static EnchantmentPanel Create(Transform? parent = null)
-    {
-        var canvas = ScreenLayouts.Build(Layout, "EnchantmentPanel", parent);
-        canvas.GameObject.AddComponent<MenuInput>();
-        return canvas.GameObject.AddComponent<EnchantmentPanel>();
-    }
+    public static EnchantmentPanel Create(Transform? parent = null) =>
+        ScreenLayouts.Build(Layout, "EnchantmentPanel", parent).GameObject.AddComponent<EnchantmentPanel>();
 }

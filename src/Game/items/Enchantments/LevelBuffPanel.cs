@@ -105,8 +105,8 @@ public class LevelBuffPanel : Component
         for (int i = 0; i < enCard.Length; i++)
             if (enCard[i].Exists()) enCard[i].Transform.LocalScale = Vector3.One;
         GamePause.Hold(this);
-        panel?.SetActive(true);
-        if (panel is not null) EventSystem.Current?.OpenFocusLayer(panel);
+        // A menu for the focus, but not one Escape steps back from: there is no way out without choosing.
+        if (panel is not null) MenuInput.ShowPanel(null, panel, true);
     }
 
     /// <summary>Draws the offer and fills a card per offered id; cards beyond the offer are hidden.</summary>
@@ -149,11 +149,7 @@ public class LevelBuffPanel : Component
         if (chosenIcon < 0 || chosenIcon >= buffs.Length) return;
         SkillSystem.AddEnchantment(chosenBuff);
         chosenIcon = -1;
-        if (panel is not null)
-        {
-            EventSystem.Current?.CloseFocusLayer(panel);
-            panel.SetActive(false);
-        }
+        if (panel is not null) MenuInput.ShowPanel(null, panel, false);
         GamePause.Release(this);
     }
 
