@@ -25,12 +25,22 @@ public static class GameScenes
                     scenes.Register(name, StartScreenScene.Build);
                     break;
                 case sceneIndex.Dung1:
-                    scenes.Register(name, Game.Dungeon.DungeonScene.Build);
+                    scenes.Register(name, scene =>
+                    {
+                        Game.Dungeon.DungeonScene.Build(scene);
+                        SceneCommon.AddFloorBuffChoice();
+                    });
                     break;
                 case sceneIndex.Loading:
                     scenes.Register(name, _ => Game.Interface.Loading.BuildScene());
                     break;
                 case sceneIndex.Prison:
+                    scenes.Register(name, _ =>
+                    {
+                        SceneCommon.GameplayScene();
+                        SceneCommon.AddHubPanels();
+                    });
+                    break;
                 case sceneIndex.Tutorial:
                     scenes.Register(name, _ => SceneCommon.GameplayScene());
                     break;

@@ -41,6 +41,12 @@ public static class SceneCommon
         return CamEffOnBegin.Create(rig);
     }
 
+    /// <summary>The floor-buff choice of a floor; it offers itself once the hero is there.</summary>
+    public static Game.Items.LevelBuffPanel AddFloorBuffChoice() => Game.Items.LevelBuffPanel.Create();
+
+    /// <summary>The hub's panels that its figures open (the achievements window).</summary>
+    public static void AddHubPanels() => Game.Interface.AchievementPanel.Create();
+
     /// <summary>The world-space canvas that floating numbers join.</summary>
     public static void AddNumberCanvas()
     {

@@ -30,6 +30,10 @@ public class ScreenLayoutContentTests : IDisposable
         { GameOverPanel.Layout, GameOverPanel.Nodes },
         { GearPanel.Layout, GearPanel.Nodes },
         { SettingPanel.Layout, SettingPanel.Nodes },
+        { AchievementPanel.Layout, AchievementPanel.Nodes },
+        { Game.Items.EnchantmentPanel.Layout, Game.Items.EnchantmentPanel.Nodes },
+        { Game.Items.LevelBuffPanel.Layout, Game.Items.LevelBuffPanel.Nodes },
+        { DetailUI.Layout, DetailUI.Nodes },
     };
 
     private static ScreenLayout Read(string name) => ContentLoader.LoadJson<ScreenLayout>(ScreenLayouts.PathOf(name));

@@ -16,6 +16,8 @@ public static class InterfaceState
         GameManager.revive = false;
         PlatManager.loadFromSave = false;
         LevelBuffPanel.fromContinute = false;
+        DetailUI.item = null;
+        EnchantmentPanel.s = null;
         LeaderboardManager.MyScore = 0;
         MenuStartScreen.version = string.Empty;
     }

@@ -33,6 +33,16 @@ public sealed class BulletSystem : Singleton<BulletSystem>
     /// <summary>Bullets waiting for their start of flight, with the life and the frame they were activated in.</summary>
     private static readonly List<PendingStart> Pending = new();
 
+    /// <summary>
+    /// Bullets of one side pass through each other whatever they are, so the physics never pairs them: a volley's
+    /// bullets cost no contacts among themselves.
+    /// </summary>
+    protected override void Awake()
+    {
+        Physics2D.IgnoreLayerCollision(CombatTemplates.BulletLayer, CombatTemplates.BulletLayer);
+        Physics2D.IgnoreLayerCollision(CombatTemplates.EnemyBulletLayer, CombatTemplates.EnemyBulletLayer);
+    }
+
     /// <summary>A bullet became active: it joins the loop, and its start of flight runs on a later frame.</summary>
     internal static void Join(Bullet bullet, int life)
     {

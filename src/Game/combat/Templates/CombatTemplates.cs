@@ -12,8 +12,8 @@ namespace Game.Combat;
 /// </summary>
 public static class CombatTemplates
 {
-    /// <summary>The physics layer of bullets.</summary>
-    public const int BulletLayer = 8;
+    /// <summary>The physics layers of the hero's bullets and of the monsters' (bullets of one side never meet).</summary>
+    public const int BulletLayer = 8, EnemyBulletLayer = 9;
 
     private static bool _registered;
     private static readonly Dictionary<int, UnitID> Built = new();
@@ -138,7 +138,7 @@ public static class CombatTemplates
                 bolt.speedMagicBullet = row.speedMagicBullet;
                 break;
         }
-        go.Layer = BulletLayer;
+        go.Layer = bullet.GetTargetIgnor() == "enemy" ? EnemyBulletLayer : BulletLayer;
         if (row.radius > 0f)
         {
             var circle = go.AddComponent<CircleCollider2D>();

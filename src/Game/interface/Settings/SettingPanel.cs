@@ -37,12 +37,16 @@ public partial class SettingPanel : Singleton<SettingPanel>, IMenuBack
         _close = nodes.OnClick(CloseNode, () => SetPanel(false));
     }
 
+    // A window destroyed while open (its scene left from it) lets go of its pause.
+    protected override void OnDestroy() => GamePause.Release(this);
+
     /// <summary>Whether the window is open.</summary>
     public bool IsOpen => panel.Exists() && panel.ActiveSelf;
 
     /// <summary>
     /// Opens or closes the window; nothing when it already is so. Opening loads the settings into the controls and
-    /// stops the game's time, closing stores them and starts it again; in co-op the time runs on.
+    /// holds the game's pause, closing stores them and lets go of it, so the game runs again only when no other screen
+    /// (the floor-buff choice) still holds one; in co-op the time runs on.
     /// </summary>
     public void SetPanel(bool isOn)
     {
@@ -51,12 +55,12 @@ public partial class SettingPanel : Singleton<SettingPanel>, IMenuBack
         if (isOn)
         {
             LoadSetting();
-            if (!GamePlay.isMultiplay) Time.TimeScale = 0f;
+            if (!GamePlay.isMultiplay) GamePause.Hold(this);
         }
         else
         {
             SaveSetting();
-            if (!GamePlay.isMultiplay) Time.TimeScale = 1f;
+            GamePause.Release(this);
         }
         MenuInput.ShowPanel(this, panel, isOn, _close);
     }
