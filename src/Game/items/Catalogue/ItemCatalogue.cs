@@ -220,7 +220,8 @@ public static class ItemCatalogue
             return pivot.Transform;
         }
         sword.Critical = row.Critical;
-        sword.IDCombo = row.IDCombo.Select(Copy).ToList();
+        // The rows are read once; every copy of the template gets combo steps of its own.
+        sword.IDCombo = new List<ItemSword.Combo>(row.IDCombo);
 
         var eff = new GameObject("effPoint", pivot.Transform);
         eff.Transform.LocalPosition = SheetPoint(sprite, row.effPoint);
@@ -238,18 +239,6 @@ public static class ItemCatalogue
         sword.weaponInteract = hit.AddComponent<WeaponInteract>();
         return pivot.Transform;
     }
-
-    private static ItemSword.Combo Copy(ItemSword.Combo c) => new()
-    {
-        ID = c.ID,
-        TimeScale = c.TimeScale,
-        DelayTime = c.DelayTime,
-        DameScale = c.DameScale,
-        from = c.from,
-        to = c.to,
-        force = c.force,
-        ease = c.ease,
-    };
 
     private static void SetUpArtifact(ArtifactItem artifact, ArtifactRow? row, string file)
     {
