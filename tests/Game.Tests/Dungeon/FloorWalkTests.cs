@@ -65,7 +65,12 @@ public class FloorWalkTests : IDisposable
             int back = MapBluePrint.GetTheOpGate(side);
             Assert.False(next.doors[back]!.IsOpen); // shut behind the hero
             int chests = GameObject.FindAll<Chest>().Length;
-            for (int i = 0; i < 30 && !next.dung.lvFinish; i++) _t.StepSeconds(1f);
+            // The hero of this test does not fight: whatever the waves bring dies where it stands.
+            for (int i = 0; i < 30 && !next.dung.lvFinish; i++)
+            {
+                foreach (var monster in MonsterSystem.monster.ToArray()) monster.GetComponent<PhysicalBody>()?.Death();
+                _t.StepSeconds(1f);
+            }
             Assert.True(next.dung.lvFinish);
             Assert.True(next.doors[back]!.IsOpen);
             Assert.True(MiniMap.on);
