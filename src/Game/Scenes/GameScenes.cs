@@ -31,8 +31,10 @@ public static class GameScenes
                     scenes.Register(name, _ => Game.Interface.Loading.BuildScene());
                     break;
                 case sceneIndex.Prison:
+                    scenes.Register(name, Game.Dungeon.HubScene.Build);
+                    break;
                 case sceneIndex.Tutorial:
-                    scenes.Register(name, _ => SceneCommon.GameplayScene());
+                    scenes.Register(name, Game.Dungeon.TutorialScene.Build);
                     break;
                 case sceneIndex.GameOver:
                     scenes.Register(name, _ => SceneCommon.ScreenScene());
