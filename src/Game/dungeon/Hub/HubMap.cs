@@ -15,6 +15,9 @@ internal static class HubMap
 {
     public const string Folder = "hub";
 
+    /// <summary>The lit scenes' day/night content (content/lighting).</summary>
+    public const string Lighting = "day-night";
+
     /// <summary>The placed copy of map <paramref name="name"/>, or none (logged) when the map or its look is missing.</summary>
     public static PlacedMap? Place(string name, string originPoint)
     {
@@ -35,6 +38,26 @@ internal static class HubMap
             EngineObject.DestroyImmediate(deco);
         }
         return new PlacedMap(copy, room, assets);
+    }
+
+    /// <summary>
+    /// The map's lighting with the day/night cycle over it: until the cycle first moves, the map shows its time-0 look
+    /// (its folder's darkness, the cycle's colour at time 0).
+    /// </summary>
+    public static LightCycle AddLighting(PlacedMap? map)
+    {
+        var lighting = new GameObject("Lighting").AddComponent<Lighting2D>();
+        lighting.AmbientColor = Look.Colour(map?.Assets.Theme.darkness ?? "#222034");
+        var cycle = lighting.GameObject.AddComponent<LightCycle>();
+        try
+        {
+            LightCycleProfile.Load(Lighting).ApplyTo(cycle, lighting);
+        }
+        catch (ContentException ex)
+        {
+            Logger.Error(ex.Message);
+        }
+        return cycle;
     }
 
     /// <summary>The points of <paramref name="room"/> named <paramref name="name"/>, in reading order.</summary>

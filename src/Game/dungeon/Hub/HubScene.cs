@@ -21,9 +21,6 @@ public static class HubScene
     public const string MapName = "Prison";
     public const string StartPoint = nameof(TeleportPointPlayer);
 
-    /// <summary>The lit scenes' day/night content (content/lighting).</summary>
-    public const string Lighting = "day-night";
-
     /// <summary>Sorting of the hub's pieces on the background: doors and the stair over the tiles, drains with the decals.</summary>
     public const int DoorOrder = 2, HoleOrder = 1, WallPieceOrder = 3;
 
@@ -37,7 +34,7 @@ public static class HubScene
         new GameObject(nameof(PlayerEnterPrison)).AddComponent<PlayerEnterPrison>();
 
         var map = HubMap.Place(MapName, StartPoint);
-        AddLighting(map?.Assets.Theme.darkness);
+        HubMap.AddLighting(map);
         if (map is null) return;
 
         var grass = new Transform?[3];
@@ -99,22 +96,6 @@ public static class HubScene
         rig.Damping = 0.08f;
         camera.GameObject.AddComponent<CameraFollowPlayer>();
         new GameObject("Camera zoom").AddComponent<CamControl>().CM_cam = rig;
-    }
-
-    /// <summary>The hub's lighting, which the day/night cycle swings; until it first moves, the hub shows its time-0 look (the map look's darkness).</summary>
-    private static void AddLighting(string? darkness)
-    {
-        var lighting = new GameObject("Lighting").AddComponent<Lighting2D>();
-        lighting.AmbientColor = Look.Colour(darkness ?? "#222034");
-        var cycle = lighting.GameObject.AddComponent<LightCycle>();
-        try
-        {
-            LightCycleProfile.Load(Lighting).ApplyTo(cycle, lighting);
-        }
-        catch (ContentException ex)
-        {
-            Logger.Error(ex.Message);
-        }
     }
 
     private static int Index(RoomMarker m, string key) =>

@@ -86,21 +86,7 @@ public static class TutorialScene
     }
 
     /// <summary>The grounds' light: the hub's day/night look held at a late afternoon, torches and all.</summary>
-    private static void AddLighting(PlacedMap? map)
-    {
-        var lighting = new GameObject("Lighting").AddComponent<Lighting2D>();
-        lighting.AmbientColor = Look.Colour(map?.Assets.Theme.darkness ?? "#222034");
-        var cycle = lighting.GameObject.AddComponent<LightCycle>();
-        try
-        {
-            LightCycleProfile.Load(HubScene.Lighting).ApplyTo(cycle, lighting);
-            cycle.SetTime(TimeOfDay);
-        }
-        catch (ContentException ex)
-        {
-            Logger.Error(ex.Message);
-        }
-    }
+    private static void AddLighting(PlacedMap? map) => HubMap.AddLighting(map).SetTime(TimeOfDay);
 
     /// <summary>
     /// A chest holding the catalogue's items <paramref name="loot"/> (an id the catalogue has not is left out): opened
