@@ -83,6 +83,7 @@ public sealed class GameTestRuntime : IDisposable
         Gridly.SyncDataGridly.singleton = null;
         Gridly.SyncDataGridly.gridlyFunction = new Gridly.Internal.GridlyFunction();
         LightCycle.LightControl.Clear();
+        Interface.InterfaceState.Forget();
         BlasterSpriteCircle.s = null;
         Reachability.ResetForTests();
         Game.Items.RewardChestPiece.inited = false;

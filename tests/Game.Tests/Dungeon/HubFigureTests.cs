@@ -142,7 +142,6 @@ public class HubFigureTests : IDisposable
     public static TheoryData<NpcInterative.OpenPanel, string> Screens => new()
     {
         { NpcInterative.OpenPanel.UpdatePanel, "open UpdatePanel" },
-        { NpcInterative.OpenPanel.Achivement, "open AchievementPanel" },
         { NpcInterative.OpenPanel.UpdatePlayer, "open UpdatePlayerPanel" },
         { NpcInterative.OpenPanel.Email, "open Email" },
     };
@@ -152,7 +151,6 @@ public class HubFigureTests : IDisposable
     public void Each_figure_opens_its_own_screen(NpcInterative.OpenPanel panel, string opened)
     {
         // The screens the hub will hold, as the stand-ins that take the call today.
-        new GameObject("screens").AddComponent<AchievementPanel>();
         new GameObject("hero window").AddComponent<UpdatePlayerPanel>();
         new GameObject("hub panels").AddComponent<UltimatePanel>();
         var npc = new GameObject("figure").AddComponent<NpcInterative>();
@@ -161,6 +159,20 @@ public class HubFigureTests : IDisposable
         npc.Click();
 
         Assert.Equal([opened], Seams.Calls);
+    }
+
+    [Fact]
+    public void The_chronicler_opens_the_achievements_window_and_a_figure_whose_screen_is_missing_says_so()
+    {
+        var npc = new GameObject("chronicler").AddComponent<NpcInterative>();
+        npc.openPanel = NpcInterative.OpenPanel.Achivement;
+        npc.Click();
+        Assert.Equal(["open AchievementPanel: the screen is not in this scene"], Seams.Calls);
+
+        var window = AchievementPanel.Create();
+        _t.Step();
+        npc.Click();
+        Assert.True(window.isOn);
     }
 
     [Theory]

@@ -23,14 +23,12 @@ public class TutorialTests : IDisposable
 
     public void Dispose() => _t.Dispose();
 
-    /// <summary>A guide with eight panels and an overlay, and the screens it presses (today's stand-ins of them).</summary>
+    /// <summary>A guide with eight panels and an overlay, and the screens it presses (the stand-ins of those not built yet).</summary>
     private static Tutorial Guide()
     {
-        new GameObject("bag").AddComponent<MyBag>();
-        new GameObject("detail").AddComponent<DetailUI>();
+        DetailUI.Create();
         new GameObject("bag cells").AddComponent<SlotHandle>();
-        new GameObject("slot cell").AddComponent<SmallSlotEnchantment>();
-        new GameObject("upgrade").AddComponent<EnchantmentPanel>();
+        EnchantmentPanel.Create();
         var go = new GameObject("guide");
         go.SetActive(false);
         var guide = go.AddComponent<Tutorial>();
@@ -55,9 +53,6 @@ public class TutorialTests : IDisposable
         { 2, "SlotHandle.ItemDragUIClick(0)", 0.5f },
         { 3, "DetailUI.UseButton", 0.3f },
         { 4, "DetailUI.Setbutton(1)", 0.3f },
-        { 5, "SmallSlotEnchantment.ButtonHit(0)", 0.3f },
-        { 6, "EnchantmentPanel.UpdateButton", 0.3f },
-        { 7, "EnchantmentPanel.ClosePanel", 0.3f },
     };
 
     [Theory]
@@ -79,6 +74,38 @@ public class TutorialTests : IDisposable
         Assert.Null(Shown(guide));
         _t.StepSeconds(0.1f);
         Assert.Equal((step + 1, step), (guide.step, Shown(guide)));
+    }
+
+    [Fact]
+    public void Steps_5_to_7_open_the_first_slot_s_enchantment_pay_its_upgrade_with_the_kit_s_3_stones_and_close_the_panel()
+    {
+        ItemManager.UpdateFromAsset(DataList.singleton);
+        var guide = Guide();
+        var weapon = new GameObject("starter weapon").AddComponent<WeaponPref>();
+        weapon.rareType = RareType.Common;
+        GenerateItemInfo.Skill(weapon, Tutorial.StarterEnchantment);
+        GameObject.FindAll<SmallSlotEnchantment>().Single(c => c.index == 0).SetUp(weapon, 0);
+        var upgrade = EnchantmentPanel.s!;
+        _t.StepSeconds(0.2f);
+        Assert.Equal(Tutorial.StarterStones, PlayerInfo.s.UpdateRock); // the starter kit's
+
+        guide.step = 5;
+        guide.ButtonClick();
+        Assert.True(upgrade.isOpen);
+        Assert.Equal(Tutorial.StarterEnchantment, upgrade.slotEnchant!.id);
+        _t.StepSeconds(0.35f);
+        Assert.Equal(5, Shown(guide));
+
+        guide.ButtonClick();
+        Assert.Equal(0, PlayerInfo.s.UpdateRock);
+        Assert.Equal(0, weapon.enchantments[0].lv);
+        _t.StepSeconds(0.35f);
+        Assert.Equal(6, Shown(guide));
+
+        guide.ButtonClick();
+        _t.StepSeconds(0.6f);
+        Assert.False(upgrade.isOpen);
+        Assert.Equal((8, 7), (guide.step, Shown(guide)));
     }
 
     [Theory]

@@ -18,6 +18,7 @@ public static class CoreTemplates
         Game.Items.ItemCatalogue.Fill(new GameObject("ItemManager", go.Transform).AddComponent<Game.Items.ItemManager>());
         new GameObject("MyBag", go.Transform).AddComponent<Game.Items.MyBag>();
         BlasterSpriteCircle.AddTo(go.Transform);
+        Game.Interface.PersistentScreens.AddTo(go.Transform);
     });
 
     /// <summary>The core-data object: the process-wide managers (advertisements, and later sound and effects).</summary>

@@ -110,7 +110,7 @@ public class Tutorial : Component
         EventSystem.Current?.SetSelected(null);
         if (step == 8)
         {
-            MyBag.s?.SetActiveBag(false);
+            MyBag.SetActiveBag(false);
             ResetGuide();
             darkPanel?.SetActive(false);
             return;
@@ -125,7 +125,7 @@ public class Tutorial : Component
         switch (n)
         {
             case 1:
-                Press(MyBag.s, bag => bag.SetActiveBag(true), "the bag");
+                MyBag.SetActiveBag(true);
                 break;
             case 2:
                 Press(BagArea(), area => area.ItemDragUIClick(0), "the bag's cells");
