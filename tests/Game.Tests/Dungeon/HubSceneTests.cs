@@ -54,6 +54,8 @@ public class HubSceneTests : IDisposable
             Assert.InRange(f.GetComponent<TalkNPCAnimation>()!.mess.Count, 3, 5);
         }
         Assert.Equal(NpcInterative.OpenPanel.UpdatePanel, Assert.Single(figures, f => f.GetComponent<UnitID>()?.UnitString == "updateNPC").openPanel);
+        figures.Single(f => f.openPanel == NpcInterative.OpenPanel.Achivement).Click();
+        Assert.True(AchievementPanel.s!.isOn);
 
         var chicken = Assert.Single(GameObject.FindAll<NpcInteractive_chicken>());
         Assert.Equal(3, chicken.podium!.ChildCount);

@@ -27,11 +27,12 @@ public sealed class SpeechBubble : Component
     public float maxWidth = 340f;
 
     [NonSerialized] private int _measured = -1;
+    [NonSerialized] private Canvas? _canvas;
 
     protected override void LateUpdate()
     {
         if (label is null || anchor is null) return;
-        var canvas = GetComponentInParent<Canvas>();
+        var canvas = _canvas.Exists() ? _canvas : _canvas = GetComponentInParent<Canvas>();
         var camera = Camera.Main;
         if (canvas is null || camera is null) return;
         var at = canvas.ScreenToLocal(canvas.RectTransform, camera.WorldToScreenPoint(anchor.Position));

@@ -128,25 +128,25 @@ public class Tutorial : Component
                 MyBag.SetActiveBag(true);
                 break;
             case 2:
-                Press(BagArea(), area => area.ItemDragUIClick(0), "the bag's cells");
+                Press(BagArea(), area => area.ItemDragUIClick(0), "bag cells");
                 break;
             case 3:
                 SoundManager.s?.Play(16);
-                Press(DetailUI.s, detail => detail.UseButton(), "the item's detail panel");
+                Press(DetailUI.s, detail => detail.UseButton(), "item detail panel");
                 break;
             case 4:
                 SoundManager.s?.Play(15);
-                Press(DetailUI.s, detail => detail.Setbutton(1), "the item's detail panel");
+                Press(DetailUI.s, detail => detail.Setbutton(1), "item detail panel");
                 break;
             case 5:
                 if (!slot1.Exists()) slot1 = FirstEnchantmentCell();
-                Press(slot1, cell => cell.ButtonHit(0), "the item's enchantment cells");
+                Press(slot1, cell => cell.ButtonHit(0), "enchantment cell");
                 break;
             case 6:
-                Press(EnchantmentPanel.s, panel => panel.UpdateButton(), "the enchantment upgrade panel");
+                Press(EnchantmentPanel.s, panel => panel.UpdateButton(), "enchantment upgrade panel");
                 break;
             case 7:
-                Press(EnchantmentPanel.s, panel => panel.ClosePanel(), "the enchantment upgrade panel");
+                Press(EnchantmentPanel.s, panel => panel.ClosePanel(), "enchantment upgrade panel");
                 break;
         }
     }
@@ -154,7 +154,7 @@ public class Tutorial : Component
     private static void Press<T>(T? screen, Action<T> press, string what) where T : Component
     {
         if (screen.Exists()) press(screen!);
-        else Seams.Called("the guide has no " + what + " to press");
+        else Seams.Called("the guide finds no " + what + " to press");
     }
 
     private static SlotHandle? BagArea() => GameObject.FindAll<SlotHandle>().FirstOrDefault(a => a._type == SlotHandle.Type.bag);
