@@ -335,14 +335,15 @@ public sealed class PhysicsSystem : EngineSystem
     /// <summary>Builds pending shapes and places bodies where code moved their objects (also before queries).</summary>
     internal void Prepare()
     {
+        // Bodies first: a collider built now is placed relative to where its body stands after code moved it.
+        for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i]);
+
         for (int i = 0; i < _dirty.Count; i++)
         {
             var c = _dirty[i];
             if (c._dirty) Rebuild(c);
         }
         _dirty.Clear();
-
-        for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i]);
 
         // Static colliders follow their objects; colliders below their body's object may have moved on it; the
         // colliders on a body's own object change against it only when the object turned or scaled.

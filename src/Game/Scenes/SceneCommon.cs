@@ -16,7 +16,7 @@ public static class SceneCommon
     /// <summary>
     /// A scene the hero plays in: a camera, the bootstrap that brings the persistent objects and the player, the
     /// gameplay scenes' own start (after the bootstrap, so the catalogue it reads is there), the world-object
-    /// registry and the settings window.
+    /// registry, the bullet loop and the settings window.
     /// </summary>
     public static void GameplayScene()
     {
@@ -25,6 +25,7 @@ public static class SceneCommon
         new GameObject("StartGame").AddComponent<Game.Interface.StartGame>();
         AddNumberCanvas();
         new GameObject("ObjectManager").AddComponent<Game.Dungeon.ObjectManager>();
+        new GameObject("BulletSystem").AddComponent<Game.Combat.BulletSystem>();
         AddSettings();
     }
 

@@ -13,7 +13,6 @@ namespace Game.Tests.Dungeon;
 public class HubEntryTests : IDisposable
 {
     private readonly GameTestRuntime _t = new();
-    private readonly List<int> _bag = [];
 
     /// <summary>The server's clock, apart from the device's (the offline backend answers "GetTime" with it).</summary>
     private readonly ManualWallClock _server = new(new DateTime(2027, 3, 4, 5, 6, 7, DateTimeKind.Utc));
@@ -22,9 +21,6 @@ public class HubEntryTests : IDisposable
     {
         WallClock.Current = new ManualWallClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc));
         FirebaseManager.Backend = new OfflineBackend(_server);
-        MyBag.ItemIdsHook = () => _bag;
-        MyBag.ClearAllItemHook = _bag.Clear;
-        MyBag.AddItemHook = _bag.Add;
     }
 
     public void Dispose() => _t.Dispose();
@@ -48,9 +44,9 @@ public class HubEntryTests : IDisposable
         PlayerStatistics.s.score = 321;
         PlayerStatistics.s.timed = true;
         GameManager.revive = true;
-        _bag.AddRange([7, 8]);
 
         _t.Load(nameof(sceneIndex.Prison));
+        MyBag.s!.AddItem(200);
         SkillSystem.AddEnchantment(5);
         _t.StepSeconds(1.2f);
 
@@ -59,7 +55,8 @@ public class HubEntryTests : IDisposable
         Assert.False(GameManager.revive);
         Assert.Equal((0, false), (PlayerStatistics.s.score, PlayerStatistics.s.timed));
         Assert.All(SkillSystem.enchantmentLites, level => Assert.Equal(-1, level));
-        Assert.Equal([50, 134, 1], _bag);
+        // The start items, then (a frame later) the chosen hero's class skill: the Knight's, 158.
+        Assert.Equal([50, 134, 1, 158], MyBag.GetItemIds());
         Assert.Equal(PlayerEnterPrison.HubMusic, SoundManager.s!.curBackgroundID);
         Assert.Equal((sceneIndex.Prison, sceneIndex.Prison), (GameManager.curScence, Loading.SceneLoad));
         // The server time asked for at the entry is the server's own, and the bonus was paid against it.

@@ -141,7 +141,6 @@ public class HubFigureTests : IDisposable
 
     public static TheoryData<NpcInterative.OpenPanel, string> Screens => new()
     {
-        { NpcInterative.OpenPanel.UpdatePanel, "open UpdatePanel" },
         { NpcInterative.OpenPanel.UpdatePlayer, "open UpdatePlayerPanel" },
         { NpcInterative.OpenPanel.Email, "open Email" },
     };
@@ -162,8 +161,13 @@ public class HubFigureTests : IDisposable
     }
 
     [Fact]
-    public void The_chronicler_opens_the_achievements_window_and_a_figure_whose_screen_is_missing_says_so()
+    public void The_smith_opens_the_upgrade_screen_the_chronicler_the_achievements_window_and_a_figure_whose_screen_is_missing_says_so()
     {
+        var smith = new GameObject("smith").AddComponent<NpcInterative>();
+        smith.openPanel = NpcInterative.OpenPanel.UpdatePanel;
+        smith.Click();
+        Assert.True(UpdatePanel.isOn);
+
         var npc = new GameObject("chronicler").AddComponent<NpcInterative>();
         npc.openPanel = NpcInterative.OpenPanel.Achivement;
         npc.Click();

@@ -26,6 +26,7 @@ public class TutorialTests : IDisposable
     /// <summary>A guide with eight panels and an overlay, and the screens it presses (the stand-ins of those not built yet).</summary>
     private static Tutorial Guide()
     {
+        new GameObject("bag").AddComponent<MyBag>();
         DetailUI.Create();
         new GameObject("bag cells").AddComponent<SlotHandle>();
         EnchantmentPanel.Create();
@@ -49,7 +50,6 @@ public class TutorialTests : IDisposable
 
     public static TheoryData<int, string, float> Steps => new()
     {
-        { 1, "MyBag.SetActiveBag(true)", 0.8f },
         { 2, "SlotHandle.ItemDragUIClick(0)", 0.5f },
         { 3, "DetailUI.UseButton", 0.3f },
         { 4, "DetailUI.Setbutton(1)", 0.3f },
@@ -124,15 +124,22 @@ public class TutorialTests : IDisposable
     }
 
     [Fact]
-    public void The_last_step_closes_the_bag_and_the_overlay_and_shows_no_panel()
+    public void The_first_step_opens_the_bag_and_the_last_closes_it_with_the_overlay_and_shows_no_panel()
     {
         var guide = Guide();
         _t.Step();
+        guide.ButtonClick();
+        Assert.True(MyBag.s!.isOn);
+        Assert.Null(Shown(guide));
+        _t.StepSeconds(0.75f);
+        Assert.Null(Shown(guide));
+        _t.StepSeconds(0.1f);
+        Assert.Equal((2, 1), (guide.step, Shown(guide)));
+
         guide.step = 8;
-        Seams.Forget();
         guide.ButtonClick();
         _t.StepSeconds(1f);
-        Assert.Equal(["MyBag.SetActiveBag(false)"], Seams.Calls);
+        Assert.False(MyBag.s.isOn);
         Assert.False(guide.darkPanel!.ActiveSelf);
         Assert.Null(Shown(guide));
     }
@@ -261,7 +268,7 @@ public class TutorialTests : IDisposable
         Assert.All(room.platfomBlueprint.doors.Where(d => d is not null), d => Assert.True(d!.IsOpen));
         _t.StepSeconds(1.1f);
         var chest = Assert.Single(room.platfomBlueprint.GetComponentsInChildren<Chest>());
-        Assert.Equal([778, 778], chest.chest.Where(c => c is not null).Select(c => c!.id)); // 651 is not in the catalogue yet
+        Assert.Equal([778, 778, 651, 651], chest.chest.Select(c => c!.id));
 
         var portal = GameObject.FindFirst<PortalTutorial>()!;
         Put(hero, portal.Transform.Position.XY());

@@ -13,24 +13,18 @@ public class SettingsExitTests : IDisposable
 {
     private readonly GameTestRuntime _t = new();
     private readonly MenuKeys _keys;
-    private readonly List<int> _bag = [50, 134];
 
-    public SettingsExitTests()
-    {
-        _keys = new MenuKeys(_t);
-        MyBag.ItemIdsHook = () => _bag;
-        MyBag.ClearAllItemHook = _bag.Clear;
-        // The hub's entry gives the start items.
-        MyBag.AddItemHook = _bag.Add;
-    }
+    public SettingsExitTests() => _keys = new MenuKeys(_t);
 
     public void Dispose() => _t.Dispose();
 
-
+    /// <summary>The scene with the start sword and gun in the bag.</summary>
     private SettingPanel Enter(sceneIndex scene)
     {
         _t.Load(scene.ToString());
         _t.Step();
+        ItemManager.AddItemToBag(50);
+        ItemManager.AddItemToBag(134);
         return SettingPanel.s!;
     }
 
@@ -52,7 +46,7 @@ public class SettingsExitTests : IDisposable
         _keys.Tap(Key.Enter);
 
         Assert.Equal(saved, PlayerInfo.exitSave);
-        Assert.Equal(saved, _bag.Count == 0);
+        Assert.Equal(saved, MyBag.items.Count == 0);
         Assert.Equal(nameof(sceneIndex.StartScreen), GameManager.curActiveScene);
         Assert.Equal(1f, Time.TimeScale);
         Assert.Null(ControllPlayer.s);

@@ -15,8 +15,10 @@ public static class CoreTemplates
     {
         go.AddComponent<DontDestroyOnLoadThis>();
         Redscreen.CreateOverlay(go.Transform);
-        Game.Items.ItemCatalogue.Fill(new GameObject("ItemManager", go.Transform).AddComponent<Game.Items.ItemManager>());
+        var catalogue = new GameObject("ItemManager", go.Transform).AddComponent<Game.Items.ItemManager>();
+        Game.Items.ItemCatalogue.Fill(catalogue);
         new GameObject("MyBag", go.Transform).AddComponent<Game.Items.MyBag>();
+        Game.Items.PotionEffAction.AddTo(go.Transform);
         BlasterSpriteCircle.AddTo(go.Transform);
         Game.Interface.PersistentScreens.AddTo(go.Transform);
     });

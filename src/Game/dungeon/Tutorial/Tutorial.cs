@@ -110,7 +110,7 @@ public class Tutorial : Component
         EventSystem.Current?.SetSelected(null);
         if (step == 8)
         {
-            MyBag.SetActiveBag(false);
+            MyBag.s?.SetActiveBag(false);
             ResetGuide();
             darkPanel?.SetActive(false);
             return;
@@ -125,7 +125,7 @@ public class Tutorial : Component
         switch (n)
         {
             case 1:
-                MyBag.SetActiveBag(true);
+                Press(MyBag.s, bag => bag.SetActiveBag(true), "bag");
                 break;
             case 2:
                 Press(BagArea(), area => area.ItemDragUIClick(0), "bag cells");

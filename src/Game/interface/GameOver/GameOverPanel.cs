@@ -160,7 +160,7 @@ public class GameOverPanel : Component, IMenuBack
     public void ClearPanel()
     {
         ContinutPanel.s?.SetPanel(false);
-        MyBag.SetActiveBag(false);
+        MyBag.s?.SetActiveBag(false);
     }
 
     public void ClearMonster() => MonsterSystem.DestroyAllMonster();
