@@ -3,7 +3,7 @@ using Engine;
 namespace Game.Core;
 
 /// <summary>
-/// Calls into screens and services the game does not have yet (the bag and upgrade screens, the hub's panels, the
+/// Calls into screens and services the game does not have yet (the bag's screens, the hub's panels, the
 /// leaderboard): the stand-in that takes such a call, or the caller that finds no screen to call, logs what was asked
 /// ("open UpdatePanel") and keeps it here in order, so that what the game asked for can be seen.
 /// </summary>
