@@ -54,6 +54,8 @@ public static class CoreTemplates
         body.BodyType = RigidbodyType2D.Kinematic;
         body.FreezeRotation = true;
         go.AddComponent<CircleCollider2D>().Radius = MapGenerate.RoomGeometry.PlayerRadius;
+        // Until the hero's damageable body registers it, the hero enters the players' registry this way.
+        go.AddComponent<RegisterAsPlayer>();
     });
 
     /// <summary>The sheet the player wears when the hero records cannot say.</summary>
