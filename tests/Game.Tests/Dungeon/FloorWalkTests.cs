@@ -66,10 +66,10 @@ public class FloorWalkTests : IDisposable
             Assert.False(next.doors[back]!.IsOpen); // shut behind the hero
             int chests = GameObject.FindAll<Chest>().Length;
             // The hero of this test does not fight: whatever the waves bring dies where it stands.
-            for (int i = 0; i < 30 && !next.dung.lvFinish; i++)
+            for (int i = 0; i < 150 && !next.dung.lvFinish; i++)
             {
                 foreach (var monster in MonsterSystem.monster.ToArray()) monster.GetComponent<PhysicalBody>()?.Death();
-                _t.StepSeconds(1f);
+                _t.StepSeconds(0.2f);
             }
             Assert.True(next.dung.lvFinish);
             Assert.True(next.doors[back]!.IsOpen);

@@ -2,20 +2,53 @@ using Engine;
 
 namespace Game.Combat;
 
-/// <summary>Shakes the main camera's rig (the camera's noise: its frequency and amplitude gains for a while).</summary>
-public partial class CamShaker : Component
+/// <summary>
+/// The camera shake, on the camera rig: a shake sets the rig's noise gains and a countdown; when the countdown runs
+/// out the frequency gain drops to 0, which stops the motion (the amplitude gain is left as it was). A new shake
+/// replaces the running one.
+/// </summary>
+public sealed class CamShaker : Component
 {
-    /// <summary>The amplitude gain of a shake given by its frequency alone.</summary>
+    /// <summary>The amplitude gain of a shake that names none.</summary>
     public const float DefaultAmplitude = 0.6f;
 
-    /// <summary>A shake of amplitude 0.6 at <paramref name="frequency"/> for <paramref name="time"/> seconds.</summary>
+    /// <summary>The noise channel of the live camera.</summary>
+    public static CameraRig? noise;
+
+    /// <summary>Seconds left of the running shake.</summary>
+    public static float shakeTimer;
+
+    protected override void OnEnable()
+    {
+        Logger.Log("camshake: " + Name);
+        noise = GetComponent<CameraRig>();
+    }
+
+    protected override void Update()
+    {
+        if (shakeTimer <= 0f) return;
+        shakeTimer -= Time.DeltaTime;
+        if (shakeTimer <= 0f && noise.Exists()) noise!.FrequencyGain = 0f;
+    }
+
+    /// <summary>A shake of amplitude gain 0.6.</summary>
     public static void Shake(float frequency, float time) => Shake(DefaultAmplitude, frequency, time);
 
-    /// <summary>A shake with these gains for <paramref name="time"/> seconds; a new one replaces the running one. Nothing without a camera rig.</summary>
+    /// <summary>Shakes with these gains for <paramref name="time"/> seconds; nothing moves without a live camera.</summary>
     public static void Shake(float amplitude, float frequency, float time)
     {
-        var camera = Camera.Main;
-        if (camera is null) return;
-        camera.GetComponent<CameraRig>()?.Shake(amplitude, frequency, time);
+        if (noise.Exists())
+        {
+            noise!.FrequencyGain = frequency;
+            noise.AmplitudeGain = amplitude;
+        }
+        shakeTimer = time;
+    }
+
+    /// <summary>Forgets the shake, as a new process would.</summary>
+    internal static void Forget()
+    {
+        noise = null;
+        shakeTimer = 0f;
     }
 }

@@ -5,7 +5,8 @@ namespace Game.Interface;
 
 /// <summary>
 /// The screens that live on the persistent root, so every gameplay scene and the results screen reach the same ones:
-/// the message layer, the revive offer, and the canvas that <see cref="GetMyCanvas"/> registers (the HUD's).
+/// the message layer, the revive offer, the touch controls of a run, and the canvas that <see cref="GetMyCanvas"/>
+/// registers (the HUD's).
 /// </summary>
 public static class PersistentScreens
 {
@@ -19,6 +20,7 @@ public static class PersistentScreens
     {
         var canvas = UiFactory.CreateCanvas(MyCanvas, MyCanvasOrder, root);
         canvas.GameObject.AddComponent<GetMyCanvas>();
+        ControllUiPanel.Build(root);
         ScreenLayouts.Build(ContinutPanel.Layout, ReviveCanvas, root).GameObject.AddComponent<ContinutPanel>();
         AnnounceLayer.Build(root);
     }
