@@ -5,7 +5,7 @@ namespace Game.Interface;
 
 /// <summary>
 /// The screens that live on the persistent root, so every gameplay scene and the results screen reach the same ones:
-/// the message layer, the revive offer, and the canvas that <see cref="GetMyCanvas"/> registers (the HUD's).
+/// the message layer, the revive offer, the world item's popup, and the canvas that <see cref="GetMyCanvas"/> registers (the HUD's).
 /// </summary>
 public static class PersistentScreens
 {
@@ -21,5 +21,6 @@ public static class PersistentScreens
         canvas.GameObject.AddComponent<GetMyCanvas>();
         ScreenLayouts.Build(ContinutPanel.Layout, ReviveCanvas, root).GameObject.AddComponent<ContinutPanel>();
         AnnounceLayer.Build(root);
+        InfoItemPanel.AddTo(root);
     }
 }
