@@ -80,11 +80,13 @@ public class ItemMono : Component, IEventPlayerClick, ITriggerEnter2D
     /// <summary>The pick-up: the item goes into the bag and the holder flies to the hero (in co-op it is collected at once).</summary>
     public virtual void Click()
     {
-        // A pedestal takes its payment in Sell, so everything that would refuse the item afterwards is asked first.
+        // A pedestal takes its payment (or lays its curse) in Sell, so what would make the hero refuse the item
+        // afterwards is asked first: no item, a second pick-up, money, no hero, a hero that touches nothing usable.
         if (item is null || picked || item.type == ItemType.Money) return;
-        if (!Sell()) return;
         var hero = ControllPlayer.s;
-        if (!hero.Exists() || !hero!.PickUp(item)) return;
+        if (!hero.Exists() || !hero!.myCollision.Exists()) return;
+        if (!Sell()) return;
+        if (!hero.PickUp(item)) return;
         picked = true;
         SoundManager.s?.Play(PickUpSound);
         SaveData.itemCollector += 1;

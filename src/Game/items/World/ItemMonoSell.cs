@@ -57,8 +57,11 @@ public class ItemMonoSell : ItemMono
 
     public override bool allowSellItem => false;
 
-    /// <summary>The active scene's name.</summary>
-    public static string curScene => GameManager.curActiveScene;
+    /// <summary>The scene pedestals sell in as if it were the active one; none reads the active scene (the loot sandbox sells as the dungeon's shops do).</summary>
+    public static string? sellsAs;
+
+    /// <summary>The active scene's name: the dungeon sells for coins, the hub for gems, any other scene not at all.</summary>
+    public static string curScene => sellsAs ?? GameManager.curActiveScene;
 
     /// <summary>The price with the bag's discount: 70 % with the purse, else 80 % with the coupon.</summary>
     public int FinalValue
