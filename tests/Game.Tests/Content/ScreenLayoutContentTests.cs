@@ -34,6 +34,8 @@ public class ScreenLayoutContentTests : IDisposable
         { Game.Items.EnchantmentPanel.Layout, Game.Items.EnchantmentPanel.Nodes },
         { Game.Items.LevelBuffPanel.Layout, Game.Items.LevelBuffPanel.Nodes },
         { DetailUI.Layout, DetailUI.Nodes },
+        { Game.Items.MyBag.Layout, Game.Items.MyBag.Nodes },
+        { ScreenWeapon.Layout, ScreenWeapon.Nodes },
     };
 
     private static ScreenLayout Read(string name) => ContentLoader.LoadJson<ScreenLayout>(ScreenLayouts.PathOf(name));
