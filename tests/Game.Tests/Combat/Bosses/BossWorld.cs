@@ -30,6 +30,22 @@ public sealed class BossWorld
         Room = room.AddComponent<Dung>();
         PlatManager.CurrentDung = Room;
         new GameObject("spawn point").AddComponent<SpawnPointMonster>();
+        new GameObject("objects").AddComponent<Game.Dungeon.ObjectManager>();
+    }
+
+    /// <summary>The active copies of unit <paramref name="unit"/>.</summary>
+    public static GameObject[] Active(int unit) =>
+        GameObject.FindAll<UnitID>().Where(u => u.UnitId == unit && u.GameObject.ActiveInHierarchy).Select(u => u.GameObject).ToArray();
+
+    /// <summary>Steps frame by frame for <paramref name="seconds"/>, calling <paramref name="each"/> with the time since the start after every frame.</summary>
+    public void Watch(float seconds, Action<float> each)
+    {
+        int frames = (int)MathF.Round(seconds / GameTestRuntime.FrameTime);
+        for (int i = 1; i <= frames; i++)
+        {
+            _t.Step();
+            each(i * GameTestRuntime.FrameTime);
+        }
     }
 
     public CameraRig Rig => Monsters.Rig;
