@@ -68,6 +68,7 @@ public class ExplodeMonster : EnemyAIATK
     public void Explode()
     {
         var body = enemyAI;
+        strikes++;
         if (body is not null) body.BlockWalkIdle = true;
         var blast = EffManager.s?.Spawn(Transform.Position, BlastUnit, false);
         blast?.GetComponent<DamageArea>()?.SetDame(dameP, true);
