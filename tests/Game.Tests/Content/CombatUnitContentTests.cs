@@ -37,9 +37,9 @@ public class CombatUnitContentTests : IDisposable
         Assert.All(ids, r => Assert.True(units.ContainsKey(r.id) && r.id is >= 0 and < EffManager.MAX_OBJECT, $"{r.file}: unit {r.id} has no row in the effect table"));
         var twice = ids.GroupBy(r => r.id).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
         Assert.True(twice.Count == 0, $"units with more than one behaviour row: {string.Join(", ", twice)}");
-        // The combat set's bullets, and the guns' (the catalogue's range).
+        // The combat set's bullets, and the guns' (the catalogue's range); the areas of the combat set and of the bosses' parts.
         Assert.All(Bullets.Where(b => !FixedIds.Contains(b.id)), b => Assert.True(b.id is >= 38 and <= 43 or >= 45 and <= 60 or >= 108 and <= 112 or >= 117 and <= 119, $"bullet {b.id} is outside the bullets' ranges"));
-        Assert.All(Areas.Where(a => !FixedIds.Contains(a.id)), a => Assert.True(a.id is >= 62 and <= 67 or 83 or 84 or >= 98 and <= 101 or 114 or 115, $"area {a.id} is outside the areas' ranges"));
+        Assert.All(Areas.Where(a => !FixedIds.Contains(a.id)), a => Assert.True(a.id is >= 62 and <= 67 or 83 or 84 or >= 98 and <= 101 or 114 or 115 or >= 170 and <= 184, $"area {a.id} is outside the areas' ranges"));
     }
 
     [Fact]

@@ -87,6 +87,9 @@ public partial class EnemyAIATK : Component, ITriggerStay2D, ITriggerExit2D
     /// <summary>While set the weapon does not turn to its target (a swing is running).</summary>
     public bool lockPointToPlayer;
 
+    /// <summary>Strikes begun and volleys fired by this object so far (what the monsters sandbox reports of a kind).</summary>
+    [NonSerialized] public int strikes, volleys;
+
     // The weapon's motion of the current strike; a new strike replaces it.
     [NonSerialized] private MEC.Process _motion = new();
     [NonSerialized] private int _startCall = -1;
@@ -188,6 +191,7 @@ public partial class EnemyAIATK : Component, ITriggerStay2D, ITriggerExit2D
             if (shot is null) return;
             if (GAMode) shot.line = VolleyLines(PlatManager.mode);
             float d = dame;
+            volleys++;
             shot.Shot(MonsterShooter, ref d);
         }
         catch (Exception ex)
@@ -237,6 +241,7 @@ public partial class EnemyAIATK : Component, ITriggerStay2D, ITriggerExit2D
     {
         var body = enemyAI;
         if (!Mycollison.Exists() || isStun || body is null || body.BlockWalkIdle || body.quickStun) return;
+        strikes++;
         if (forceWhenAtk > 0f) this.Wait(delayForceWhenAtk, _lunge!);
         if (UseAnimation)
         {
@@ -327,6 +332,8 @@ public partial class EnemyAIATK : Component, ITriggerStay2D, ITriggerExit2D
             Mycollison = PlayerSystem.GetTargetGameOb(Transform);
             // Before the players' registry has answered once there is no one to fire at.
             if (Mycollison is null) continue;
+            // The weapon turns to the one it fires at (at the first volley it was still turned to no one).
+            ADATK();
             Shot();
         }
     }

@@ -16,6 +16,12 @@ public partial class ControllPlayer : ITriggerEnter2D, ITriggerStay2D, ITriggerE
     /// <summary>The tag of usable things.</summary>
     public const string InteractiveTag = "Interative";
 
+    /// <summary>The ammunition box: it refills the gun in hand and never enters the bag.</summary>
+    public const int AmmoBoxId = 779;
+
+    /// <summary>The emoji of "can't" (the bag is full).</summary>
+    public const int CantEmoji = 2;
+
     /// <summary>The unit string of the weapon-upgrade figure.</summary>
     public const string UpdateNpc = "updateNPC";
 
@@ -64,6 +70,38 @@ public partial class ControllPlayer : ITriggerEnter2D, ITriggerStay2D, ITriggerE
     {
         if (!myCollision.Exists() || !myCollision!.GameObject.ActiveInHierarchy) return;
         (myCollision.GetComponent<IEventPlayerClick>() ?? myCollision.GetComponentInParent<IEventPlayerClick>())?.Click();
+    }
+
+    /// <summary>
+    /// A world item handed over by its click: false without an offer. The ammunition box refills the reserve of a gun
+    /// in hand that can take it; any other item enters the bag unless the bag is full for it (then the "can't" emoji);
+    /// money is never taken here.
+    /// </summary>
+    public bool PickUp(ItemPref item)
+    {
+        if (!myCollision.Exists()) return false;
+        if (item.id == AmmoBoxId)
+        {
+            var gun = playerAttack?.weaponInUse?.gun;
+            if (gun is null || !gun.canPickupAmmo) return false;
+            gun.AddFullBullet();
+            return true;
+        }
+        if (MyBag.isFull(item))
+        {
+            SpawnEmoji(CantEmoji);
+            return false;
+        }
+        if (item.type == ItemType.Money) return false;
+        var bag = MyBag.s;
+        if (bag is null)
+        {
+            Logger.Log("no bag to take " + item.Name);
+            return false;
+        }
+        bag.AddItem(item);
+        bag.UpdateCache();
+        return true;
     }
 
     /// <summary>Opens the bag screen.</summary>

@@ -83,10 +83,13 @@ public partial class ControllPlayer
         if (rig.Exists()) rig!.Velocity = Vector2.Zero;
     }
 
-    /// <summary>The push of this step: it shrinks by its decay factor, which falls by 0.02 each step, so a push lasts 50 steps.</summary>
+    /// <summary>
+    /// The push of this step: it shrinks by its decay factor, which falls by 0.02 each step, so a push lasts 50 steps.
+    /// What is left below the stillness threshold is dropped, so a spent push never creeps on.
+    /// </summary>
     public Vector2 getForce()
     {
-        if (_Force.LengthSquared() < StillSquared) return _Force;
+        if (_Force.LengthSquared() < StillSquared) return _Force = Vector2.Zero;
         _Force *= friction;
         friction = MathF.Max(0f, friction - FrictionStep);
         return _Force;

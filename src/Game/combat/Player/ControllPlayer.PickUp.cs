@@ -1,42 +1,14 @@
 using Engine;
-using MapGenerate;
 using Game.Interface;
 using Game.Items;
 
 namespace Game.Combat;
 
-/// <summary>What the world items ask of the hero: taking an item and the item popup of the holder it touches.</summary>
+/// <summary>What the world items ask of the hero beyond taking an item: the popup of the holder it touches.</summary>
 public partial class ControllPlayer
 {
-    /// <summary>The emoji shown when the bag has no room.</summary>
-    public const int BagFullEmoji = 2;
-
-    /// <summary>
-    /// Takes <paramref name="item"/> from the holder the hero touches. The ammunition box fills the gun in hand when
-    /// that gun can take ammunition. Any other item goes into the bag when it has room (else emoji 2 shows over the
-    /// hero); money never does. False when nothing was taken, or when the hero touches nothing usable.
-    /// </summary>
-    public bool PickUp(ItemPref item)
-    {
-        if (!myCollision.Exists()) return false;
-        if (item.id == MyBag.AmmoBoxId)
-        {
-            if (PlayerAttack.s?.weaponInUse?.gun is not { canPickupAmmo: true } gun) return false;
-            gun.AddFullBullet();
-            return true;
-        }
-        if (MyBag.isFull(item))
-        {
-            SpawnEmoji(BagFullEmoji);
-            return false;
-        }
-        if (item.type == ItemType.Money) return false;
-        var bag = MyBag.s;
-        if (bag is null) return false;
-        bag.AddItem(item);
-        bag.UpdateCache();
-        return true;
-    }
+    /// <summary>The emoji shown when the bag has no room (the "can't" emoji).</summary>
+    public const int BagFullEmoji = CantEmoji;
 
     /// <summary>The nearest usable thing changed: the item popup shows a world item that is not money, and closes otherwise.</summary>
     private static void ShowItemInfo(Collider2D? nearest)

@@ -21,18 +21,15 @@ public class Enchanter : EnemyAIATK
     /// <summary>The line to each slot's monster.</summary>
     [NonSerialized] public LineRenderer?[] lineRenderers = new LineRenderer?[Slots];
 
-    [NonSerialized] private bool _started;
-
     protected override void Awake()
     {
         base.Awake();
         for (int i = 0; i < Slots && i < Transform.ChildCount; i++) lineRenderers[i] = Transform.GetChild(i).GetComponent<LineRenderer>();
     }
 
+    /// <summary>At its first start the enchanter's death becomes the release of its links.</summary>
     protected override void Start()
     {
-        if (_started) return;
-        _started = true;
         if (enemyAI is not null) enemyAI.DeadEvent = NormalAllMon;
     }
 
@@ -57,11 +54,11 @@ public class Enchanter : EnemyAIATK
                 free = false;
             }
             if (!free) ShowLine(i, here, held!.Position);
-            if (MagicRing is not null && !MagicRing.ActiveSelf)
-            {
-                MagicRing.SetActive(true);
-                MagicRing.GetComponent<ParticleSystem>()?.Play();
-            }
+        }
+        if (MagicRing is not null && !MagicRing.ActiveSelf)
+        {
+            MagicRing.SetActive(true);
+            MagicRing.GetComponent<ParticleSystem>()?.Play();
         }
     }
 

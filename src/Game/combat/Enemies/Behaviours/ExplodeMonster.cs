@@ -51,7 +51,6 @@ public class ExplodeMonster : EnemyAIATK
                     TimeCount += delay;
                     if (TimeCount >= TimeToExplode)
                     {
-                        Logger.Log("ie");
                         Explode();
                         yield break;
                     }
@@ -68,6 +67,7 @@ public class ExplodeMonster : EnemyAIATK
     public void Explode()
     {
         var body = enemyAI;
+        strikes++;
         if (body is not null) body.BlockWalkIdle = true;
         var blast = EffManager.s?.Spawn(Transform.Position, BlastUnit, false);
         blast?.GetComponent<DamageArea>()?.SetDame(dameP, true);

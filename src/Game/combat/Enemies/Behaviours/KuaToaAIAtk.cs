@@ -22,6 +22,7 @@ public class KuaToaAIAtk : EnemyAIATK
         {
             var player = PlayerSystem.getRandPlayer();
             if (player is null) return;
+            volleys++;
             var go = EffManager.s?.Spawn(Transform.Position, net, false);
             go?.GetComponent<NetKuaToa>()?.Setup(player.Transform.Position);
         }

@@ -13,6 +13,7 @@ public class MushroomAIATK : EnemyAIATK
         var body = enemyAI;
         if (body is null || body.isDead) return;
         if (body.BlockWalkIdle || isStun || !other.CompareTag(body.Target)) return;
+        strikes++;
         (other.GetComponent<Idamageable>() ?? other.GetComponentInParent<Idamageable>())?.DamePercent(BurstPercent, BurstMax);
         body.CmdDeath();
     }

@@ -59,6 +59,7 @@ public class PirahaAIATK : EnemyAIATK
     public override void MeleATK()
     {
         isATK = true;
+        strikes++;
         _bitten = Mycollison;
         enemyAI?.PlayAnimationATK(EnemyAI.AtkState);
         waitATK.Run(Tweens.DelayedCall(GameObject, delayToGiveDame, _biteLands!));

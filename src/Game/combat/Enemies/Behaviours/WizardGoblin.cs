@@ -23,6 +23,7 @@ public partial class WizardGoblin : EnemyAIATK
         if (_rates is null || _rates.Length != potion.Count) _rates = potion.Select(p => p.rate).ToArray();
         var chosen = potion[RandV2.getRandomIndexWithRate(_rates)].potion;
         if (chosen is null) return;
+        volleys++;
         var hand = Weapon ?? Transform;
         var go = GameObject.Instantiate(chosen, hand.Position, System.Numerics.Quaternion.Identity);
         go.GetComponent<WizardPotion>()?.SetPoition(dame, Mycollison!.Transform);
