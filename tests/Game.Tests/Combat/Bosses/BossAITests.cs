@@ -120,4 +120,25 @@ public class BossAITests : IDisposable
         _w.StepSeconds(0.85f);
         Assert.False(module.GroundAtkParticle.ActiveSelf);
     }
+
+    [Fact]
+    public void The_boss_templates_carry_their_parts_and_what_they_summon_is_a_minion()
+    {
+        var registry = EffectTemplates.Registry();
+        bool IsMinion(UnitID? unit) => unit?.GetComponent<EnemyAI>() is { minion: true };
+        EnemyAIATK Module(int id) => registry[id]!.GetComponentInChildren<EnemyAIATK>(includeInactive: true)!;
+
+        Assert.True(IsMinion(((AiATK_SkeletonSheeker)Module(171)).minion));
+        Assert.True(IsMinion(((HeavyKnight2AiAtk)Module(ForgeKnight)).minion));
+        var regent = (GWSAIAtk)Module(174);
+        Assert.All(regent.minion.ObjectList, e => Assert.True(IsMinion(e.Object)));
+        Assert.Equal(175, regent.swords!.UnitId);
+        Assert.NotNull(regent.shield);
+        Assert.NotNull(regent.healingEff);
+        var guardian = (AiAtkOldGuardian)Module(Guardian);
+        Assert.Equal(176, guardian.explode!.UnitId);
+        Assert.All(new[] { guardian.movingObject, guardian.movingObject2 }, m => Assert.Equal(DamageArea.Target.Player, m!.GetComponent<DamageArea>()!.target));
+        Assert.All(new[] { 175, 176 }, id => Assert.Equal(DamageArea.Target.Player, registry[id]!.GetComponent<DamageArea>()!.target));
+        Assert.NotNull(registry[ForgeKnight]!.GetComponent<VegefulBossAI>()!.shield);
+    }
 }
