@@ -40,9 +40,6 @@ public class BossAI : EnemyAI, BossEvent
     /// <summary>The final step has run: this boss no longer counts as standing, though its object lives to the end of the frame.</summary>
     [NonSerialized] public bool gone;
 
-    /// <summary>What the death sequence did last: for the sandbox's log and for tests.</summary>
-    [NonSerialized] public GameObject? portal;
-
     [NonSerialized] private bool _started;
 
     /// <summary>No spawn effect of the common body: the boss has its own wake-up.</summary>
@@ -146,7 +143,7 @@ public class BossAI : EnemyAI, BossEvent
         if (LastStanding())
         {
             var at = Transform.Position;
-            portal = PlatManager.s?.SpawnPortal(at);
+            var portal = PlatManager.s?.SpawnPortal(at);
             if (portal is not null)
             {
                 var opened = portal;

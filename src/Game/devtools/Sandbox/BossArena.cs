@@ -1,0 +1,481 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Engine;
+using Engine.UI;
+using Game.Combat;
+using Game.Core;
+using Game.Dungeon;
+using Game.Interface;
+using Game.Items;
+using MapGenerate;
+
+namespace Game.Devtools.Sandbox;
+
+/// <summary>
+/// The bosses sandbox's driver. The hero (with the start items) stands in a walled arena at the origin that stands
+/// in for the boss room: its corners, the monster spawn point, the floor's portal and the chest at the origin. F1 to
+/// F5 (or the buttons) bring in a boss at the room's boss point, N is "the players enter" (it wakes the boss before
+/// its own 3 s), K finishes the boss, G guards the hero (healed when below 20 %), P switches the autopilot.
+/// Headless, a script fights the five in turn, finishes each once every skill of it has run, logs a "bosses sandbox:"
+/// line per boss and quits with code 1 when a boss missed a skill, its portal or its chest.
+/// </summary>
+public sealed class BossArena : Component
+{
+    public const string LinePrefix = "bosses sandbox: ";
+
+    /// <summary>The inside of the arena's walls, the boss point and the hero's start.</summary>
+    public static readonly RectF Inside = new(-1.6f, -0.9f, 3.2f, 1.8f);
+    public static readonly Vector2 BossPoint = new(0f, 0.45f), HeroStart = new(0f, -0.5f);
+
+    /// <summary>The bosses by key, with the floor each is met on.</summary>
+    public static readonly (int id, int floor)[] Bosses = [(170, 4), (171, 4), (172, 8), (173, 12), (174, 12)];
+
+    /// <summary>The guard heals the hero below this share; the script holds the boss above this share of its last bar until its skills have run.</summary>
+    public const float GuardBelow = 0.2f, HoldBossAbove = 0.3f;
+
+    /// <summary>The script: when it lets the players in, how long a boss may take to show every skill, the pause after a boss, and how long the way on may take.</summary>
+    public const float EnterAt = 1f, SkillLimit = 80f, Pause = 1f, WayOnLimit = 7f;
+
+    /// <summary>What one boss did.</summary>
+    public sealed class Tally
+    {
+        public string name = string.Empty;
+        public int id;
+        public float spawned, woke = -1f, died = -1f, portalAt = -1f, usableAt = -1f;
+        public string cause = "not woken";
+        public int chest = -1;
+        public readonly SortedDictionary<string, int> skills = new(StringComparer.Ordinal);
+        public readonly HashSet<EnemyAI> minions = new();
+        public int heals;
+        public bool missed;
+
+        public void Count(string skill, int n = 1) => skills[skill] = skills.GetValueOrDefault(skill) + n;
+
+        public string Line => string.Create(CultureInfo.InvariantCulture,
+            $"{name} ({id}): woke at {woke - spawned:0.00} s ({cause}); skills {string.Join(", ", skills.Select(kv => kv.Key + " " + kv.Value))}; minions {minions.Count}; heals {heals}; died at {died - spawned:0.00} s; portal at +{portalAt - died:0.00} s, usable at +{usableAt - died:0.00} s; chest quality {chest}");
+    }
+
+    public readonly List<Tally> done = new();
+
+    private Dung? _room;
+    private MonsterAutopilot? _pilot;
+    private ScreenLabel? _status;
+    private BossAI? _boss;
+    private Tally? _tally;
+    private string _state = string.Empty;
+    private bool _ward, _guard, _ready, _judged, _strafeLeft;
+    private int _frame, _script = -1, _rains, _shields, _summons;
+    private float _nextDash, _nextTurn, _pauseFrom = -1f;
+    private readonly HashSet<GameObject> _bursts = new(), _burstsNow = new();
+
+    /// <summary>The guardian's urn burst.</summary>
+    private const int BurstUnit = 176;
+
+    /// <summary>The room the boss fights in.</summary>
+    public Dung? Room => _room;
+
+    protected override void Awake()
+    {
+        var floor = new GameObject("Floor").AddComponent<BossArenaFloor>();
+        floor.Portal = FloorBands.PortalTemplate;
+        var room = new GameObject("Boss room");
+        room.Transform.Position = new Vector3(BossPoint, 0f);
+        new GameObject("Top left", room.Transform).Transform.Position = new Vector3(Inside.xMin, Inside.yMax, 0f);
+        new GameObject("Bottom right", room.Transform).Transform.Position = new Vector3(Inside.xMax, Inside.yMin, 0f);
+        _room = room.AddComponent<Dung>();
+        PlatManager.CurrentDung = _room;
+        new GameObject("Monster spawn point").AddComponent<SpawnPointMonster>();
+        if (GameObject.FindFirst<ObjectManager>() is null) new GameObject("Objects").AddComponent<ObjectManager>();
+        _status = new GameObject("Bosses status").AddComponent<ScreenLabel>();
+        _status.Size = 16;
+        _status.Anchor = new Vector2(0f, 0f);
+        _status.Pivot = new Vector2(0f, 0f);
+        _status.Offset = new Vector2(12, 150);
+        _status.Color = new Color(0.99f, 0.95f, 0.6f);
+        BuildButtons();
+    }
+
+    // The host says whether it is headless once it runs, after the scene was built.
+    protected override void Start()
+    {
+        var runtime = Runtime.Current;
+        if (runtime is null) return;
+        _pilot = new MonsterAutopilot(runtime.Input.Source);
+        runtime.Input.Source = _pilot;
+        _pilot.SetOn(Application.IsHeadless);
+        _guard = Application.IsHeadless;
+        PlatManager.Level = 4;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Runtime.Current is { } runtime && runtime.Input.Source == _pilot && _pilot is not null) runtime.Input.Source = null;
+    }
+
+    protected override void Update()
+    {
+        _frame++;
+        var hero = ControllPlayer.s;
+        if (!_ready && hero.Exists() && MyBag.s is not null) Ready(hero!);
+        Watch();
+        if (_ready) Guard();
+        if (_ready && _pilot is { On: true }) Pilot(hero);
+        if (_ready && Application.IsHeadless) PlayScript();
+        if (!Application.IsHeadless) ReadKeys();
+        if (_status is not null) _status.Text = Describe();
+    }
+
+    private void Ready(ControllPlayer hero)
+    {
+        _ready = true;
+        MyBag.ClearAllItem();
+        MyBag.items.Clear();
+        foreach (int id in MyBag.DefaultItems) ItemManager.AddItemToBag(id);
+        PlayerAttack.s?.RefeshWeapon();
+        Put(hero, HeroStart);
+        PlayerInfo.s.HealFull();
+    }
+
+    private static void Put(Component body, Vector2 at)
+    {
+        if (body.GetComponent<Rigidbody2D>() is { } rig) rig.Position = at;
+        body.Transform.Position = new Vector3(at, 0f);
+    }
+
+    // ---- the keys and the button bar ----------------------------------------------------------------------
+
+    private static readonly Key[] BossKeys = [Key.F1, Key.F2, Key.F3, Key.F4, Key.F5];
+
+    private void ReadKeys()
+    {
+        if (MenuInput.InMenu || _pilot is { SwitchedOff: true }) return;
+        for (int i = 0; i < BossKeys.Length; i++)
+            if (Input.GetKeyDown(BossKeys[i])) Do("boss " + (i + 1));
+        if (Input.GetKeyDown(Key.N)) Do("enter");
+        if (Input.GetKeyDown(Key.K)) Do("finish");
+        if (Input.GetKeyDown(Key.G)) Do("guard");
+        if (Input.GetKeyDown(Key.P)) Do("autopilot");
+    }
+
+    private void BuildButtons()
+    {
+        var canvas = UiFactory.CreateCanvas("Boss buttons", 45);
+        var bar = UiFactory.CreateNode(canvas.Transform, "Boss bar", new Vector2(9 * 106, 26));
+        bar.SetAnchor(new Vector2(0.5f, 0f));
+        bar.Pivot = new Vector2(0.5f, 0f);
+        bar.AnchoredPosition = new Vector2(0, 116);
+        bar.GameObject.AddComponent<HorizontalLayout>().Spacing = 2;
+        var buttons = new List<(string name, string caption, string action)>();
+        for (int i = 0; i < Bosses.Length; i++) buttons.Add(("bosses " + (i + 1), "F" + (i + 1) + " " + ShortName(Bosses[i].id), "boss " + (i + 1)));
+        buttons.Add(("bosses enter", "N enter", "enter"));
+        buttons.Add(("bosses finish", "K finish", "finish"));
+        buttons.Add(("bosses guard", "G guard", "guard"));
+        buttons.Add(("bosses pilot", "P autopilot", "autopilot"));
+        foreach (var (name, caption, action) in buttons)
+        {
+            var button = UiFactory.CreateButton(bar, name, caption, new Vector2(104, 26));
+            button.OnClick.AddListener(() => Do(action));
+        }
+    }
+
+    private static string ShortName(int id) => id switch { 170 => "warden", 171 => "caller", 172 => "guardian", 173 => "knight", 174 => "regent", _ => id.ToString(CultureInfo.InvariantCulture) };
+
+    /// <summary>Runs one of the sandbox's actions (the keys and the buttons come here).</summary>
+    public void Do(string action)
+    {
+        if (action.StartsWith("boss ", StringComparison.Ordinal) && int.TryParse(action.AsSpan(5), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 1 && n <= Bosses.Length)
+        {
+            BringIn(n - 1);
+        }
+        else switch (action)
+        {
+            case "enter": Enter(); break;
+            case "finish": Finish(); break;
+            case "guard": _guard = !_guard; break;
+            case "autopilot":
+                if (_pilot is not null)
+                {
+                    _pilot.SetOn(!_pilot.On);
+                    ReleaseAll();
+                }
+                break;
+        }
+        Logger.Log(LinePrefix + action + " | " + Describe());
+    }
+
+    /// <summary>A boss at the room's boss point: the last one's portal and chest go, the floor becomes the boss's, and the room is entered afresh.</summary>
+    private void BringIn(int index)
+    {
+        ClearWayOn();
+        if (_boss.Exists() && !_boss!.isDead) _boss.Death();
+        foreach (var m in MonsterSystem.monster.ToArray())
+            if (m.Exists() && m.GetComponent<EnemyAI>() is { isDead: false, minion: true } minion) minion.Death();
+        var (id, floor) = Bosses[index];
+        PlatManager.Level = floor;
+        if (_room is null) return;
+        _room.StartSpawn = false;
+        _room.SetUpBossRoom(MonsterTables.Unit(id));
+        _boss = null;
+        foreach (var b in GameObject.FindAll<BossAI>())
+            if (!b.isDead && b.id == id) _boss = b;
+        _tally = new Tally { id = id, name = ShortName(id), spawned = Time.GameTime };
+        _rains = _shields = _summons = 0;
+        _ward = false;
+        _bursts.Clear();
+        _state = string.Empty;
+        var hero = ControllPlayer.s;
+        if (hero.Exists()) Put(hero!, HeroStart);
+    }
+
+    /// <summary>"The players enter": the room's fight starts, which wakes its boss.</summary>
+    private void Enter()
+    {
+        if (_room is null) return;
+        bool asleep = _boss.Exists() && !_boss!.PlayerEnter;
+        _room.StartSpawn = false;
+        _room.StartSpawnMonster();
+        if (asleep && _boss!.PlayerEnter && _tally is not null) NoteWake("the players entered");
+    }
+
+    /// <summary>Finishes the boss: it dies as a killed boss does.</summary>
+    private void Finish()
+    {
+        if (!_boss.Exists() || _boss!.isDead) return;
+        _boss.CmdDeath();
+    }
+
+    private void ClearWayOn()
+    {
+        foreach (var chest in GameObject.FindAll<Chest>()) EngineObject.Destroy(chest.GameObject);
+        foreach (var portal in GameObject.FindAll<Portal>()) EngineObject.Destroy(portal.GameObject);
+    }
+
+    private void NoteWake(string cause)
+    {
+        if (_tally is null || _tally.woke >= 0f) return;
+        _tally.woke = Time.GameTime;
+        _tally.cause = cause;
+    }
+
+    // ---- what the boss does ------------------------------------------------------------------------------
+
+    private void Watch()
+    {
+        var t = _tally;
+        if (t is null) return;
+        var boss = _boss;
+        float now = Time.GameTime;
+        if (boss.Exists())
+        {
+            if (boss!.PlayerEnter) NoteWake("its own call after 3 s");
+            string state = boss.animatorID;
+            if (state != _state)
+            {
+                switch (state)
+                {
+                    case "ATK2": t.Count(boss.EnemyAIATK is AiAtkOldGuardian ? "anchor throws" : "slams"); break;
+                    case "Split": t.Count("urn throws"); break;
+                }
+                _state = state;
+            }
+            switch (boss.EnemyAIATK)
+            {
+                case GWSAIAtk regent:
+                    if (regent.rains > _rains) t.Count("sword rains", regent.rains - _rains);
+                    if (regent.shields > _shields) t.Count("shield phases", regent.shields - _shields);
+                    _rains = regent.rains;
+                    _shields = regent.shields;
+                    t.heals = regent.heals;
+                    break;
+                case AiATK_SkeletonSheeker caller:
+                    if (caller.summoned > _summons) t.Count("summons", caller.summoned - _summons);
+                    _summons = caller.summoned;
+                    break;
+            }
+            if (boss is VegefulBossAI warded)
+            {
+                bool up = warded.Shielded;
+                if (up && !_ward) t.Count("wards");
+                _ward = up;
+            }
+            if (boss.isDead && t.died < 0f) t.died = now;
+        }
+        // A burst counts when it appears (they come back from their pool).
+        _burstsNow.Clear();
+        foreach (var burst in GameObject.FindAll<UnitID>())
+            if (burst.UnitId == BurstUnit && _burstsNow.Add(burst.GameObject) && !_bursts.Contains(burst.GameObject)) t.Count("urn bursts");
+        _bursts.Clear();
+        _bursts.UnionWith(_burstsNow);
+        foreach (var m in MonsterSystem.monster)
+            if (m.Exists() && m.GetComponent<EnemyAI>() is { minion: true } minion) t.minions.Add(minion);
+        if (t.died >= 0f && t.portalAt < 0f && GameObject.FindAll<Portal>().Length > 0) t.portalAt = now;
+        if (t.portalAt >= 0f && t.usableAt < 0f && GameObject.FindAll<Portal>().Any(p => p.InPortal)) t.usableAt = now;
+        if (t.died >= 0f && t.chest < 0 && GameObject.FindAll<Chest>().FirstOrDefault() is { } chest) t.chest = chest.chestLevel;
+    }
+
+    /// <summary>The skills a boss must have shown before the script finishes it.</summary>
+    private static string[] Needed(int id) => id switch
+    {
+        170 => ["slams"],
+        171 => ["summons"],
+        172 => ["anchor throws", "urn throws", "urn bursts"],
+        173 => ["slams", "wards"],
+        174 => ["sword rains", "shield phases"],
+        _ => [],
+    };
+
+    private bool SkillsShown(Tally t) => Needed(t.id).All(s => t.skills.GetValueOrDefault(s) > 0) && (t.id != 174 || (t.heals > 0 && t.minions.Count > 0));
+
+    private void Guard()
+    {
+        if (_guard && PlayerInfo.s.Heath < PlayerInfo.MaxHeath * GuardBelow) PlayerInfo.s.HealFull();
+        // Until its skills have run, the script's boss does not fall to the hero.
+        if (Application.IsHeadless && _boss.Exists() && !_boss!.isDead && _tally is { } t && !SkillsShown(t) && _boss.stack == 1 && _boss.heath < _boss.MaxHeath * HoldBossAbove)
+            _boss.heath = _boss.MaxHeath;
+    }
+
+    // ---- the autopilot -----------------------------------------------------------------------------------
+
+    private static readonly Key[] MoveKeys = [Key.W, Key.A, Key.S, Key.D];
+
+    /// <summary>The autopilot's keys: it closes in on the nearest monster or boss (not too close), circles it, attacks all the while with the sword near and the gun far, and dashes now and then.</summary>
+    private void Pilot(ControllPlayer? hero)
+    {
+        if (!hero.Exists() || _pilot is null) return;
+        var input = _pilot.Script;
+        foreach (var key in MoveKeys) input.Release(key);
+        input.Release(Key.Space).Release(Key.D1).Release(Key.D2);
+        var here = hero!.Transform.Position.XY();
+        var target = Nearest(here);
+        Vector2 move;
+        if (target is null)
+        {
+            input.Release(Key.J);
+            move = Vector2.Distance(here, HeroStart) > 0.1f ? HeroStart - here : Vector2.Zero;
+        }
+        else
+        {
+            var to = target.Transform.Position.XY() + new Vector2(0f, 0.1f) - here;
+            float d = to.Length();
+            if (Time.GameTime >= _nextTurn)
+            {
+                _nextTurn = Time.GameTime + Rand.Range(0.8f, 1.6f);
+                _strafeLeft = Rand.Range(0, 2) == 0;
+            }
+            var side = new Vector2(-to.Y, to.X) * (_strafeLeft ? 1f : -1f);
+            move = d > 0.4f ? to : d < 0.18f ? -to : side;
+            input.Press(Key.J);
+            if (_frame % 20 == 0) input.Press(d < 0.3f ? Key.D1 : Key.D2);
+            if (Time.GameTime >= _nextDash && d < 0.5f)
+            {
+                _nextDash = Time.GameTime + Rand.Range(2.5f, 4f);
+                input.Press(Key.Space);
+            }
+        }
+        if (MathF.Abs(move.X) > 0.03f) input.Press(move.X > 0f ? Key.D : Key.A);
+        if (MathF.Abs(move.Y) > 0.03f) input.Press(move.Y > 0f ? Key.W : Key.S);
+    }
+
+    private void ReleaseAll()
+    {
+        if (_pilot is null) return;
+        foreach (var key in MoveKeys) _pilot.Script.Release(key);
+        _pilot.Script.Release(Key.J).Release(Key.Space).Release(Key.D1).Release(Key.D2);
+    }
+
+    private static Transform? Nearest(Vector2 from)
+    {
+        Transform? best = null;
+        float bestD = float.MaxValue;
+        foreach (var t in MonsterSystem.monster)
+        {
+            if (!t.Exists() || !t.GameObject.ActiveInHierarchy) continue;
+            if (t.GetComponent<PhysicalBody>() is { isDead: true }) continue;
+            float d = Vector2.Distance(from, t.Position.XY());
+            if (d < bestD)
+            {
+                bestD = d;
+                best = t;
+            }
+        }
+        return best;
+    }
+
+    // ---- the headless script -----------------------------------------------------------------------------
+
+    private void PlayScript()
+    {
+        if (_judged) return;
+        float now = Time.GameTime;
+        if (_script < 0 || (_pauseFrom >= 0f && now - _pauseFrom >= Pause))
+        {
+            _pauseFrom = -1f;
+            if (_script + 1 >= Bosses.Length)
+            {
+                Judge();
+                return;
+            }
+            _script++;
+            BringIn(_script);
+            return;
+        }
+        if (_pauseFrom >= 0f || _tally is not { } t) return;
+        float age = now - t.spawned;
+        // Every other boss is let in by the players; the rest wake by their own call.
+        if (_script % 2 == 0 && age >= EnterAt && t.woke < 0f) Enter();
+        if (t.died < 0f)
+        {
+            bool limit = age >= SkillLimit;
+            if (SkillsShown(t) || limit)
+            {
+                if (limit)
+                {
+                    t.missed = true;
+                    Logger.Log(LinePrefix + t.name + ": skills not shown within " + SkillLimit.ToString(CultureInfo.InvariantCulture) + " s: " + string.Join(", ", Needed(t.id).Where(s => t.skills.GetValueOrDefault(s) == 0)));
+                }
+                Finish();
+                if (_boss is { isDead: true }) t.died = now;
+            }
+            return;
+        }
+        bool wayOn = t.usableAt >= 0f && t.chest >= 0;
+        if (wayOn || now - t.died >= WayOnLimit)
+        {
+            done.Add(t);
+            Logger.Log(LinePrefix + t.Line);
+            _tally = null;
+            _pauseFrom = now;
+        }
+    }
+
+    private void Judge()
+    {
+        _judged = true;
+        var failed = new List<string>();
+        foreach (var t in done)
+        {
+            if (t.missed) failed.Add(t.name + " missed a skill");
+            if (t.portalAt < 0f || t.usableAt < 0f) failed.Add(t.name + " left no usable portal");
+            if (t.chest != BossAI.ChestQuality) failed.Add(t.name + " left no boss chest");
+        }
+        if (done.Count < Bosses.Length) failed.Add("only " + done.Count + " bosses fought");
+        Logger.Log(LinePrefix + (failed.Count == 0 ? "every boss showed its skills, died and left the portal and the chest" : "failed: " + string.Join("; ", failed)));
+        Runtime.Current?.Quit(failed.Count == 0 ? 0 : 1);
+    }
+
+    // ---- the status line ---------------------------------------------------------------------------------
+
+    private string Describe()
+    {
+        var sb = new StringBuilder();
+        var boss = _boss.Exists() ? _boss : null;
+        sb.Append(CultureInfo.InvariantCulture, $"boss: {(boss is null ? "none" : ShortName(boss.id))}");
+        if (boss is not null) sb.Append(CultureInfo.InvariantCulture, $" {(boss.isDead ? "dying" : boss.PlayerEnter ? "awake" : "asleep")} bars {boss.stack}/{boss.MaxStack}");
+        sb.Append(CultureInfo.InvariantCulture, $"  floor {PlatManager.Level}  minions {BossAIAtk.LiveMinions()}  hero {PlayerInfo.s.Heath:0}/{PlayerInfo.MaxHeath:0}");
+        sb.Append("  autopilot ").Append(_pilot is { On: true } ? "on" : "off");
+        sb.Append("  guard ").Append(_guard ? "on" : "off");
+        if (!Application.IsHeadless) sb.Append("\nF1-F5 bring in a boss, N the players enter, K finish it, G guard, P autopilot (any key takes over)");
+        return sb.ToString();
+    }
+}
