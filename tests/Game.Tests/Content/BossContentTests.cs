@@ -145,4 +145,20 @@ public class BossContentTests : IDisposable
             foreach (string d in new[] { "Extream", "Master" }) Assert.True(hard.SetEquals(rows!.Where(r => r.tag == d).Select(r => r.id)), $"{band.bosses}: {d} differs from Hard");
         }
     }
+
+    [Fact]
+    public void The_sounds_the_bosses_play_are_in_the_sound_table_and_their_parts_sounds_in_the_bosses_ids()
+    {
+        var sounds = ContentLoader.LoadJson<SoundTable>(SoundBank.DefaultTable).Sounds.Select(s => s.Id).ToHashSet();
+        int[] played = [EnemyAI.DeathSound, BossAIAtk.GroundSound, AiATK_SkeletonSheeker.SummonSound, GWSAIAtk.HealSound, GWSAIAtk.ShieldSound, PlatManager.FloorMusicBoss];
+        Assert.All(played, id => Assert.Contains(id, sounds));
+        var file = File;
+        var parts = file.bosses.SelectMany(b => new[] { b.swords, b.explode }).Where(id => id >= 0).ToHashSet();
+        Assert.All(file.partSounds, p =>
+        {
+            Assert.Contains(p.unit, parts);
+            Assert.Contains(p.sound, sounds);
+            Assert.InRange(p.sound, 100, 107);
+        });
+    }
 }

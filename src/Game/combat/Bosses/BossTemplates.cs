@@ -10,7 +10,7 @@ namespace Game.Combat;
 /// a box collider on its feet, a rigid body, a head point, a network view, its boss class) with its skill module on
 /// a child (a melee trigger, the ground crack) and the parts its skills use (summoning circle, heal runes, shield
 /// bubble, ward, thrown movers with their damage areas); the bosses' minions become monster units with
-/// <see cref="PhysicalBody.minion"/> set. <see cref="CombatTemplates"/> calls it after the monsters.
+/// <see cref="PhysicalBody.minion"/> set, and the parts that strike get their sounds. <see cref="CombatTemplates"/> calls it after the monsters.
 /// </summary>
 public static class BossTemplates
 {
@@ -60,6 +60,14 @@ public static class BossTemplates
                 }
                 MonsterTemplates.RegisterUnit(kind, variant.unit, references);
             }
+        foreach (var part in file.partSounds)
+            EffectTemplates.Customize(part.unit, go =>
+            {
+                var sound = go.AddComponent<SoundAuto>();
+                sound.sound = part.sound;
+                sound.delay = part.delay;
+                sound.bound = part.bound;
+            });
         foreach (var row in file.bosses)
         {
             if (BodyKind(row.body) is not { } bodyType || ModuleKind(row.module) is not { } moduleType)

@@ -141,6 +141,9 @@ public static class MonsterTables
 
         /// <summary>Minions made from the kinds of the monster cast.</summary>
         public List<Game.Combat.BossMinionRow> minionVariants = new();
+
+        /// <summary>The sounds the bosses' parts play where they strike.</summary>
+        public List<Game.Combat.BossPartSoundRow> partSounds = new();
     }
 
     public sealed class BossRow
