@@ -135,6 +135,8 @@ public sealed class BossArena : Component
         PlayerAttack.s?.RefeshWeapon();
         Put(hero, HeroStart);
         PlayerInfo.s.HealFull();
+        // At the window the warden stands ready; the script brings in its own.
+        if (!Application.IsHeadless) BringIn(0);
     }
 
     private static void Put(Component body, Vector2 at)
@@ -162,9 +164,10 @@ public sealed class BossArena : Component
     {
         var canvas = UiFactory.CreateCanvas("Boss buttons", 45);
         var bar = UiFactory.CreateNode(canvas.Transform, "Boss bar", new Vector2(9 * 106, 26));
-        bar.SetAnchor(new Vector2(0.5f, 0f));
-        bar.Pivot = new Vector2(0.5f, 0f);
-        bar.AnchoredPosition = new Vector2(0, 116);
+        // Along the top edge, clear of the touch controls.
+        bar.SetAnchor(new Vector2(0.5f, 1f));
+        bar.Pivot = new Vector2(0.5f, 1f);
+        bar.AnchoredPosition = new Vector2(0, -6);
         bar.GameObject.AddComponent<HorizontalLayout>().Spacing = 2;
         var buttons = new List<(string name, string caption, string action)>();
         for (int i = 0; i < Bosses.Length; i++) buttons.Add(("bosses " + (i + 1), "F" + (i + 1) + " " + ShortName(Bosses[i].id), "boss " + (i + 1)));
