@@ -60,13 +60,14 @@ public sealed class BossArena : Component
 
     private Dung? _room;
     private MonsterAutopilot? _pilot;
+    private readonly SandboxPilot _fighter = new() { near = 0.18f, far = 0.4f, swordRange = 0.3f, aimRaise = 0.1f };
     private ScreenLabel? _status;
     private BossAI? _boss;
     private Tally? _tally;
     private string _state = string.Empty;
-    private bool _ward, _guard, _ready, _judged, _strafeLeft;
+    private bool _ward, _guard, _ready, _judged;
     private int _frame, _script = -1, _rains, _shields, _summons;
-    private float _nextDash, _nextTurn, _pauseFrom = -1f;
+    private float _pauseFrom = -1f;
     private readonly HashSet<GameObject> _bursts = new(), _burstsNow = new();
 
     /// <summary>The guardian's urn burst.</summary>
@@ -340,69 +341,16 @@ public sealed class BossArena : Component
 
     // ---- the autopilot -----------------------------------------------------------------------------------
 
-    private static readonly Key[] MoveKeys = [Key.W, Key.A, Key.S, Key.D];
-
-    /// <summary>The autopilot's keys: it closes in on the nearest monster or boss (not too close), circles it, attacks all the while with the sword near and the gun far, and dashes now and then.</summary>
+    /// <summary>The autopilot's keys for this frame (see <see cref="SandboxPilot"/>): it keeps a little farther from a boss than from a monster.</summary>
     private void Pilot(ControllPlayer? hero)
     {
         if (!hero.Exists() || _pilot is null) return;
-        var input = _pilot.Script;
-        foreach (var key in MoveKeys) input.Release(key);
-        input.Release(Key.Space).Release(Key.D1).Release(Key.D2);
-        var here = hero!.Transform.Position.XY();
-        var target = Nearest(here);
-        Vector2 move;
-        if (target is null)
-        {
-            input.Release(Key.J);
-            move = Vector2.Distance(here, HeroStart) > 0.1f ? HeroStart - here : Vector2.Zero;
-        }
-        else
-        {
-            var to = target.Transform.Position.XY() + new Vector2(0f, 0.1f) - here;
-            float d = to.Length();
-            if (Time.GameTime >= _nextTurn)
-            {
-                _nextTurn = Time.GameTime + Rand.Range(0.8f, 1.6f);
-                _strafeLeft = Rand.Range(0, 2) == 0;
-            }
-            var side = new Vector2(-to.Y, to.X) * (_strafeLeft ? 1f : -1f);
-            move = d > 0.4f ? to : d < 0.18f ? -to : side;
-            input.Press(Key.J);
-            if (_frame % 20 == 0) input.Press(d < 0.3f ? Key.D1 : Key.D2);
-            if (Time.GameTime >= _nextDash && d < 0.5f)
-            {
-                _nextDash = Time.GameTime + Rand.Range(2.5f, 4f);
-                input.Press(Key.Space);
-            }
-        }
-        if (MathF.Abs(move.X) > 0.03f) input.Press(move.X > 0f ? Key.D : Key.A);
-        if (MathF.Abs(move.Y) > 0.03f) input.Press(move.Y > 0f ? Key.W : Key.S);
+        _fighter.Drive(_pilot.Script, hero!.Transform.Position.XY(), HeroStart, _frame);
     }
 
     private void ReleaseAll()
     {
-        if (_pilot is null) return;
-        foreach (var key in MoveKeys) _pilot.Script.Release(key);
-        _pilot.Script.Release(Key.J).Release(Key.Space).Release(Key.D1).Release(Key.D2);
-    }
-
-    private static Transform? Nearest(Vector2 from)
-    {
-        Transform? best = null;
-        float bestD = float.MaxValue;
-        foreach (var t in MonsterSystem.monster)
-        {
-            if (!t.Exists() || !t.GameObject.ActiveInHierarchy) continue;
-            if (t.GetComponent<PhysicalBody>() is { isDead: true }) continue;
-            float d = Vector2.Distance(from, t.Position.XY());
-            if (d < bestD)
-            {
-                bestD = d;
-                best = t;
-            }
-        }
-        return best;
+        if (_pilot is not null) SandboxPilot.ReleaseAll(_pilot.Script);
     }
 
     // ---- the headless script -----------------------------------------------------------------------------
