@@ -88,12 +88,7 @@ public sealed class BossArena : Component
         PlatManager.CurrentDung = _room;
         new GameObject("Monster spawn point").AddComponent<SpawnPointMonster>();
         if (GameObject.FindFirst<ObjectManager>() is null) new GameObject("Objects").AddComponent<ObjectManager>();
-        _status = new GameObject("Bosses status").AddComponent<ScreenLabel>();
-        _status.Size = 16;
-        _status.Anchor = new Vector2(0f, 0f);
-        _status.Pivot = new Vector2(0f, 0f);
-        _status.Offset = new Vector2(12, 150);
-        _status.Color = new Color(0.99f, 0.95f, 0.6f);
+        _status = SandboxPilot.StatusLabel("Bosses status");
         BuildButtons();
     }
 
@@ -130,21 +125,12 @@ public sealed class BossArena : Component
     private void Ready(ControllPlayer hero)
     {
         _ready = true;
-        MyBag.ClearAllItem();
-        MyBag.items.Clear();
-        foreach (int id in MyBag.DefaultItems) ItemManager.AddItemToBag(id);
-        PlayerAttack.s?.RefeshWeapon();
-        Put(hero, HeroStart);
-        PlayerInfo.s.HealFull();
+        SandboxPilot.Arm(hero, HeroStart);
         // At the window the warden stands ready; the script brings in its own.
         if (!Application.IsHeadless) BringIn(0);
     }
 
-    private static void Put(Component body, Vector2 at)
-    {
-        if (body.GetComponent<Rigidbody2D>() is { } rig) rig.Position = at;
-        body.Transform.Position = new Vector3(at, 0f);
-    }
+    private static void Put(Component body, Vector2 at) => SandboxPilot.Put(body, at);
 
     // ---- the keys and the button bar ----------------------------------------------------------------------
 

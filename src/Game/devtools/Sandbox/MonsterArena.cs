@@ -107,12 +107,7 @@ public sealed class MonsterArena : Component
                     units.Add(new Unit(band.id, kind.name, band.band));
         units.Sort((a, b) => a.band != b.band ? a.band.CompareTo(b.band) : a.id.CompareTo(b.id));
         _knight = units.Find(u => u.band == 0);
-        _status = new GameObject("Monsters status").AddComponent<ScreenLabel>();
-        _status.Size = 16;
-        _status.Anchor = new Vector2(0f, 0f);
-        _status.Pivot = new Vector2(0f, 0f);
-        _status.Offset = new Vector2(12, 150);
-        _status.Color = new Color(0.99f, 0.95f, 0.6f);
+        _status = SandboxPilot.StatusLabel("Monsters status");
         BuildButtons();
     }
 
@@ -152,20 +147,11 @@ public sealed class MonsterArena : Component
     private void Ready(ControllPlayer hero)
     {
         _ready = true;
-        MyBag.ClearAllItem();
-        MyBag.items.Clear();
-        foreach (int id in MyBag.DefaultItems) ItemManager.AddItemToBag(id);
-        PlayerAttack.s?.RefeshWeapon();
-        Put(hero, HeroStart);
-        PlayerInfo.s.HealFull();
+        SandboxPilot.Arm(hero, HeroStart);
         _lastHeath = PlayerInfo.s.Heath;
     }
 
-    private static void Put(Component body, Vector2 at)
-    {
-        if (body.GetComponent<Rigidbody2D>() is { } rig) rig.Position = at;
-        body.Transform.Position = new Vector3(at, 0f);
-    }
+    private static void Put(Component body, Vector2 at) => SandboxPilot.Put(body, at);
 
     // ---- the keys and the button bar ----------------------------------------------------------------------
 

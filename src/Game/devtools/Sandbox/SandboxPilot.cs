@@ -1,6 +1,9 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 using Game.Combat;
+using Game.Core;
+using Game.Items;
 
 namespace Game.Devtools.Sandbox;
 
@@ -83,5 +86,35 @@ public sealed class SandboxPilot
             }
         }
         return best;
+    }
+
+    /// <summary>The hero at <paramref name="at"/> with the start items in the bag, the first weapon in hand and full health.</summary>
+    public static void Arm(ControllPlayer hero, Vector2 at)
+    {
+        MyBag.ClearAllItem();
+        MyBag.items.Clear();
+        foreach (int id in MyBag.DefaultItems) ItemManager.AddItemToBag(id);
+        PlayerAttack.s?.RefeshWeapon();
+        Put(hero, at);
+        PlayerInfo.s.HealFull();
+    }
+
+    /// <summary>Places a body (its rigid body too) at <paramref name="at"/>.</summary>
+    public static void Put(Component body, Vector2 at)
+    {
+        if (body.GetComponent<Rigidbody2D>() is { } rig) rig.Position = at;
+        body.Transform.Position = new Vector3(at, 0f);
+    }
+
+    /// <summary>An arena's status line at the bottom left, above the touch controls.</summary>
+    public static ScreenLabel StatusLabel(string name)
+    {
+        var label = new GameObject(name).AddComponent<ScreenLabel>();
+        label.Size = 16;
+        label.Anchor = new Vector2(0f, 0f);
+        label.Pivot = new Vector2(0f, 0f);
+        label.Offset = new Vector2(12, 150);
+        label.Color = new Color(0.99f, 0.95f, 0.6f);
+        return label;
     }
 }
