@@ -132,4 +132,17 @@ public class MonsterContentTests : IDisposable
                 Assert.True(groups.SelectMany(g => g.units).Select(u => u.id).Distinct().Count() >= 4, $"{waves} {tag}: fewer than four kinds");
             }
     }
+
+    [Fact]
+    public void The_training_grounds_have_waves_of_their_own_of_first_band_kinds_at_every_difficulty()
+    {
+        var row = BiomeTable.Shipped.Of(FloorBands.TutorialBiome)!;
+        var bandOf = Units.ToDictionary(u => u.band.id, u => u.band.band);
+        Assert.True(Waves.tables.TryGetValue(row.waves, out var tables), $"no wave tables \"{row.waves}\"");
+        foreach (string difficulty in MonsterTables.Difficulties)
+        {
+            Assert.True(tables!.TryGetValue(difficulty + "_0", out var groups) && groups.Count > 0, difficulty);
+            Assert.All(groups!.SelectMany(g => g.units), u => Assert.Equal(1, bandOf.GetValueOrDefault(u.id)));
+        }
+    }
 }
