@@ -20,5 +20,7 @@ public static class InterfaceState
         EnchantmentPanel.s = null;
         LeaderboardManager.MyScore = 0;
         MenuStartScreen.version = string.Empty;
+        HudCanvas.s = null;
+        SlotOnScreen.coolDownTime = new float[2];
     }
 }

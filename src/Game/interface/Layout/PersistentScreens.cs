@@ -5,7 +5,7 @@ namespace Game.Interface;
 
 /// <summary>
 /// The screens that live on the persistent root, so every gameplay scene and the results screen reach the same ones:
-/// the message layer, the revive offer, and the canvas that <see cref="GetMyCanvas"/> registers (the HUD's).
+/// the message layer, the revive offer, and the HUD, whose canvas <see cref="GetMyCanvas"/> registers.
 /// </summary>
 public static class PersistentScreens
 {
@@ -17,8 +17,7 @@ public static class PersistentScreens
 
     public static void AddTo(Transform root)
     {
-        var canvas = UiFactory.CreateCanvas(MyCanvas, MyCanvasOrder, root);
-        canvas.GameObject.AddComponent<GetMyCanvas>();
+        HudCanvas.Build(root);
         ScreenLayouts.Build(ContinutPanel.Layout, ReviveCanvas, root).GameObject.AddComponent<ContinutPanel>();
         AnnounceLayer.Build(root);
     }
