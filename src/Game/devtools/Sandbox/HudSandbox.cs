@@ -70,7 +70,7 @@ public static class HudSandbox
             info.Energy = (int)(info.MaxEnery * EnergyShare);
             info.Money = Coins;
             info.UpdateRock = Stones;
-            AmmoText.SetBullet("12", "300");
+            PlayerAttack.s?.weaponInUse?.gun?.UpdateBulletUI();
             AmmoText.SetGameOb(true);
             SlotOnScreen.s?.RefeshUi();
             _ready = true;

@@ -38,15 +38,19 @@ public class AvatarHUB : Singleton<AvatarHUB>
         textRoom!.Text = room == -1 ? string.Empty : RoomLabelPrefix + room.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Shows the selected skin of the chosen hero; keeps the picture it has when the hero, the skin or its picture cannot be found.</summary>
+    /// <summary>
+    /// Shows the selected skin of the chosen hero (the hero's own picture while the skin has no art of its own, as the
+    /// hero's body does); keeps the picture it has when the hero or the skin cannot be found or gives no picture.
+    /// </summary>
     public void RefeshAvatar()
     {
         if (!avatar.Exists()) return;
         Sprite? sprite;
         try
         {
-            string sheet = Win1.SaveChar.SaveSkin.skin;
-            sprite = SpriteSheets.TryGet(sheet, out var found) ? found.DefaultState.Frames[0] : null;
+            var hero = Win1.SaveChar;
+            string sheet = hero.SaveSkin.skin;
+            sprite = SpriteSheets.TryGet(sheet, out var found) || SpriteSheets.TryGet(hero.id, out found) ? found.DefaultState.Frames[0] : null;
         }
         catch (Exception ex) when (ex is NullReferenceException or IndexOutOfRangeException or InvalidOperationException)
         {

@@ -104,7 +104,7 @@ public sealed class HudCanvas : Component
         Add<AvatarHUB>(nodes, AvatarNode);
         Add<BarManager>(nodes, BarsNode);
         if (Add<EffIcon>(nodes, EffIconsNode) is { } icons) icons.transPoint = icons.Transform;
-        Add<MoneyUI>(nodes, MoneyNode);
+        Add<MoneyUI>(nodes, MoneyNode)?.TakeRestPosition();
         Add<ScoreManager>(nodes, ScoresNode);
         canvas.GameObject.AddComponent<SlotOnScreen>();
         AddControls(nodes);

@@ -34,11 +34,14 @@ public class MoneyUI : Component
     /// <summary>The hub's item bars, shown there only.</summary>
     public GameObject?[] itemBar = new GameObject?[2];
 
-    // Where the counters rest when shown, and whether they were last asked to show: a slide always starts from the
-    // resting place, and asking for the state the counters are already in changes nothing, so the counters never
-    // drift away by a slide's length at each repeated call.
-    [NonSerialized] private Vector2 _home;
-    [NonSerialized] private bool _homeKnown;
+    /// <summary>
+    /// Where the counters rest when shown (canvas units from their anchor), taken from the layout before any slide
+    /// has moved them. Every slide starts from there, and asking for the state the counters are already in changes
+    /// nothing, so the counters never drift away by a slide's length at each repeated call.
+    /// </summary>
+    public Vector2 restPosition;
+    public bool restKnown;
+
     [NonSerialized] private bool _shown = true;
 
     protected override void Awake()
@@ -56,11 +59,14 @@ public class MoneyUI : Component
         itemBar[1] ??= nodes.Object(ItemBar1Node);
         foreach (var image in images)
             if (image is not null) image.PreserveAspect = true;
-        if (Transform is RectTransform rt)
-        {
-            _home = rt.AnchoredPosition;
-            _homeKnown = true;
-        }
+        if (!restKnown) TakeRestPosition();
+    }
+
+    /// <summary>Takes where the counters stand now as their resting place (the HUD's set-up does it on the layout itself).</summary>
+    public void TakeRestPosition()
+    {
+        restPosition = this.GetRectTransform().AnchoredPosition;
+        restKnown = true;
     }
 
     protected override void OnEnable()
@@ -133,7 +139,7 @@ public class MoneyUI : Component
         if (isOn == _shown) return;
         _shown = isOn;
         if (!tweenOnstart.Exists()) return;
-        if (_homeKnown && Transform is RectTransform rt) rt.AnchoredPosition = _home;
+        if (restKnown) this.GetRectTransform().AnchoredPosition = restPosition;
         // The empty tag, which the motion takes as "Default".
         if (isOn) tweenOnstart!.Run(string.Empty);
         else tweenOnstart!.RunReverse(string.Empty);
