@@ -19,21 +19,17 @@ public class BiomeContentTests : IDisposable
         var table = Engine.ContentLoader.LoadJson<BiomeTable>(BiomeTable.AssetPath);
         Assert.Equal(4, table.biomes.Count);
         for (int i = 0; i < 3; i++)
-        {
             Assert.Equal(i, FloorBands.Library.Bands.Single(b => b.Folder == table.biomes[i].band).Theme.biome);
-            Assert.Empty(table.biomes[i].chest);
-        }
         Assert.Equal(3, FloorBands.TutorialBiome);
         Assert.Contains(table.biomes[FloorBands.TutorialBiome].band, FloorBands.Library.MapLooks.Keys);
     }
 
     [Fact]
-    public void The_training_grounds_fight_one_easy_wave_and_their_chest_holds_two_stones_and_two_of_item_651()
+    public void The_training_grounds_fight_one_easy_wave()
     {
         var row = BiomeTable.Shipped.Of(FloorBands.TutorialBiome)!;
         Assert.Equal((1, 2), (row.minWave, row.maxWave));
         Assert.InRange(row.MonsterNumMax - 1, row.monsterNumMin, 3);
-        Assert.Equal([778, 778, 651, 651], row.chest);
         var band = FloorBands.MapDatas[FloorBands.TutorialBiome].platform;
         foreach (string difficulty in MonsterTables.Difficulties)
             Assert.NotEmpty(band.WaveMonster.getOb(difficulty + "_0").ObjectList);

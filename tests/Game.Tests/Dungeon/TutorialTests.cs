@@ -27,7 +27,7 @@ public class TutorialTests : IDisposable
     private static Tutorial Guide()
     {
         new GameObject("bag").AddComponent<MyBag>();
-        DetailUI.Create();
+        DetailUI.Create().Setpanel(true); // as a click on a tile opens it
         new GameObject("bag cells").AddComponent<SlotHandle>();
         EnchantmentPanel.Create();
         var go = new GameObject("guide");

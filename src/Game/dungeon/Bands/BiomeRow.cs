@@ -34,7 +34,4 @@ public sealed class BiomeRow
 
     /// <summary>The side-room kinds, tried in this order.</summary>
     public List<SideRoomRow> otherRooms = new();
-
-    /// <summary>The training grounds only: the item ids of the chest its cleared fight room drops.</summary>
-    public List<int> chest = new();
 }

@@ -168,8 +168,9 @@ public static class RoomTemplates
                 break;
             }
             case RoomMarkerKind.Pedestal:
+                Look.Child(root, m.Name, point.Position).AddComponent<Game.Items.PedestalPoint>().kind = m.Name;
+                break;
             case RoomMarkerKind.Point:
-                // Pedestals come with the shop's world items; until then the marker is a named place.
                 Look.Child(root, m.Name, point.Position);
                 break;
             case RoomMarkerKind.Podium:

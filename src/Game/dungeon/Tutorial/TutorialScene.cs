@@ -28,9 +28,6 @@ public static class TutorialScene
     public const int GuidePanels = 8;
     public static readonly Vector2 GuideSize = new(600f, 88f);
 
-    public const string ChestSheet = "DungeonChest";
-    public const int ChestOrder = 20;
-
     /// <summary>The grounds' time of day on the hub's day/night cycle.</summary>
     public const float TimeOfDay = 0.8f;
 
@@ -56,8 +53,7 @@ public static class TutorialScene
         controller.generateOnStart = false;
         controller.mapData = FloorBands.MapDatas;
         controller.Portal = FloorBands.PortalTemplate;
-        var loot = BiomeTable.Shipped.Of(FloorBands.TutorialBiome)?.chest ?? new List<int>();
-        controller.tutorialChest = ChestTemplate("Tutorial chest", loot);
+        controller.tutorialChest = ChestTemplates.Tutorial;
 
         var tutorial = new GameObject(nameof(Tutorial));
         tutorial.SetActive(false);
@@ -74,7 +70,7 @@ public static class TutorialScene
             guide.wall = AddBarricade(map, HubMap.Points(room, "DummyWall").ToList());
             foreach (var p in HubMap.Points(room, "DummyChest"))
             {
-                var chest = GameObject.Instantiate(ChestTemplate("Dummy's chest", Array.Empty<int>()), new Vector3(map.At(p), 0f), Quaternion.Identity, map.Transform);
+                var chest = GameObject.Instantiate(ChestTemplates.Plain, new Vector3(map.At(p), 0f), Quaternion.Identity, map.Transform);
                 chest.SetActive(false);
                 guide.chest = chest;
             }
@@ -87,29 +83,6 @@ public static class TutorialScene
 
     /// <summary>The grounds' light: the hub's day/night look held at a late afternoon, torches and all.</summary>
     private static void AddLighting(PlacedMap? map) => HubMap.AddLighting(map).SetTime(TimeOfDay);
-
-    /// <summary>
-    /// A chest holding the catalogue's items <paramref name="loot"/> (an id the catalogue has not is left out): opened
-    /// by the use key or a hit, it throws them around itself.
-    /// </summary>
-    internal static GameObject ChestTemplate(string name, IEnumerable<int> loot)
-    {
-        var go = GameObject.CreateTemplate(name);
-        Look.Renderer(go, ChestSheet, "Closed", "Default", ChestOrder);
-        var box = go.AddComponent<BoxCollider2D>();
-        box.Size = new Vector2(0.16f, 0.08f);
-        box.Offset = new Vector2(0f, 0.04f);
-        var reach = Look.Child(go.Transform, "Interact", Vector2.Zero);
-        reach.Tag = HubFigures.InteractTag;
-        var trigger = reach.AddComponent<CircleCollider2D>();
-        trigger.IsTrigger = true;
-        trigger.Radius = 0.18f;
-        trigger.Offset = new Vector2(0f, 0.05f);
-        var chest = go.AddComponent<Chest>();
-        chest.MaxHeath = 1;
-        chest.chest = loot.Select(ItemManager.GetItem).ToList();
-        return go;
-    }
 
     /// <summary>The training dummy: an "enemy" body named "Dummy", so no monster count holds it; broken, it is simply gone (no loot, no score).</summary>
     private static GameObject AddDummy(PlacedMap map, RoomPoint p)
