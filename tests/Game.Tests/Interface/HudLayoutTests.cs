@@ -9,7 +9,8 @@ namespace Game.Tests.Interface;
 
 /// <summary>
 /// The HUD over a floor at the window shapes players use: every control (with its key cap), every readout and the
-/// minimap lie inside the window and none lies over another, with auto-aim on (the attack button) and off (the aim stick).
+/// minimap lie inside the window and none lies over another, with auto-aim on (the attack button) and off (the aim stick),
+/// and the weapon bar beside them holding as many weapons as the number keys take in hand.
 /// </summary>
 public class HudLayoutTests : IDisposable
 {
@@ -26,6 +27,10 @@ public class HudLayoutTests : IDisposable
     /// <summary>The controls that show only at times (a gun in hand, something to use, a special form, worn artifacts).</summary>
     private static readonly string[] AtTimes = [HudCanvas.ReloadNode, HudCanvas.PickUpNode, HudCanvas.SkinNode, SlotOnScreen.Slot0Node, SlotOnScreen.Slot1Node];
 
+    /// <summary>The weapons the number keys take in hand, and guns and swords that bring the weapons in the bag up to them.</summary>
+    private const int WeaponsInBar = 4;
+    private static readonly int[] ExtraWeapons = [300, 301, 302, 320, 321];
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
@@ -40,6 +45,11 @@ public class HudLayoutTests : IDisposable
         _t.StepSeconds(0.5f);
         var nodes = new ScreenNodes(HudCanvas.s!.Transform, HudCanvas.Layout);
         foreach (var name in AtTimes) nodes.Object(name)!.SetActive(true);
+        foreach (int id in ExtraWeapons)
+            if (ScreenWeapon.s!.Buttons.Count < WeaponsInBar) Game.Items.MyBag.s!.AddItem(id);
+        _t.Step();
+        Assert.Equal(WeaponsInBar, ScreenWeapon.s!.Buttons.Count);
+        var weaponBar = new ScreenNodes(ScreenWeapon.s!.Transform, ScreenWeapon.Layout).Node(ScreenWeapon.BarNode)!;
 
         foreach (bool autoAim in new[] { true, false })
         {
@@ -53,6 +63,7 @@ public class HudLayoutTests : IDisposable
             pieces.Add(autoAim ? (HudCanvas.AttackNode, Bounds(nodes.Node(HudCanvas.AttackNode)!)) : (HudCanvas.AimStickNode, Bounds(nodes.Node(HudCanvas.AimStickNode)!)));
             foreach (var name in Readouts) pieces.Add((name, Bounds(nodes.Node(name)!)));
             pieces.Add(("minimap", Bounds(MiniMap.s!.panel!)));
+            pieces.Add(("weapon bar", Bounds(weaponBar)));
 
             var window = new RectF(0f, 0f, width, height);
             foreach (var (name, rect) in pieces)
