@@ -53,6 +53,7 @@ public static class HudSandbox
         [NonSerialized] private bool _ready;
         [NonSerialized] private int _kill, _room = 1;
         [NonSerialized] private float _charge;
+        [NonSerialized] private bool _keyCharging;
 
         protected override void Start() => StartRoutine(SetUp());
 
@@ -70,7 +71,9 @@ public static class HudSandbox
             info.Energy = (int)(info.MaxEnery * EnergyShare);
             info.Money = Coins;
             info.UpdateRock = Stones;
-            PlayerAttack.s?.weaponInUse?.gun?.UpdateBulletUI();
+            // The gun in hand shows its count; while the hero has no hand of its own, the bag's gun does.
+            var gun = PlayerAttack.s?.weaponInUse?.gun ?? MyBag.GetWeaponInUse().Select(w => w.weapon?.gun).FirstOrDefault(g => g is not null);
+            gun?.UpdateBulletUI();
             AmmoText.SetGameOb(true);
             SlotOnScreen.s?.RefeshUi();
             _ready = true;
@@ -90,8 +93,17 @@ public static class HudSandbox
             if (Input.GetKeyDown(Key.U)) PotionIcon();
             if (Input.GetKeyDown(Key.Y)) NextRoom();
             if (Input.GetKeyDown(Key.F1)) AddCoins();
-            if (Input.GetKey(Key.P)) Charge(Time.DeltaTime);
-            else if (_charge > 0f) Release();
+            // Only a charge the key started ends when the key is up: the script charges on its own.
+            if (Input.GetKey(Key.P))
+            {
+                _keyCharging = true;
+                Charge(Time.DeltaTime);
+            }
+            else if (_keyCharging)
+            {
+                _keyCharging = false;
+                Release();
+            }
         }
 
         private System.Collections.IEnumerator Script()
