@@ -127,22 +127,8 @@ public partial class PlayerAttack : Component
 
     public bool notAuthMultiplay => Owner?.notAuthMultiplay ?? false;
 
-    /// <summary>The auto-aim setting, read from the settings once a frame (a read of the store allocates).</summary>
-    public bool autoAim
-    {
-        get
-        {
-            if (_autoAimFrame != Time.FrameCount)
-            {
-                _autoAimFrame = Time.FrameCount;
-                _autoAim = SettingPanel.autoAim;
-            }
-            return _autoAim;
-        }
-    }
-
-    [NonSerialized] private bool _autoAim;
-    [NonSerialized] private int _autoAimFrame = -1;
+    /// <summary>The auto-aim setting.</summary>
+    public bool autoAim => SettingPanel.autoAim;
 
     /// <summary>The aim stick is pushed.</summary>
     public bool atkJoyIsUsing => atkJoy.Exists() && (atkJoy!.Horizontal != 0f || atkJoy.Vertical != 0f);
