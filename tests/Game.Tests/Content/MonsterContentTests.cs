@@ -85,6 +85,19 @@ public class MonsterContentTests : IDisposable
     }
 
     [Fact]
+    public void Every_kind_plays_its_death_for_as_long_as_the_sheet_s_death_lasts()
+    {
+        var library = SpriteLibrary.LoadFolder(strict: true);
+        foreach (var kind in Kinds.kinds)
+        {
+            var sheet = library.Get(kind.sheet);
+            Assert.True(sheet.TryGetState(EnemyAI.DeathState, out var death), $"{kind.name}: no \"Death\"");
+            Assert.False(death!.Loop, kind.name);
+            Assert.Equal(death.Duration, kind.body.deathAnimateTime ?? 0f, 0.01f);
+        }
+    }
+
+    [Fact]
     public void The_stack_colours_outnumber_the_largest_bar_stack_by_two()
     {
         var data = ContentLoader.LoadJson<GameData>(GameData.resourcePath + ".json");
@@ -131,5 +144,18 @@ public class MonsterContentTests : IDisposable
                 }
                 Assert.True(groups.SelectMany(g => g.units).Select(u => u.id).Distinct().Count() >= 4, $"{waves} {tag}: fewer than four kinds");
             }
+    }
+
+    [Fact]
+    public void The_training_grounds_have_waves_of_their_own_of_first_band_kinds_at_every_difficulty()
+    {
+        var row = BiomeTable.Shipped.Of(FloorBands.TutorialBiome)!;
+        var bandOf = Units.ToDictionary(u => u.band.id, u => u.band.band);
+        Assert.True(Waves.tables.TryGetValue(row.waves, out var tables), $"no wave tables \"{row.waves}\"");
+        foreach (string difficulty in MonsterTables.Difficulties)
+        {
+            Assert.True(tables!.TryGetValue(difficulty + "_0", out var groups) && groups.Count > 0, difficulty);
+            Assert.All(groups!.SelectMany(g => g.units), u => Assert.Equal(1, bandOf.GetValueOrDefault(u.id)));
+        }
     }
 }

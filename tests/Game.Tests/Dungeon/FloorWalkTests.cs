@@ -44,6 +44,8 @@ public class FloorWalkTests : IDisposable
         _t.Load(nameof(sceneIndex.Dung1));
         _t.StepSeconds(2.5f);
         var hero = ControllPlayer.s!.GameObject;
+        // The hero's health outlives a runtime: an earlier test may have left it low, and the first wave's hits would fell it.
+        PlayerInfo.s.HealFull();
         var builder = MapBuilder.s!;
         Assert.Same(builder.allPlats[0].dung, PlatManager.CurrentDung);
 
