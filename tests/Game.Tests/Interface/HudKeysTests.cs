@@ -131,6 +131,28 @@ public class HudKeysTests : IDisposable
         Assert.Same(Hud(HudCanvas.AimStickNode).GetComponent<Joystick>(), PlayerAttack.s!.atkJoy);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Dressing_the_hero_shows_the_special_form_button_only_for_a_skin_with_an_alternate_form(bool dynamic)
+    {
+        var skin = Win1.selecSkin;
+        bool was = skin.useDynamicSkin;
+        try
+        {
+            Hud(HudCanvas.SkinNode).SetActive(!dynamic);
+            skin.useDynamicSkin = dynamic;
+            var dressing = ControllPlayer.RefeshPlayerSkin();
+            _t.Step(3);
+            Assert.True(dressing.IsCompleted);
+            Assert.Equal(dynamic, Hud(HudCanvas.SkinNode).ActiveSelf);
+        }
+        finally
+        {
+            skin.useDynamicSkin = was;
+        }
+    }
+
     [Fact]
     public void The_dash_fills_its_button_over_the_cooldown_and_hides_the_second_fill_at_the_end()
     {
