@@ -42,18 +42,39 @@ public class HudKeysTests : IDisposable
         HudCanvas.s!.GetComponentsInChildren<RectTransform>(includeInactive: true).Single(r => r.Name == name).GameObject;
 
     /// <summary>What each row of the table does, as the game shows it.</summary>
-    public enum Effect { Attack, Dash, Reload, Slot0, Slot1, SpecialForm, Bag }
+    public enum Effect { Attack, Dash, Reload, Use, Slot0, Slot1, SpecialForm, Bag }
 
     public static TheoryData<string, Effect> Rows => new()
     {
         { "J", Effect.Attack }, { "mouse Left", Effect.Attack }, { "pad RightTrigger", Effect.Attack },
         { "Space", Effect.Dash }, { "F", Effect.Dash }, { "mouse Right", Effect.Dash }, { "pad LeftTrigger", Effect.Dash },
         { "R", Effect.Reload }, { "pad FaceLeft", Effect.Reload },
+        { "E", Effect.Use }, { "pad FaceDown", Effect.Use },
         { "Z", Effect.Slot0 }, { "pad DpadLeft", Effect.Slot0 }, { "pad RightShoulder", Effect.Slot0 },
         { "C", Effect.Slot1 }, { "pad DpadRight", Effect.Slot1 },
         { "X", Effect.SpecialForm }, { "pad DpadDown", Effect.SpecialForm },
         { "B", Effect.Bag }, { "I", Effect.Bag }, { "pad DpadUp", Effect.Bag },
     };
+
+    private sealed class Clicked : Component, Game.Dungeon.IEventPlayerClick
+    {
+        public int clicks;
+
+        public void Click() => clicks++;
+    }
+
+    /// <summary>A usable thing on the hero, so the pick-up button is offered.</summary>
+    private Clicked UsableOnTheHero()
+    {
+        var go = new GameObject("usable") { Tag = ControllPlayer.InteractiveTag };
+        go.Transform.Position = new Vector3(ControllPlayer.getPos, 0f);
+        var trigger = go.AddComponent<CircleCollider2D>();
+        trigger.Radius = 0.1f;
+        trigger.IsTrigger = true;
+        var clicked = go.AddComponent<Clicked>();
+        _t.Step(2);
+        return clicked;
+    }
 
     private void Hold(string control, bool down)
     {
@@ -80,6 +101,8 @@ public class HudKeysTests : IDisposable
     public void Each_row_of_the_controls_table_presses_its_control(string control, Effect effect)
     {
         Hud(HudCanvas.SkinNode).SetActive(true);
+        var usable = UsableOnTheHero();
+        Assert.True(Hud(HudCanvas.PickUpNode).ActiveSelf);
         var hero = ControllPlayer.s!;
         Hold(control, true);
         _t.Step(2);
@@ -91,6 +114,7 @@ public class HudKeysTests : IDisposable
         Assert.False(ControllUiPanel.HodeButton);
         Assert.Equal(effect == Effect.Dash, hero.skillCoolDown > Time.GameTime);
         Assert.Equal(effect == Effect.Reload, Panel.IconReload!.Transform.LocalAngleZ > 1f);
+        Assert.Equal(effect == Effect.Use ? 1 : 0, usable.clicks);
         Assert.Equal(effect == Effect.Slot0, !Slot(0).CanUseArtifact);
         Assert.Equal(effect == Effect.Slot1, !Slot(1).CanUseArtifact);
         Assert.Equal(effect == Effect.SpecialForm, Seams.Calls.Any(c => c.StartsWith("ControllPlayer.SpecialSkin")));
