@@ -53,7 +53,7 @@ public class BossSkillTests : IDisposable
     }
 
     [Fact]
-    public void The_forge_knight_skips_its_slam_while_two_minions_live_and_still_spends_the_wait()
+    public void The_forge_knight_skips_its_slam_while_two_minions_live_and_still_spends_the_wait_and_its_slam_summons_two_and_pulls_the_camera()
     {
         var boss = Awake(ForgeKnight);
         var knight = BossWorld.Module<HeavyKnight2AiAtk>(boss);
@@ -71,6 +71,13 @@ public class BossSkillTests : IDisposable
         Assert.Equal(HeavyKnight2AiAtk.SlamState, boss.animatorID);
         _w.StepSeconds(1.2f);
         Assert.Equal(1 + 2, BossWorld.Minions);
+        // The slam pulls the camera out to about 1 and, from 3 s, back to about 0.7.
+        _w.StepSeconds(0.7f);
+        float pulled = _w.Rig.OrthographicSize;
+        Assert.InRange(pulled, 0.75f, 1.25f);
+        _w.StepSeconds(2.7f);
+        Assert.InRange(_w.Rig.OrthographicSize, 0.525f, 0.875f);
+        Assert.NotEqual(pulled, _w.Rig.OrthographicSize);
     }
 
     [Fact]
