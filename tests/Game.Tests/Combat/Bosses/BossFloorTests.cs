@@ -8,7 +8,7 @@ using MapGenerate;
 
 namespace Game.Tests.Combat.Bosses;
 
-/// <summary>The boss floors of a Normal run: floors 4, 8 and 12 bring their band's boss, who wakes, fights the hero, and dies leaving the portal and the chest.</summary>
+/// <summary>The boss floors of a Normal run: floors 4, 8 and 12 bring their band's boss, who wakes, fights the hero, and dies leaving the chest and the portal that leads on.</summary>
 public class BossFloorTests : IDisposable
 {
     private readonly GameTestRuntime _t = new();
@@ -48,5 +48,11 @@ public class BossFloorTests : IDisposable
         _t.StepSeconds(2f);
         Assert.True(portal.InPortal);
         Assert.False(boss.Exists());
+
+        // The way on: the next floor, or after floor 12 the end of the run.
+        portal.Click();
+        Assert.Equal(level + 1, PlatManager.Level);
+        _t.Step(2);
+        Assert.Equal(level == 12 ? nameof(sceneIndex.GameOver) : nameof(sceneIndex.Loading), GameManager.curActiveScene);
     }
 }
