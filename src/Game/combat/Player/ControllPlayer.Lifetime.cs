@@ -87,7 +87,7 @@ public partial class ControllPlayer
                 DamtakenScale = 1f;
                 _activations++;
             }
-            GetComponentInChildren<HeroLook>(includeInactive: true)?.Apply();
+            WearSelectedSkin();
         }
         blockChangeAnimation = false;
         if (Hand.Exists())

@@ -13,7 +13,7 @@ namespace Game.Interface;
 /// button is held over the game (not over a control), the aim stick points from the hero's hand to the cursor and
 /// the attack is held; the pad's right stick sets the aim stick. J, the left button and the right trigger hold the
 /// attack; the right button and the left trigger dash; R and West reload; E and South use; B, I and the pad's cross
-/// up open the bag; 1 to 4, Q, the wheel and the left shoulder choose the weapon. Nothing of it acts while a menu or
+/// up open the bag; X and the pad's cross down switch the skin's form while its button shows; 1 to 4, Q, the wheel and the left shoulder choose the weapon. Nothing of it acts while a menu or
 /// dialog is up, and a held action ends when one opens.
 /// </summary>
 public partial class ControllUiPanel
@@ -50,6 +50,7 @@ public partial class ControllUiPanel
         if (Input.GetKeyDown(Key.R) || Input.GetGamepadButtonDown(GamepadButton.FaceLeft)) Reload();
         if (Input.GetKeyDown(Key.E) || Input.GetGamepadButtonDown(GamepadButton.FaceDown)) PickupButton();
         if (Input.GetKeyDown(Key.B) || Input.GetKeyDown(Key.I) || Input.GetGamepadButtonDown(GamepadButton.DpadUp)) OpenBag();
+        if ((Input.GetKeyDown(Key.X) || Input.GetGamepadButtonDown(GamepadButton.DpadDown)) && SpecialSkill.Exists() && SpecialSkill!.ActiveSelf) ChangeSkin();
         for (int i = 0; i < WeaponKeys.Length; i++)
             if (Input.GetKeyDown(WeaponKeys[i])) PickWeapon(i);
         if (Input.GetKeyDown(Key.Q)) PreviousWeapon();
