@@ -43,7 +43,10 @@ public sealed class MonsterArena : Component
     public const int PerRound = 2;
 
     /// <summary>The longest a round lasts, the pause after it, and the frame by which the script must have judged.</summary>
-    public const float RoundLimit = 16f, RoundPause = 1.2f;
+    public const float RoundLimit = 8.5f, RoundPause = 1.2f;
+
+    /// <summary>The hero holds its fire this long at the start of a round, so slow starters (a flower grows first) get to attack.</summary>
+    public const float HoldFire = 5f;
     public const int JudgeBy = 14000;
 
     /// <summary>One unit of a kind in a band.</summary>
@@ -53,6 +56,9 @@ public sealed class MonsterArena : Component
     public sealed class Tally
     {
         public int spawned, strikes, volleys, links, hits, deaths;
+
+        /// <summary>Of the deaths, those the script dealt to the survivors at the end of a round.</summary>
+        public int finished;
 
         public bool IsEmpty => spawned + strikes + volleys + links + hits + deaths == 0;
 
@@ -67,10 +73,11 @@ public sealed class MonsterArena : Component
             links += t.links;
             hits += t.hits;
             deaths += t.deaths;
+            finished += t.finished;
         }
 
         public string Line => string.Create(CultureInfo.InvariantCulture,
-            $"spawned {spawned}, strikes {strikes}, volleys {volleys}{(links > 0 ? $", links {links}" : "")}, hits on the hero {hits}, deaths {deaths}");
+            $"spawned {spawned}, strikes {strikes}, volleys {volleys}{(links > 0 ? $", links {links}" : "")}, hits on the hero {hits}, deaths {deaths}{(finished > 0 ? $" ({finished} finished at the round's end)" : "")}");
     }
 
     public readonly List<Unit> units = new();
@@ -377,8 +384,11 @@ public sealed class MonsterArena : Component
                 _strafeLeft = Rand.Range(0, 2) == 0;
             }
             var side = new Vector2(-to.Y, to.X) * (_strafeLeft ? 1f : -1f);
-            move = d > 0.32f ? to : d < 0.12f ? -to : side;
-            input.Press(Key.J);
+            // While it holds its fire the hero stands its ground, so those that must touch it (the exploder) reach it.
+            bool holding = _roundIndex >= 0 && Time.GameTime - _roundStarted < HoldFire;
+            move = holding ? Vector2.Zero : d > 0.32f ? to : d < 0.12f ? -to : side;
+            if (holding) input.Release(Key.J);
+            else input.Press(Key.J);
             // The sword close by, the gun from afar (the weapon bar's first and second slots).
             if (_frame % 20 == 0) input.Press(d < 0.28f ? Key.D1 : Key.D2);
             if (Time.GameTime >= _nextDash && d < 0.5f)
@@ -481,6 +491,7 @@ public sealed class MonsterArena : Component
     {
         if (_roundIndex < 0 || _roundOver >= 0f) return;
         var unit = RoundUnit();
+        FinishSurvivors();
         if (unit is not null)
         {
             int floor = PlatManager.Level;
@@ -494,6 +505,18 @@ public sealed class MonsterArena : Component
         MonsterSystem.DestroyAllMonster();
         _roundKind = string.Empty;
         _roundOver = Time.GameTime;
+    }
+
+    /// <summary>The monsters still standing when a round ends die by the script's hand (their death runs as a kill's would), counted as finished.</summary>
+    private void FinishSurvivors()
+    {
+        foreach (var body in _seen.Keys.ToList())
+        {
+            if (!body.Exists() || body.isDead || !body.GameObject.ActiveInHierarchy || (_summoned is not null && body == _summoned)) continue;
+            body.CmdDeath();
+            if (body.isDead) TallyOf(body.id).finished++;
+        }
+        Watch();
     }
 
     /// <summary>Moves a unit's counts of this round into its kind's totals and gives them.</summary>
@@ -511,7 +534,7 @@ public sealed class MonsterArena : Component
     private void Judge()
     {
         _judged = true;
-        if (_knight is not null && _round.ContainsKey(_knight.id)) Logger.Log(LinePrefix + "ally " + _knight.kind + " (" + _knight.id + "): " + Collect(_knight.id).Line);
+        if (_knight is not null && _round.TryGetValue(_knight.id, out var ally) && !ally.IsEmpty) Logger.Log(LinePrefix + "ally " + _knight.kind + " (" + _knight.id + "): " + Collect(_knight.id).Line);
         var failed = new List<string>();
         foreach (var kind in units.Select(u => u.kind).Distinct())
         {

@@ -51,7 +51,6 @@ public class ExplodeMonster : EnemyAIATK
                     TimeCount += delay;
                     if (TimeCount >= TimeToExplode)
                     {
-                        Logger.Log("ie");
                         Explode();
                         yield break;
                     }
