@@ -38,6 +38,8 @@ public class FloorWalkTests : IDisposable
     public void A_hero_walks_from_the_start_through_cleared_rooms_to_the_portal_and_down_one_floor()
     {
         MapBuilder.seedOption = 3;
+        // A run begins as the hub's stair begins it: a fresh run state with full health.
+        PlayerInfo.NewPlayerInFo();
         PlatManager.Level = 1;
         var input = new ScriptedInput();
         _t.Runtime.Input.Source = input;
@@ -65,9 +67,11 @@ public class FloorWalkTests : IDisposable
             int back = MapBluePrint.GetTheOpGate(side);
             Assert.False(next.doors[back]!.IsOpen); // shut behind the hero
             int chests = GameObject.FindAll<Chest>().Length;
-            // The hero of this test does not fight: whatever the waves bring dies where it stands.
+            // The hero of this test does not fight: whatever the waves bring dies where it stands, and what the
+            // monsters land before they fall does the hero no harm (the test walks the floor, not the fights).
             for (int i = 0; i < 150 && !next.dung.lvFinish; i++)
             {
+                ControllPlayer.DamtakenScale = 0f;
                 foreach (var monster in MonsterSystem.monster.ToArray()) monster.GetComponent<PhysicalBody>()?.Death();
                 _t.StepSeconds(0.2f);
             }

@@ -44,7 +44,7 @@ public partial class ControllPlayer
         if (playerStatMultiplay.Exists()) playerStatMultiplay!.SetActive(notAuthMultiplay);
         if (authMultiplay) SendAllPlayerStat();
         if (notAuthMultiplay) return;
-        if (!j.Exists()) j = GameObject.Find(Interface.ControllUiPanel.MoveJoyName)?.GetComponent<Joystick>();
+        if (!j.Exists()) j = Interface.ControllUiPanel.s?.moveJoy ?? GameObject.Find(Interface.ControllUiPanel.MoveJoyName)?.GetComponent<Joystick>();
         UseKeyBoard = !Application.IsMobile;
     }
 

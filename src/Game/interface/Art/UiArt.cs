@@ -61,6 +61,7 @@ public static class UiArt
     public const string White = "White";
     public const string NotFull = "notFull";
     public const string Full = "full";
+    public const string Plain = "Plain";
     public const string Run = "Run";
     public const string LockerBreakImage = "LockerBreakImage";
 
@@ -125,7 +126,7 @@ public static class UiArt
             [SlotFrame] = [Idle],
             [Cooldown] = [Idle],
             [KeyCap] = [Idle],
-            [ChargeMeter] = [NotFull, Full],
+            [ChargeMeter] = [NotFull, Full, Plain],
             [StickBase] = [Idle],
             [StickKnob] = [Idle],
             [LoadingCover] = [Idle],
