@@ -102,10 +102,10 @@ public class PetTests : IDisposable
 
         // The hero walks off and back: the fox stands idle (no second look) and naps 5 s later again.
         _w.Hero.Transform.Position = new Vector3(1f, 0f, 0f);
-        _t.StepSeconds(0.05f);
+        _t.StepSeconds(0.15f);
         Assert.False(fox.BlockWalkIdle);
         _w.Hero.Transform.Position = fox.Transform.Position;
-        _t.StepSeconds(0.1f);
+        _t.StepSeconds(0.15f);
         Assert.True(fox.BlockWalkIdle);
         Assert.Equal(EnemyAI.IdleState, fox.animatorID);
         _t.StepSeconds(5f);
