@@ -116,6 +116,15 @@ public class PetTests : IDisposable
     }
 
     [Fact]
+    public void The_pet_goes_with_its_hero()
+    {
+        var pet = Fox();
+        EngineObject.Destroy(_w.Hero.GameObject);
+        _t.Step();
+        Assert.False(pet.Exists());
+    }
+
+    [Fact]
     public void A_pet_takes_no_hits()
     {
         var pet = Fox();

@@ -48,10 +48,12 @@ public partial class ControllPlayer
         UseKeyBoard = !Application.IsMobile;
     }
 
+    /// <summary>The hero's end: its pet, which lives with it, goes too.</summary>
     protected override void OnDestroy()
     {
         base.OnDestroy();
         if (s == this) s = null;
+        if (pet.Exists()) EngineObject.Destroy(pet);
     }
 
     /// <summary>The deactivation hook does nothing of its own: a fallen hero leaves the player registry when it dies.</summary>
