@@ -32,7 +32,7 @@ public static class MonstersBench
         {
             new GameObject("effects").AddComponent<EffManager>();
             new GameObject("bullets").AddComponent<BulletSystem>();
-            Room();
+            CombatBulletsBench.Room(HalfW, HalfH);
             hero = Hero(new Vector2(0f, 0f));
         });
         runtime.Scenes.LoadImmediately("Bench");
@@ -42,10 +42,10 @@ public static class MonstersBench
 
         void TopUp()
         {
-            while (CountLive() < Live)
+            while (CombatBulletsBench.CountLive() < Live)
             {
                 var at = new Vector2(rng.Range(1.2f, HalfW - 0.2f), rng.Range(-0.4f, 0.4f));
-                Fire(at, rng.Range(0f, 1f) < 0.5f ? 90f : 270f, 0.4f, rng.Range(0.3f, 0.8f));
+                CombatBulletsBench.Fire(at, rng.Range(0f, 1f) < 0.5f ? 90f : 270f, 0.4f, rng.Range(0.3f, 0.8f));
             }
         }
 
@@ -166,46 +166,5 @@ public static class MonstersBench
         body.id = -1;
         go.SetActive(true);
         return body;
-    }
-
-    private static void Room()
-    {
-        (Vector2 at, Vector2 size)[] walls =
-        [
-            (new Vector2(0f, HalfH + 0.08f), new Vector2(2f * HalfW + 0.32f, 0.16f)), (new Vector2(0f, -HalfH - 0.08f), new Vector2(2f * HalfW + 0.32f, 0.16f)),
-            (new Vector2(-HalfW - 0.08f, 0f), new Vector2(0.16f, 2f * HalfH)), (new Vector2(HalfW + 0.08f, 0f), new Vector2(0.16f, 2f * HalfH)),
-        ];
-        foreach (var (at, size) in walls)
-        {
-            var go = new GameObject("wall") { Tag = "wall" };
-            go.Transform.Position = new Vector3(at, 0f);
-            go.AddComponent<BoxCollider2D>().Size = size;
-        }
-    }
-
-    private static int CountLive()
-    {
-        int n = 0;
-        var set = BulletSystem.bullets;
-        for (int i = 0; i < set.Count; i++)
-            if (set[i] is Component { GameObject.ActiveSelf: true }) n++;
-        return n;
-    }
-
-    private static void Fire(Vector2 at, float degrees, float speed, float lifetime)
-    {
-        var unit = EffManager.s!.GetUnitID(HeroBullet)!;
-        float atk = 1f;
-        var r = degrees * MathF.PI / 180f;
-        var go = Shooter2D.SpawnBullet(0, unit, new Vector3(at, 0f), new Vector3(at.X + MathF.Cos(r), at.Y + MathF.Sin(r), 0f), ref atk, Speed(speed), -1, 0);
-        if (go?.GetComponent<Bullet>() is { } b) b._timeDisable = lifetime;
-    }
-
-    private static readonly Dictionary<float, Projectile> Speeds = new();
-
-    private static Projectile Speed(float speed)
-    {
-        if (!Speeds.TryGetValue(speed, out var p)) Speeds[speed] = p = new Projectile { speed = speed };
-        return p;
     }
 }

@@ -110,7 +110,7 @@ public class HeroSkinTests : IDisposable
     }
 
     [Fact]
-    public void A_run_continued_into_the_dungeon_wears_its_skin_and_keeps_its_health()
+    public void A_run_continued_into_the_dungeon_wears_its_skin_keeps_its_health_and_the_hud_s_button_switches_its_form()
     {
         Win1.SelectCharIndex = 1;
         Win1.players[1].SelectSkinIndex = 1;
@@ -130,7 +130,13 @@ public class HeroSkinTests : IDisposable
         Assert.Equal(nameof(sceneIndex.Dung1), GameManager.curActiveScene);
         var hero = ControllPlayer.s!;
         Assert.Same(Controllers.Get("Wizard.Astral"), hero.animator!.Controller);
-        Assert.True(ControllUiPanel.s!.SpecialSkill!.ActiveSelf);
+        var button = ControllUiPanel.s!.SpecialSkill!;
+        Assert.True(button.ActiveSelf);
         Assert.Equal(PlayerInfo.MaxHeath / 2f, PlayerInfo.s.Heath, 3);
+
+        // The HUD's special button switches the form.
+        button.GetComponent<Engine.UI.Button>()!.Click();
+        _t.StepSeconds(0.3f);
+        Assert.Same(Controllers.Get("Wizard.AstralForm"), hero.animator.Controller);
     }
 }

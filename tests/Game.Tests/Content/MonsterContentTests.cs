@@ -85,6 +85,19 @@ public class MonsterContentTests : IDisposable
     }
 
     [Fact]
+    public void Every_kind_plays_its_death_for_as_long_as_the_sheet_s_death_lasts()
+    {
+        var library = SpriteLibrary.LoadFolder(strict: true);
+        foreach (var kind in Kinds.kinds)
+        {
+            var sheet = library.Get(kind.sheet);
+            Assert.True(sheet.TryGetState(EnemyAI.DeathState, out var death), $"{kind.name}: no \"Death\"");
+            Assert.False(death!.Loop, kind.name);
+            Assert.Equal(death.Duration, kind.body.deathAnimateTime ?? 0f, 0.01f);
+        }
+    }
+
+    [Fact]
     public void The_stack_colours_outnumber_the_largest_bar_stack_by_two()
     {
         var data = ContentLoader.LoadJson<GameData>(GameData.resourcePath + ".json");

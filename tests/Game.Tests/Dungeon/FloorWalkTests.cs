@@ -38,14 +38,14 @@ public class FloorWalkTests : IDisposable
     public void A_hero_walks_from_the_start_through_cleared_rooms_to_the_portal_and_down_one_floor()
     {
         MapBuilder.seedOption = 3;
-        // A run begins as the hub's stair begins it: a fresh run state with full health.
-        PlayerInfo.NewPlayerInFo();
         PlatManager.Level = 1;
         var input = new ScriptedInput();
         _t.Runtime.Input.Source = input;
         _t.Load(nameof(sceneIndex.Dung1));
         _t.StepSeconds(2.5f);
         var hero = ControllPlayer.s!.GameObject;
+        // The hero's health outlives a runtime: an earlier test may have left it low, and the first wave's hits would fell it.
+        PlayerInfo.s.HealFull();
         var builder = MapBuilder.s!;
         Assert.Same(builder.allPlats[0].dung, PlatManager.CurrentDung);
 
@@ -67,12 +67,12 @@ public class FloorWalkTests : IDisposable
             int back = MapBluePrint.GetTheOpGate(side);
             Assert.False(next.doors[back]!.IsOpen); // shut behind the hero
             int chests = GameObject.FindAll<Chest>().Length;
-            // The hero of this test does not fight: whatever the waves bring dies where it stands, and what the
-            // monsters land before they fall does the hero no harm (the test walks the floor, not the fights).
+            // The hero of this test does not fight: whatever the waves bring dies where it stands.
             for (int i = 0; i < 150 && !next.dung.lvFinish; i++)
             {
-                ControllPlayer.DamtakenScale = 0f;
                 foreach (var monster in MonsterSystem.monster.ToArray()) monster.GetComponent<PhysicalBody>()?.Death();
+                // Their shots still in flight go with them: one landing on the room's chest as it drops would break it.
+                BulletSystem.DestroyAllBullet();
                 _t.StepSeconds(0.2f);
             }
             Assert.True(next.dung.lvFinish);

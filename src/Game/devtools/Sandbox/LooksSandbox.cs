@@ -13,7 +13,7 @@ namespace Game.Devtools.Sandbox;
 /// daylight on the floor, the torches' brightness, and a padlock bursting into shards. Keys: R the red overlay
 /// (none, a half, a quarter of the health left), N the day/night sweep on or off, ← and → the time of day (stops
 /// the sweep; they also walk the hero, as W, A, S and D do), T the torch brightness, Space bursts the padlock. The
-/// buttons at the bottom and the top do the same.
+/// two button bars at the bottom do the same.
 /// </summary>
 public static class LooksSandbox
 {
@@ -29,6 +29,8 @@ public static class LooksSandbox
     {
         var camera = SceneCommon.AddCamera();
         camera.BackgroundColor = Color.Black;
+        // The hero's HUD shows here, with its special button.
+        Game.Interface.HudCanvas.ShownScenes.Add(SceneName);
         var loader = CoreTemplates.AddLoader(autoInit: false);
         loader.Init();
         loader.InitCoreData();
@@ -137,7 +139,7 @@ public static class LooksSandbox
 
             _readout = new GameObject("Readout").AddComponent<ScreenLabel>();
             _readout.Size = 16;
-            _readout.Anchor = new Vector2(0.5f, 0.05f);
+            _readout.Anchor = new Vector2(0.5f, 0.11f);
             _readout.Color = new Color(0.8f, 0.86f, 0.99f);
             Gridly.Internal.DataManager.Save("setting.brightness.torch", TorchLevels[_torch]);
             Light2DExtention.UpdateAlphaColorAll();

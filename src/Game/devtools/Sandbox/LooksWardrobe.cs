@@ -63,8 +63,9 @@ public sealed class LooksWardrobe : Component
 
         var canvas = UiFactory.CreateCanvas("Wardrobe buttons", 10);
         var bar = UiFactory.CreateNode(canvas.Transform, "Wardrobe bar", new Vector2(580, 40));
-        bar.SetAnchor(new Vector2(0.5f, 1f));
-        bar.AnchoredPosition = new Vector2(0, -28);
+        // Above the sandbox's own bar, clear of the HUD's corners.
+        bar.SetAnchor(new Vector2(0.5f, 0f));
+        bar.AnchoredPosition = new Vector2(0, 124);
         bar.GameObject.AddComponent<HorizontalLayout>().Spacing = 8;
         Button(bar, "Next skin", NextSkin);
         Button(bar, "Form", Form);
@@ -72,7 +73,7 @@ public sealed class LooksWardrobe : Component
 
         _readout = new GameObject("Wardrobe readout").AddComponent<ScreenLabel>();
         _readout.Size = 16;
-        _readout.Anchor = new Vector2(0.5f, 0.88f);
+        _readout.Anchor = new Vector2(0.5f, 0.77f);
         _readout.Color = new Color(0.99f, 0.95f, 0.6f);
     }
 

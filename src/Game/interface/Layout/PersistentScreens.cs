@@ -18,8 +18,7 @@ public static class PersistentScreens
 
     public static void AddTo(Transform root)
     {
-        HudCanvas.Build(root);
-        ControllUiPanel.Build(root);
+        ControllUiPanel.AddTo(HudCanvas.Build(root));
         ScreenWeapon.Create(root);
         if (root.GetComponentInChildren<Game.Items.MyBag>(includeInactive: true) is { } bag) Game.Items.MyBag.AddScreen(bag);
         DetailUI.Create(root);

@@ -148,8 +148,9 @@ public class MonsterBehaviourTests : IDisposable
         foreach (var b in brutes.Take(3)) second.OnTriggerStay2D(b.GetComponent<Collider2D>()!);
         Assert.All(second.MonsTrans, t => Assert.Null(t));
 
-        // Its death lets them go; back from its pool it holds nothing and shows nothing.
+        // Its death lets them go once its death has played; back from its pool it holds nothing and shows nothing.
         enchanter.Death();
+        _w.StepSeconds(enchanter.deathAnimateTime + 0.05f);
         Assert.All(brutes, b => Assert.False(b.EnchantedBuff));
         enchanter.GameObject.SetActive(false);
         enchanter.GameObject.SetActive(true);
