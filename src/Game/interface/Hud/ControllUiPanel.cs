@@ -89,9 +89,6 @@ public partial class ControllUiPanel : Singleton<ControllUiPanel>
         nodes.Get<Button>(HudCanvas.PickUpNode)?.OnClick.AddListener(PickupButton);
         pickUpButton = nodes.Object(HudCanvas.PickUpNode);
         nodes.Get<Button>(HudCanvas.BagNode)?.OnClick.AddListener(OpenBag);
-        // The special-form button is the quick slots' ChangeSkin where the HUD has them, the panel's own otherwise.
-        Action changeSkin = GetComponent<SlotOnScreen>() is { } slots ? slots.ChangeSkin : ChangeSkin;
-        nodes.Get<Button>(HudCanvas.SkinNode)?.OnClick.AddListener(changeSkin);
         SpecialSkill = nodes.Object(HudCanvas.SkinNode);
     }
 
