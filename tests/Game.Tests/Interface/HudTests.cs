@@ -52,6 +52,7 @@ public class HudTests : IDisposable
         // A skin without art of its own shows the hero's own picture, as the hero's body does.
         Win1.SelectCharIndex = 1;
         Win1.SaveChar.SelectSkinIndex = 1;
+        Win1.selecSkin.skin = "NoArtOfItsOwn";
         Assert.False(SpriteSheets.TryGet(Win1.selecSkin.skin, out _));
         hub.RefeshAvatar();
         Assert.Same(SpriteSheets.Get(Win1.SaveChar.id).DefaultState.Frames[0], hub.avatar.Sprite);
