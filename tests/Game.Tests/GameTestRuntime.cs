@@ -87,6 +87,8 @@ public sealed class GameTestRuntime : IDisposable
         BlasterSpriteCircle.s = null;
         Reachability.ResetForTests();
         Game.Items.RewardChestPiece.inited = false;
+        Game.Items.ItemMonoSell.sellsAs = null;
+        Game.Interface.InfoItemPanel.s = null;
     }
 
     public void Dispose()

@@ -35,14 +35,14 @@ public static class GameScenes
                     scenes.Register(name, _ => Game.Interface.Loading.BuildScene());
                     break;
                 case sceneIndex.Prison:
-                    scenes.Register(name, _ =>
+                    scenes.Register(name, scene =>
                     {
-                        SceneCommon.GameplayScene();
+                        Game.Dungeon.HubScene.Build(scene);
                         SceneCommon.AddHubPanels();
                     });
                     break;
                 case sceneIndex.Tutorial:
-                    scenes.Register(name, _ => SceneCommon.GameplayScene());
+                    scenes.Register(name, Game.Dungeon.TutorialScene.Build);
                     break;
                 case sceneIndex.GameOver:
                     scenes.Register(name, _ => GameOverScene.Build());

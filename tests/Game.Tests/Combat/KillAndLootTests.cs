@@ -133,7 +133,8 @@ public class KillAndLootTests : IDisposable
         ItemCatalogue.Fill(manager);
 
         var holder = ItemManager.SpawnNewItem(new Vector3(0.2f, 0.1f, 0f), PlayerInfo.CoinId)!;
-        _t.Step();
+        // The holder sets itself up a frame after it starts.
+        _t.Step(2);
 
         Assert.Equal(ItemManager.NullItemUnitId, holder.GetComponent<UnitID>()!.UnitId);
         var mono = holder.GetComponent<ItemMono>()!;

@@ -1,10 +1,11 @@
 using Engine;
+using Game.Core;
 using Game.Dungeon;
 using Game.Items;
 
 namespace Game.Tests.Content;
 
-/// <summary>The reward tiers as the game gives them, and hub chest templates that can show every level they reach.</summary>
+/// <summary>The chests' tables as the game gives them, and chest templates that can show every level they reach.</summary>
 public class ChestContentTests : IDisposable
 {
     private readonly GameTestRuntime _t = new();
@@ -57,13 +58,73 @@ public class ChestContentTests : IDisposable
         Interactive(HubChestTemplates.DailyChestTemplate);
     }
 
+    [Fact]
+    public void The_dungeon_loot_table_the_level_roll_and_the_training_grounds_loot_are_the_game_s()
+    {
+        var table = ContentLoader.LoadJson<ChestTable>(ChestTable.AssetPath);
+        var dungeon = table.dungeon;
+
+        Assert.Equal([20, 60, 60, 60], dungeon.levelRoll);
+        Assert.Equal((779, 0.1f), (dungeon.ammoBox.item, dungeon.ammoBox.chance));
+        string Alternatives(ChestLevelLoot l) => string.Join(" ", l.alternatives.Select(a => $"{a.chance}:{a.item}"));
+        var levels = dungeon.levels.Select(l => (l.itemChance, string.Join(" ", l.itemWeights), string.Join("-", l.passes), Alternatives(l), string.Join(" ", l.stones), string.Join("-", l.coins)));
+        Assert.Equal(new[]
+        {
+            (0.4f, "80 15 5 0", "0-2", "0.35:651", "", "2-10"),
+            (0.7f, "35 55 10 0", "1-3", "0.35:650 0.35:651", "0.5 0.5", "3-16"),
+            (0.8f, "10 40 40 10", "1-5", "0.35:650 0.35:652 0.2:651", "", "6-20"),
+            (1f, "5 20 40 35", "1-6", "0.3:650 0.6:652", "", "12-40"),
+        }, levels);
+        Assert.Equal([778, 778, 651, 651], table.tutorial);
+    }
+
+    [Fact]
+    public void Every_loot_id_is_in_the_catalogue_and_every_rarity_a_level_can_draw_has_a_chest_item()
+    {
+        var catalogue = new GameObject("catalogue").AddComponent<ItemManager>();
+        ItemCatalogue.Fill(catalogue);
+        ItemManager.UpdateFromAsset(DataList.singleton);
+        var table = ChestTable.Shipped;
+        var ids = table.tutorial.Append(table.dungeon.ammoBox.item).Append(Chest.CoinId).Append(Chest.StoneId).Append(Chest.KeyId)
+            .Concat(table.dungeon.levels.SelectMany(l => l.alternatives.Select(a => a.item)));
+        Assert.All(ids, id => Assert.NotNull(ItemManager.GetItem(id)));
+        foreach (var level in table.dungeon.levels)
+            for (int rarity = 0; rarity < 4; rarity++)
+                if (level.itemWeights[rarity] > 0f) Assert.NotNull(ItemManager.GetRandSpawbableItemForChest((RareType)rarity));
+    }
+
+    [Fact]
+    public void The_dungeon_s_chests_open_at_their_next_hit_show_a_look_per_level_and_carry_a_padlock()
+    {
+        var registry = EffectTemplates.Registry();
+        var unit = registry[ObjectManager.ChestUnitId]!.GameObject;
+        foreach (var (template, rolls) in new[] { (unit, false), (ChestTemplates.Vault, true), (ChestTemplates.Plain, false), (ChestTemplates.Tutorial, false) })
+        {
+            var chest = template.GetComponent<Chest>()!;
+            Assert.Equal(1, chest.MaxHeath);
+            Assert.Equal((rolls, rolls), (chest.ChestDung, chest.randLock));
+            Assert.Equal(4, chest.Skin.Length);
+            Assert.Equal(4, chest.Skin.Select(s => Pixels(s!)).Distinct().Count());
+            Assert.NotNull(chest.Locker!.GetComponent<SpriteRenderer>()!.Sprite);
+            Assert.Equal((ChestTemplates.OpenSound, ChestTemplates.OpeningUnitId), (chest.breakSound, chest.disableEff));
+            Assert.NotNull(template.GetComponent<multiplay.NetworkView>());
+            Interactive(template);
+        }
+        Assert.IsType<ChestTutorial>(ChestTemplates.Tutorial.GetComponent<Chest>());
+        var opening = SpriteSheets.Get(EffectTableRow(ChestTemplates.OpeningUnitId).sheet);
+        opening.RequireStates("0", "1", "2", "3");
+    }
+
+    private static Game.Core.EffectUnitRow EffectTableRow(int id) =>
+        ContentLoader.LoadJson<Game.Core.EffectTable>(Game.Core.EffectTable.AssetPath).units.Single(r => r.id == id);
+
     /// <summary>The pick-up control finds the object: a trigger tagged "Interative" under something it can click.</summary>
-    private static void Interactive(GameObject template)
+    internal static void Interactive(GameObject template)
     {
         var trigger = template.GetComponentsInChildren<Collider2D>(includeInactive: true).Single(c => c.IsTrigger);
         Assert.Equal("Interative", trigger.GameObject.Tag);
         Assert.NotNull(trigger.GetComponentInParent<IEventPlayerClick>(includeInactive: true));
     }
 
-    private static string Pixels(Sprite s) => string.Join(",", s.GetPixels().Select(c => c.ToString()));
+    internal static string Pixels(Sprite s) => string.Join(",", s.GetPixels().Select(c => c.ToString()));
 }

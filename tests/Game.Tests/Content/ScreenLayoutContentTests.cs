@@ -35,6 +35,8 @@ public class ScreenLayoutContentTests : IDisposable
         { Game.Items.LevelBuffPanel.Layout, Game.Items.LevelBuffPanel.Nodes },
         { DetailUI.Layout, DetailUI.Nodes },
         { ControllUiPanel.Layout, ControllUiPanel.Nodes },
+        { Game.Items.MyBag.Layout, Game.Items.MyBag.Nodes },
+        { ScreenWeapon.Layout, ScreenWeapon.Nodes },
     };
 
     private static ScreenLayout Read(string name) => ContentLoader.LoadJson<ScreenLayout>(ScreenLayouts.PathOf(name));

@@ -64,8 +64,10 @@ public class StartApplicationTests : IDisposable
         Assert.True(SaveData.userIDInited);
         Assert.Equal(4242, SaveData.userID);
 
-        backend.Calls.Clear();
         _t.Load("Prison");
+        _t.Step();
+        // The hub asks for the server time at its entry too; what counts here is the start screen's second visit.
+        backend.Calls.Clear();
         _t.Load("StartScreen");
         Settle();
         // Second visit: only the server time (the id is stored now); no second backend start, no second "ad inited".

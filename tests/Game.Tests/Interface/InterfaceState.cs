@@ -18,6 +18,7 @@ public static class InterfaceState
         LevelBuffPanel.fromContinute = false;
         DetailUI.item = null;
         EnchantmentPanel.s = null;
+        Game.Combat.PlayerAttack.s = null;
         LeaderboardManager.MyScore = 0;
         MenuStartScreen.version = string.Empty;
     }

@@ -60,7 +60,8 @@ public class CatalogueTests : IDisposable
         var at = new Vector3(1.5f, -0.5f, 0f);
 
         var holder = ItemManager.SpawnNewItem(at, 300)!;
-        _t.Step();
+        // The holder sets itself up a frame after it starts.
+        _t.Step(2);
 
         var mono = holder.GetComponent<ItemMono>()!;
         var item = mono.item!;

@@ -40,8 +40,7 @@ public partial class ControllPlayer : ITriggerEnter2D, ITriggerStay2D, ITriggerE
         if (!other.CompareTag(InteractiveTag) || other == myCollision) return;
         myCollision = other;
         ControllUiPanel.s?.SetPickUpButton(true);
-        var mono = other.GetComponent<ItemMono>() ?? other.GetComponentInParent<ItemMono>();
-        if (mono is not null) InfoItemPanel.s?.SetupPanel(mono);
+        ShowItemInfo(other);
     }
 
     public void OnTriggerEnter2D(Collider2D other) => OnTriggerStay2D(other);
@@ -52,7 +51,7 @@ public partial class ControllPlayer : ITriggerEnter2D, ITriggerStay2D, ITriggerE
         if (notAuthMultiplay || other != myCollision) return;
         myCollision = null;
         ControllUiPanel.s?.SetPickUpButton(false);
-        InfoItemPanel.s?.SetPanel(false);
+        ShowItemInfo(null);
     }
 
     /// <summary>An offer whose thing went away (taken, destroyed) is dropped as if the hero had left it.</summary>
@@ -61,7 +60,7 @@ public partial class ControllPlayer : ITriggerEnter2D, ITriggerStay2D, ITriggerE
         if (myCollision is null || (myCollision.Exists() && myCollision.GameObject.ActiveInHierarchy)) return;
         myCollision = null;
         ControllUiPanel.s?.SetPickUpButton(false);
-        InfoItemPanel.s?.SetPanel(false);
+        ShowItemInfo(null);
     }
 
     private float Distance(Collider2D c) => System.Numerics.Vector2.Distance(c.Transform.Position.XY(), thisPos);

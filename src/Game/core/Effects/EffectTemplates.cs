@@ -29,6 +29,7 @@ public static class EffectTemplates
     private static UnitID?[] Build()
     {
         Game.Combat.CombatTemplates.Register();
+        Game.Items.ItemUnits.Register();
         var registry = new UnitID?[EffManager.MAX_OBJECT];
         if (!ContentLoader.TryLoadJson<EffectTable>(EffectTable.AssetPath, out var table) || table is null) return registry;
         foreach (var row in table.units)
@@ -124,19 +125,13 @@ public static class EffectTemplates
         return Customized(unit);
     }
 
-    /// <summary>The behaviour of the units the core, the dungeon's world objects and the item holder drive themselves.</summary>
+    /// <summary>The behaviour of the units the core and the dungeon's world objects drive themselves.</summary>
     private static void AddBehaviour(GameObject go, int id)
     {
         switch (id)
         {
             case DeathPixelTopDown.PixelUnitId:
                 go.AddComponent<DeathPixelTopDown>();
-                break;
-            case Game.Dungeon.ObjectManager.ChestUnitId:
-                go.AddComponent<Game.Items.Chest>();
-                break;
-            case Game.Items.ItemManager.NullItemUnitId:
-                Game.Items.ItemMono.SetUpTemplate(go);
                 break;
             case Game.Dungeon.BoxSpawner.CrateUnitId:
                 go.AddComponent<Game.Dungeon.BoxSpawner>().timeAnimation = Game.Dungeon.WorldObjectTable.Shipped.crate.timeAnimation;

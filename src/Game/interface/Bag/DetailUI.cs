@@ -6,17 +6,24 @@ using Game.Items;
 namespace Game.Interface;
 
 /// <summary>
-/// The item detail panel of the bag. This part shows and hides it, knows the item shown, and draws its enchantment
-/// page: the three slot cells and the marker telling an upgrade is affordable. Its other pages come with the bag screens.
+/// The item detail panel of the bag. This part shows it (sliding in from the right) and hides it, knows the item
+/// shown, and draws its enchantment page: the three slot cells and the marker telling an upgrade is affordable.
+/// Filling its main page from a tile's item comes with the tiles' clicks.
 /// </summary>
 public partial class DetailUI : Singleton<DetailUI>
 {
     /// <summary>The layout of the panel, as far as it is built.</summary>
     public const string Layout = "detail-panel";
 
-    public const string ImageNode = "ItemImage", NameNode = "NameItem", MarkerNode = "UpdateAvalible", EnchantmentNode = "PanelEnchantment";
+    public const string PanelNode = "DetailPanel", ImageNode = "ItemImage", NameNode = "NameItem", MarkerNode = "UpdateAvalible", EnchantmentNode = "PanelEnchantment";
 
-    public static readonly string[] Nodes = [ImageNode, NameNode, MarkerNode, EnchantmentNode, "Cell0", "Cell1", "Cell2"];
+    public static readonly string[] Nodes = [PanelNode, ImageNode, NameNode, MarkerNode, EnchantmentNode, "Cell0", "Cell1", "Cell2"];
+
+    /// <summary>The panel's local x when it opens, where it comes to rest, and how long the slide takes.</summary>
+    public const float SlideFromX = 350f, RestX = 16f, SlideSeconds = 1f;
+
+    /// <summary>The panel shown and hidden; a panel built without its layout is its own object.</summary>
+    public GameObject? panel;
 
     /// <summary>The item the panel shows; kept until another item is shown.</summary>
     public static ItemPref? item;
@@ -35,6 +42,7 @@ public partial class DetailUI : Singleton<DetailUI>
     protected override void Awake()
     {
         var nodes = new ScreenNodes(Transform, Layout);
+        panel ??= nodes.Object(PanelNode);
         ItemImage ??= nodes.Get<Image>(ImageNode);
         NameItem ??= nodes.Get<Label>(NameNode);
         updateAvalible ??= nodes.Object(MarkerNode);
@@ -46,8 +54,38 @@ public partial class DetailUI : Singleton<DetailUI>
             if (page.GetChild(i).GetComponent<SmallSlotEnchantment>() is null) SmallSlotEnchantment.AddTo(page.GetChild(i).GameObject, i, Layout);
     }
 
-    /// <summary>Shows or hides the panel.</summary>
-    public void Setpanel(bool isOn) => GameObject.SetActive(isOn);
+    private GameObject Shown => panel.Exists() ? panel! : GameObject;
+
+    /// <summary>The panel is shown.</summary>
+    public bool isOpen => Shown.ActiveSelf;
+
+    // The slide in, on a handle of its own.
+    [NonSerialized] private readonly MEC.Process _slide = new();
+
+    /// <summary>
+    /// True shows the panel when it is hidden, sliding it on its local x from 350 to 16 in 1 s (ease-out cubic); when
+    /// it is shown already, nothing. False hides it at once.
+    /// </summary>
+    public void Setpanel(bool isOn)
+    {
+        if (!isOn)
+        {
+            CloseImediate();
+            return;
+        }
+        if (isOpen) return;
+        var shown = Shown;
+        shown.SetActive(true);
+        if (shown == GameObject) return;
+        _slide.Run(shown.MoveLocalX(SlideFromX, RestX, SlideSeconds).SetEase(EaseType.easeOutCubic).SetUnscaledTime());
+    }
+
+    /// <summary>Hides the panel at once (the bag closes it so).</summary>
+    public void CloseImediate()
+    {
+        _slide.Cancel();
+        Shown.SetActive(false);
+    }
 
     /// <summary>
     /// For an item with enchantment slots: shows the first as many slot cells as it has slots (of the three), then

@@ -85,12 +85,10 @@ public static class ScreenLayouts
         var sprite = n.sprite is null ? null : UiArt.Get(n.sprite, n.state);
         var tint = ColorOf(n.color, sprite is null ? UiFactory.Skin.Panel : Color.White, file, n.name);
         var image = UiFactory.CreateImage(parent, n.name, tint, size, sprite);
-        if (sprite is not null)
-        {
-            UiArt.Apply(image, sprite);
-            if (n.pixelSize is { } px) image.PixelSize = px;
-            if (n.size is null) image.SetNativeSize();
-        }
+        if (sprite is not null) UiArt.Apply(image, sprite);
+        // Also for an image without a picture yet: code that gives it one at its native size keeps the scale.
+        if (n.pixelSize is { } px) image.PixelSize = px;
+        if (sprite is not null && n.size is null) image.SetNativeSize();
         if (n.imageType is { } type) image.Type = type;
         if (n.fillMethod is { } fill) image.FillMethod = fill;
         if (n.blocksPointer is { } blocks) image.ReceivesPointer = blocks;

@@ -7,6 +7,12 @@ public sealed class ChestTable
 {
     public const string AssetPath = "items/chests.json";
 
+    /// <summary>The dungeon's chests: the level roll and the loot of each level.</summary>
+    public DungeonChestTable dungeon = new();
+
+    /// <summary>The training grounds' chest: its loot, in order.</summary>
+    public List<int> tutorial = new();
+
     /// <summary>The hub's timed reward chests.</summary>
     public RewardChestTable reward = new();
 

@@ -108,7 +108,7 @@ public class Object_Behavior : Component, Idamageable
         SaveData.objectDestroy += 1;
         if (!piece.Exists())
         {
-            if (disableEff != -1) EffManager.s?.Spawn(Transform.Position, disableEff, false);
+            if (disableEff != -1 && EffManager.s?.Spawn(Transform.Position, disableEff, false) is { } effect) Vanished(effect);
             Destroy(GameObject);
             return;
         }
@@ -117,6 +117,9 @@ public class Object_Behavior : Component, Idamageable
         var player = ControllPlayer.getPos3;
         for (int i = 0; i < piece!.ChildCount; i++) ThrowPiece(piece.GetChild(i), player);
     }
+
+    /// <summary>The effect of an object that vanished has just appeared where it stood.</summary>
+    protected virtual void Vanished(GameObject effect) { }
 
     private static void ThrowPiece(Transform debris, Vector3 player)
     {

@@ -144,6 +144,9 @@ public static class RemoteCallTable
         Hub("RpcPlayerReadyDung", CallReceipt.AnyPlayer, [], (_, _) => MultiplayerPhoton.RpcPlayerReadyDung());
         Hub("RpcLvFinish", CallReceipt.Master, [], (_, _) => MultiplayerPhoton.RpcLvFinish());
 
+        // Calls on a chest's view: any player of the room may open the chest on the others' clients.
+        View(Chest.BreakCall, CallReceipt.AnyPlayer, [], (c, _) => ChestOf(c)?.RpcBreak());
+
         Rows = rows.ToArray();
         foreach (var row in Rows) ByName.Add(row.Name, row);
     }
@@ -163,6 +166,13 @@ public static class RemoteCallTable
         if (body is null) c.Require(false, $"view {c.View.viewID} is not a body");
         else if (body is ControllPlayer) return c.Require(false, $"view {c.View.viewID} is a player, whose damage only its owner applies") ? body : null;
         return body;
+    }
+
+    private static Chest? ChestOf(CallContext c)
+    {
+        var chest = c.View!.GetComponent<Chest>();
+        if (chest is null) c.Require(false, $"view {c.View.viewID} is not a chest");
+        return chest;
     }
 
     /// <summary>Every row, in id order.</summary>
