@@ -177,7 +177,9 @@ public partial class PlayerAttack : Component
     private void Arm(WeaponPref weapon, Transform mount)
     {
         if (!weapon.Exists() || !mount.Exists()) return;
-        for (int i = 0; i < mount.ChildCount; i++) mount.GetChild(i).GameObject.SetActive(false);
+        // The weapon being armed stays on when it is already in the mount: a gun put away abandons its reload.
+        for (int i = 0; i < mount.ChildCount; i++)
+            if (mount.GetChild(i) != weapon.Transform) mount.GetChild(i).GameObject.SetActive(false);
         foreach (var other in Myweapon)
             if (other.Exists() && other != weapon && other.GameObject.ActiveSelf) other.GameObject.SetActive(false);
         weapon.SetPoint(mount, true);
