@@ -106,13 +106,15 @@ public partial class PlayerAttack : Component
     /// <summary>Game time before which no attack starts.</summary>
     public float Timerate { get; set; }
 
-    /// <summary>The weapon in hand. Setting it shows the HUD's reload control for a gun and hides it otherwise.</summary>
+    /// <summary>The weapon in hand. Setting it shows the HUD's reload control and the ammunition counter for a gun and hides them otherwise.</summary>
     public WeaponPref? weaponInUse
     {
         get => _weaponInUse;
         set
         {
-            try { ControllUiPanel.s?.SetReloadButton(value.Exists() && value!.weaponType == Weapontype.Gun); }
+            bool gun = value.Exists() && value!.weaponType == Weapontype.Gun;
+            if (!notAuthMultiplay) AmmoText.SetGameOb(gun);
+            try { ControllUiPanel.s?.SetReloadButton(gun); }
             catch (Exception)
             {
                 // No HUD: the control stays as it was.
@@ -183,6 +185,7 @@ public partial class PlayerAttack : Component
         foreach (var other in Myweapon)
             if (other.Exists() && other != weapon && other.GameObject.ActiveSelf) other.GameObject.SetActive(false);
         weapon.SetPoint(mount, true);
+        if (!notAuthMultiplay) weapon.gun?.UpdateBulletUI();
         var material = Owner?.material;
         if (material is not null && weapon.spriteRenderer is { } picture) picture.Material = material;
         else Logger.Log("cant found material for weapons");

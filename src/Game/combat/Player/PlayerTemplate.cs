@@ -19,6 +19,8 @@ namespace Game.Combat;
 ///     spawnBulletPoint  where artifacts spawn their objects
 ///   Trail          the dash trail
 ///   PlayerStat     the overhead co-op widget (name, health, energy), hidden
+///   AmmoText       the ammunition counter over the hero, shown while a gun is in hand
+///   Aura           the aura of the burning and frost enchantments, with its faint ring
 /// </code>
 /// The auto-aim ring is a template of its own, which the attack component copies once.
 /// </summary>
@@ -35,6 +37,10 @@ public static class PlayerTemplate
     public static readonly Vector2 WidgetSize = new(64f, 28f);
 
     public const string RingSheet = "TargetRing";
+
+    /// <summary>The aura of the burning and frost enchantments: its radius, its faint ring's sheet and opacity.</summary>
+    public const float AuraRadius = 0.6f, AuraAlpha = 0.35f;
+    public const string AuraSheet = "SpellAura";
 
     private static GameObject? _ring;
 
@@ -97,6 +103,17 @@ public static class PlayerTemplate
         trail.SortingOrder = 9;
 
         var widget = Widget(go.Transform, out var heath, out var energy, out var name);
+        AmmoText.Build(go.Transform);
+        var aura = new GameObject("Aura", go.Transform);
+        aura.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
+        var auraRing = aura.AddComponent<SpriteRenderer>();
+        auraRing.SortingOrder = 4;
+        auraRing.Color = new Color(1f, 1f, 1f, AuraAlpha);
+        if (SpriteSheets.TryGet(AuraSheet, out var auraSheet)) auraRing.Sprite = auraSheet.DefaultState.Frames[0];
+        auraRing.Enabled = false;
+        var enchantment = aura.AddComponent<Game.Items.ArmorEnchantment>();
+        enchantment.r = AuraRadius;
+        enchantment.ring = auraRing;
 
         var player = go.AddComponent<ControllPlayer>();
         player.spriteRenderer = sr;

@@ -1,10 +1,11 @@
+using Engine;
 using Game.Core;
 
 namespace Game.Interface;
 
 /// <summary>
-/// The HUD's ammunition counter with its reload and charge meters. This part holds what the guns and the weapon hand
-/// tell it, kept as the last values told; the HUD fills in the labels.
+/// The ammunition counter with its reload and charge meters. This part holds what the guns and the weapon hand
+/// tell it, kept as the last values told; its look is the counter over the hero.
 /// </summary>
 public partial class AmmoText : Singleton<AmmoText>
 {
@@ -22,14 +23,14 @@ public partial class AmmoText : Singleton<AmmoText>
     {
         bulletText = cur;
         maxText = max;
-        s?.ShowBullet(cur, max);
+        Local()?.ShowBullet(cur, max);
     }
 
     /// <summary>Runs the reload meter for <paramref name="time"/> seconds.</summary>
     public static void SetReload(float time)
     {
         reloadTime = time;
-        s?.ShowReload(time);
+        Local()?.ShowReload(time);
     }
 
     /// <summary>Shows the charge <paramref name="hodeTime"/> of <paramref name="rate"/>.</summary>
@@ -37,14 +38,21 @@ public partial class AmmoText : Singleton<AmmoText>
     {
         charge = hodeTime;
         chargeRate = rate;
-        s?.ShowCharge(hodeTime, rate);
+        Local()?.ShowCharge(hodeTime, rate);
     }
 
     /// <summary>Shows or hides the counter.</summary>
     public static void SetGameOb(bool isOn)
     {
         shown = isOn;
-        s?.ShowCounter(isOn);
+        Local()?.ShowCounter(isOn);
+    }
+
+    /// <summary>The local hero's counter (it is inactive while hidden), else any live one.</summary>
+    private static AmmoText? Local()
+    {
+        if (Game.Combat.ControllPlayer.s is { } hero && hero.Exists() && hero.GetComponentInChildren<AmmoText>(includeInactive: true) is { } own) return own;
+        return s;
     }
 
     partial void ShowBullet(string cur, string max);

@@ -12,7 +12,8 @@ namespace Game.Interface;
 /// so the aim follows the walk when nothing else aims; the pad's left stick sets the movement stick. While the left
 /// button is held over the game (not over a control), the aim stick points from the hero's hand to the cursor and
 /// the attack is held; the pad's right stick sets the aim stick. J, the left button and the right trigger hold the
-/// attack; the right button and the left trigger dash; R and West reload; E and South use; B, I and the pad's cross
+/// attack; the right button and the left trigger dash; Z (the D-pad's left, the right shoulder) and C (the D-pad's right) use
+/// the two artifact slots; R and West reload; E and South use; B, I and the pad's cross
 /// up open the bag; 1 to 4, Q, the wheel and the left shoulder choose the weapon. Nothing of it acts while a menu or
 /// dialog is up, and a held action ends when one opens.
 /// </summary>
@@ -47,6 +48,9 @@ public partial class ControllUiPanel
         if ((overGame && Input.GetMouseButtonDown(MouseButton.Right)) || Input.GetGamepadButtonDown(GamepadButton.LeftTrigger)
             || (!keyboard && (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.F))))
             UseSkill();
+        if (Input.GetKeyDown(Key.Z) || Input.GetGamepadButtonDown(GamepadButton.DpadLeft) || Input.GetGamepadButtonDown(GamepadButton.RightShoulder))
+            SlotOnScreen.s?.UseButton(0);
+        if (Input.GetKeyDown(Key.C) || Input.GetGamepadButtonDown(GamepadButton.DpadRight)) SlotOnScreen.s?.UseButton(1);
         if (Input.GetKeyDown(Key.R) || Input.GetGamepadButtonDown(GamepadButton.FaceLeft)) Reload();
         if (Input.GetKeyDown(Key.E) || Input.GetGamepadButtonDown(GamepadButton.FaceDown)) PickupButton();
         if (Input.GetKeyDown(Key.B) || Input.GetKeyDown(Key.I) || Input.GetGamepadButtonDown(GamepadButton.DpadUp)) OpenBag();

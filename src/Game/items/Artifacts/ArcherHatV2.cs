@@ -22,7 +22,8 @@ public partial class ArcherHatV2 : ArtifactItem
         var user = User;
         if (user is null) return;
         var light = Effect(StrideUnit, user.Transform.Position + new Vector3(0f, 0.1f, 0f));
-        light?.Transform.SetParent(Transform);
+        // It follows the hero: an artifact kept in the bag is an inactive object, which would hide it.
+        light?.Transform.SetParent(user.Transform);
         ControllPlayer.DamtakenScale -= Guard;
         user.speed *= SpeedFactor;
         Tweens.Value(user.GameObject, 0.75f, 0f, StrideTime, user.SetTraulLeng).SetEase(EaseType.easeInExpo);
