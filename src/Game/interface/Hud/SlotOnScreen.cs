@@ -5,8 +5,8 @@ namespace Game.Interface;
 
 /// <summary>
 /// The HUD's two artifact quick slots, on the persistent root (never deactivated: the timed artifacts bind their
-/// ends to it). Slot 0 holds the hero's class skill when the bag has one, then come the bag's other artifacts in
-/// bag order. A slot's button uses its artifact when it is ready and affordable; each slot's fill is the share of
+/// ends to it). They hold the bag's artifacts in use: the hero's class skill first when it is one of them, then the
+/// others in bag order. A slot's button uses its artifact when it is ready and affordable; each slot's fill is the share of
 /// its cooldown still to run.
 /// </summary>
 public partial class SlotOnScreen : Component
@@ -44,15 +44,15 @@ public partial class SlotOnScreen : Component
         if (!_s.Exists()) _s = this;
     }
 
-    /// <summary>Refills both slots from the bag's artifacts: the class skill first, then the others in bag order.</summary>
+    /// <summary>Refills both slots from the bag's artifacts in use: the class skill first, then the others in bag order.</summary>
     public void RefeshUi()
     {
         Array.Clear(artifacts);
         int slot = 0;
         foreach (var item in MyBag.items)
-            if (slot < Slots && item.Exists() && item.artifactItem is { } a && IsClassSkill(a)) artifacts[slot++] = a;
+            if (slot < Slots && item.Exists() && item.artifactItem is { inUse: true } a && IsClassSkill(a)) artifacts[slot++] = a;
         foreach (var item in MyBag.items)
-            if (slot < Slots && item.Exists() && item.artifactItem is { } a && !IsClassSkill(a)) artifacts[slot++] = a;
+            if (slot < Slots && item.Exists() && item.artifactItem is { inUse: true } a && !IsClassSkill(a)) artifacts[slot++] = a;
         Refill();
     }
 
