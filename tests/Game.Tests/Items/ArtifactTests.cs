@@ -211,12 +211,15 @@ public class ArtifactTests : IDisposable
         Assert.Equal(3, AvatarWorld.Out(77));   // the session's call runs here too: three, not six
 
         room.Clear();
+        Energy(100);
         New<ArtifactItem>(Fire).Use();
         var fire = Assert.Single(room.SentNamed("RpcFiremanV1"));
         Assert.Equal(_w.Hero.viewId, fire.Values()[0].AsInt);
 
         room.Clear();
+        Energy(100);
         New<ArtifactItem>(TimeStop).Use();
+        Energy(100);
         New<ArtifactItem>(Heal).Use();
         Assert.Single(room.SentNamed("RpcWizardHatV2"));
         Assert.Single(room.SentNamed("RpcHealmanV1"));
