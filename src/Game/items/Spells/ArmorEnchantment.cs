@@ -33,8 +33,15 @@ public class ArmorEnchantment : Component
         float now = Time.GameTime;
         if (now < rate) return;
         rate = now + PulseTime;
+        Pulse();
+    }
+
+    /// <summary>One pulse: every monster within the radius burns and slows by the enchantments owned.</summary>
+    public void Pulse()
+    {
         pulses++;
         float e25 = SkillSystem.GetPercentEnchant(25);
+        var slow = SkillSystem.EnchantmentSearch(26);
         var at = Transform.Position.XY();
         var list = MonsterSystem.monster;
         for (int i = 0; i < list.Count; i++)
