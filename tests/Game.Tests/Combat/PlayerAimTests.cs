@@ -122,7 +122,7 @@ public class PlayerAimTests : IDisposable
         _t.Step();
         Assert.Equal(1, Bullets());
         Assert.Equal(0f, PlayerAttack.HodeTime);
-        Assert.Equal((0f, 1f), (AmmoText.charge, AmmoText.chargeRate));
+        Assert.Equal((0f, 1f), (AmmoText.chargeTime, AmmoText.chargeRate));
         Assert.Equal(0, AvatarWorld.Out(PlayerAttack.ChargeFullUnit));
         Assert.Equal(0f, _w.Hand.movepoint.LocalPosition.X);
     }

@@ -35,6 +35,7 @@ public class ScreenLayoutContentTests : IDisposable
         { Game.Items.LevelBuffPanel.Layout, Game.Items.LevelBuffPanel.Nodes },
         { DetailUI.Layout, DetailUI.Nodes },
         { ControllUiPanel.Layout, ControllUiPanel.Nodes },
+        { HudCanvas.Layout, HudCanvas.AllNodes },
         { Game.Items.MyBag.Layout, Game.Items.MyBag.Nodes },
         { ScreenWeapon.Layout, ScreenWeapon.Nodes },
     };

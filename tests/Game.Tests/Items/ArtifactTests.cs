@@ -22,7 +22,7 @@ public class ArtifactTests : IDisposable
     public ArtifactTests()
     {
         _w = new AvatarWorld(_t, Rows());
-        SlotOnScreen.AddTo(new GameObject("persistent").Transform);
+        new GameObject("slots").AddComponent<SlotOnScreen>();
         ControllPlayer.DamtakenScale = 1f;
         PlayerAttack.DameScaleOveral = 1f;
         PlayerAttack.enemy = null;

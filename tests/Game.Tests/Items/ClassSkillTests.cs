@@ -19,7 +19,7 @@ public class ClassSkillTests : IDisposable
     {
         _w = new AvatarWorld(_t, ArtifactTests.Rows());
         var persistent = new GameObject("persistent").Transform;
-        SlotOnScreen.AddTo(persistent);
+        new GameObject("slots", persistent).AddComponent<SlotOnScreen>();
         PotionEffAction.AddTo(persistent);
         _sounds = new SoundWatch(_t);
         PlayerAttack.enemy = null;
@@ -48,7 +48,7 @@ public class ClassSkillTests : IDisposable
         _w.Items.Bag.SetSkill(id);
         var slots = SlotOnScreen.s!;
         slots.RefeshUi();
-        var artifact = slots.artifacts[0]!;
+        var artifact = slots.ItemInUse[0]!.artifactItem!;
         Assert.Equal(id, artifact.id);
         PlayerInfo.s.Energy = 100;
 

@@ -17,7 +17,7 @@ public partial class ControllPlayer : ITriggerEnter2D, ITriggerStay2D, ITriggerE
     public const string InteractiveTag = "Interative";
 
     /// <summary>The ammunition box: it refills the gun in hand and never enters the bag.</summary>
-    public const int AmmoBoxId = 779;
+    public const int AmmoBoxId = MyBag.AmmoBoxId;
 
     /// <summary>The emoji of "can't" (the bag is full).</summary>
     public const int CantEmoji = 2;
@@ -61,6 +61,16 @@ public partial class ControllPlayer : ITriggerEnter2D, ITriggerStay2D, ITriggerE
         myCollision = null;
         ControllUiPanel.s?.SetPickUpButton(false);
         ShowItemInfo(null);
+    }
+
+    /// <summary>The offer changed: the item popup shows a world item that is not money, and closes otherwise.</summary>
+    private static void ShowItemInfo(Collider2D? offer)
+    {
+        var panel = InfoItemPanel.s;
+        if (!panel.Exists()) return;
+        var mono = offer.Exists() ? offer!.GetComponent<ItemMono>() ?? offer.GetComponentInParent<ItemMono>() : null;
+        if (mono is not null && mono.item is { } held && held.type != ItemType.Money) panel!.SetupPanel(mono);
+        else if (panel!.isOn) panel.SetPanel(false);
     }
 
     private float Distance(Collider2D c) => System.Numerics.Vector2.Distance(c.Transform.Position.XY(), thisPos);

@@ -19,7 +19,6 @@ namespace Game.Combat;
 ///     spawnBulletPoint  where artifacts spawn their objects
 ///   Trail          the dash trail
 ///   PlayerStat     the overhead co-op widget (name, health, energy), hidden
-///   AmmoText       the ammunition counter over the hero, shown while a gun is in hand
 ///   Aura           the aura of the burning and frost enchantments, with its faint ring
 /// </code>
 /// The auto-aim ring is a template of its own, which the attack component copies once.
@@ -103,7 +102,6 @@ public static class PlayerTemplate
         trail.SortingOrder = 9;
 
         var widget = Widget(go.Transform, out var heath, out var energy, out var name);
-        AmmoText.Build(go.Transform);
         var aura = new GameObject("Aura", go.Transform);
         aura.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
         var auraRing = aura.AddComponent<SpriteRenderer>();

@@ -14,13 +14,13 @@ public static class CoreTemplates
     public static GameObject PersistentRoot => _root ??= Build("DontDestroyOnLoad", go =>
     {
         go.AddComponent<DontDestroyOnLoadThis>();
-        Redscreen.CreateOverlay(go.Transform);
         var catalogue = new GameObject("ItemManager", go.Transform).AddComponent<Game.Items.ItemManager>();
         Game.Items.ItemCatalogue.Fill(catalogue);
         new GameObject("MyBag", go.Transform).AddComponent<Game.Items.MyBag>();
         Game.Items.PotionEffAction.AddTo(go.Transform);
         BlasterSpriteCircle.AddTo(go.Transform);
         Game.Interface.PersistentScreens.AddTo(go.Transform);
+        HeathBarMon.Build(go.Transform);
     });
 
     /// <summary>The core-data object: the process-wide managers (advertisements, and later sound and effects).</summary>

@@ -53,7 +53,7 @@ public sealed class AvatarBench : Component
         _status.Size = 16;
         _status.Anchor = new Vector2(0f, 1f);
         _status.Pivot = new Vector2(0f, 1f);
-        _status.Offset = new Vector2(12, -12);
+        _status.Offset = new Vector2(200, -12);
         _status.Color = new Color(0.99f, 0.95f, 0.6f);
     }
 
@@ -76,7 +76,7 @@ public sealed class AvatarBench : Component
         if (_status is not null) _status.Text = Describe() + (Application.IsHeadless ? string.Empty : "\nN new targets, O auto-aim, H heal, K hurt, P back to the start");
     }
 
-    /// <summary>The hero at its start with the start items in the bag and the first weapon in use in hand.</summary>
+    /// <summary>The hero at its start with the start items in the bag, the first weapon in use in hand, full health and energy.</summary>
     private void Ready(ControllPlayer hero)
     {
         _ready = true;
@@ -85,6 +85,9 @@ public sealed class AvatarBench : Component
         MyBag.items.Clear();
         foreach (int id in MyBag.DefaultItems) ItemManager.AddItemToBag(id);
         PlayerAttack.s?.RefeshWeapon();
+        // The bars on the HUD start full, as a run's would.
+        PlayerInfo.s.HealFull();
+        PlayerInfo.s.Energy = PlayerInfo.s.MaxEnery;
     }
 
     private void Put(ControllPlayer hero)

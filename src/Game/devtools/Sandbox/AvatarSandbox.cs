@@ -20,6 +20,7 @@ public static class AvatarSandbox
     [SceneBuilder(SceneName)]
     public static void Build(Scene scene)
     {
+        Game.Interface.HudCanvas.ShownScenes.Add(SceneName);
         SceneCommon.GameplayScene();
         if (Camera.Main is { } camera) camera.BackgroundColor = new Color32(0x22, 0x20, 0x34, 255);
         SandboxArt.TiledFloor(10, 4, new Color(0.62f, 0.6f, 0.66f));

@@ -90,6 +90,8 @@ public sealed class WeaponsBench : Component
         foreach (int id in MyBag.DefaultItems) ItemManager.AddItemToBag(id);
         MyBag.s?.RefeshPlayerItemSkill();
         PlayerAttack.s?.RefeshWeapon();
+        // Full bars, as a run starts.
+        PlayerInfo.s.HealFull();
         FillEnergy();
         BuildScript();
     }
@@ -386,11 +388,11 @@ public sealed class WeaponsBench : Component
                 var weapon = _weapon?.weapon;
                 int shots = weapon?.gun?.shotsFired ?? weapon?.sword?.swings ?? 0;
                 string extra = weapon?.gun is { } gun ? $" magazine={gun._curBullet}/{gun._ammoStorage} reloading={(gun.isReloading ? "yes" : "no")}" : string.Empty;
-                return $"weapon {step.arg} {weapon?.nameItem}: shots={shots} hits={_hits} damage={Num(_damage)}{extra}";
+                return $"weapon {step.arg} {weapon?.nameItem}: shots={shots} hits={_hits} damage={Num(_damage)}{extra} hero={Num(PlayerInfo.s.Heath)}";
             case "skill":
             {
                 var hero = GameData.s!.players[step.arg / 10];
-                var artifact = SlotOnScreen.s?.artifacts[0];
+                var artifact = SlotOnScreen.s?.ItemInUse[0]?.artifactItem;
                 return $"skill {hero.id} {step.arg % 10} item {artifact?.id} {artifact?.GetType().Name}: uses={artifact?.uses ?? 0} energy={Num(_energyBefore)}->{Num(EnergyAfter(artifact))} sound={artifact?.SoundId} hits={_hits} damage={Num(_damage)}";
             }
             case "artifact":
@@ -414,7 +416,7 @@ public sealed class WeaponsBench : Component
         if (!hero.Exists()) return "no hero yet";
         var weapon = PlayerAttack.s?.weaponInUse;
         var slots = SlotOnScreen.s;
-        string Slot(int i) => slots?.artifacts[i] is { } a ? $"{a.nameItem} {a.timeRemain:0.0}s" : "empty";
+        string Slot(int i) => slots?.ItemInUse[i]?.artifactItem is { } a ? $"{a.nameItem} {a.timeRemain:0.0}s" : "empty";
         string bodiesText = string.Join(" ", bodies.Select(b => b.GameObject.ActiveSelf ? b.heath.ToString("0", CultureInfo.InvariantCulture) : "down"));
         return string.Create(CultureInfo.InvariantCulture,
             $"hero={Win1.SaveChar.id} weapon={(weapon.Exists() ? weapon!.nameItem : "none")} {AmmoText.bulletText}/{AmmoText.maxText} energy={PlayerInfo.s.Energy} health={PlayerInfo.s.Heath:0}\nslot Z: {Slot(0)}  slot C: {Slot(1)}\nbodies: {bodiesText}");

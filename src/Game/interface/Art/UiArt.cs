@@ -58,8 +58,10 @@ public static class UiArt
     public const string Disabled = "Disabled";
     public const string Red = "Red";
     public const string Blue = "Blue";
+    public const string White = "White";
     public const string NotFull = "notFull";
     public const string Full = "full";
+    public const string Plain = "Plain";
     public const string Run = "Run";
     public const string LockerBreakImage = "LockerBreakImage";
 
@@ -119,12 +121,12 @@ public static class UiArt
             [Button] = [Idle, Pressed, Disabled],
             [Slide] = [Idle],
             [BarFrame] = [Idle],
-            [BarFill] = [Red, Blue],
+            [BarFill] = [Red, Blue, White],
             [AvatarFrame] = [Idle],
             [SlotFrame] = [Idle],
             [Cooldown] = [Idle],
             [KeyCap] = [Idle],
-            [ChargeMeter] = [NotFull, Full],
+            [ChargeMeter] = [NotFull, Full, Plain],
             [StickBase] = [Idle],
             [StickKnob] = [Idle],
             [LoadingCover] = [Idle],

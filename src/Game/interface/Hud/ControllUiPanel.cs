@@ -10,9 +10,10 @@ namespace Game.Interface;
 /// <summary>
 /// The touch controls of a run, on the persistent root: the movement stick "Move Joy", the attack (a hold button
 /// while auto-aim is on, the aim stick <see cref="joystickATKInput"/> while it is off), the dash with its cooldown
-/// fills, the reload, the pick-up and the bag, each with the desktop key that presses it. This is their least form,
-/// laid out by content/ui/controls.json; the HUD dresses them later. On the desktop the keys, the mouse and a pad
-/// press the same controls (<c>ControllUiPanel.Desktop.cs</c>).
+/// fills, the reload, the pick-up and the bag, each with the desktop key that presses it. In play they are the HUD's
+/// controls (<see cref="AddTo"/> wires the ones <see cref="HudCanvas"/> built); without a HUD (tests) the panel lays
+/// out its least form from content/ui/controls.json. On the desktop the keys, the mouse and a pad press the same
+/// controls (<c>ControllUiPanel.Desktop.cs</c>).
 /// </summary>
 public partial class ControllUiPanel : Singleton<ControllUiPanel>
 {
@@ -54,8 +55,45 @@ public partial class ControllUiPanel : Singleton<ControllUiPanel>
     public static ControllUiPanel Build(Transform? parent = null) =>
         ScreenLayouts.Build(Layout, CanvasName, parent).GameObject.AddComponent<ControllUiPanel>();
 
+    /// <summary>The panel wires the HUD's controls (on the HUD's canvas) rather than its own layout's.</summary>
+    public bool onHud;
+
+    /// <summary>The panel on the HUD's canvas, pressing the controls the HUD built.</summary>
+    public static ControllUiPanel AddTo(Canvas hud)
+    {
+        var panel = hud.GameObject.AddComponent<ControllUiPanel>();
+        panel.onHud = true;
+        return panel;
+    }
+
     /// <summary>A live panel finds its controls by name and gives them their sticks and buttons (a template's copies keep no listeners).</summary>
-    protected override void Awake() => Wire(new ScreenNodes(Transform, Layout));
+    protected override void Awake()
+    {
+        if (onHud) WireHud(new ScreenNodes(Transform, HudCanvas.Layout));
+        else Wire(new ScreenNodes(Transform, Layout));
+    }
+
+    /// <summary>The HUD's controls already carry their sticks and buttons: the panel takes them and listens.</summary>
+    private void WireHud(ScreenNodes nodes)
+    {
+        moveJoy = nodes.Get<Joystick>(HudCanvas.MoveStickNode);
+        joystickATK = nodes.Object(HudCanvas.AimStickNode);
+        joystickATKInput = nodes.Get<Joystick>(HudCanvas.AimStickNode);
+        normalATK = nodes.Object(HudCanvas.AttackNode);
+        nodes.Get<HoldButton>(HudCanvas.AttackNode)?.OnHoldChanged.AddListener(held => ButtonHitATK_Pick(held || _desktopHold));
+        nodes.Get<Button>(HudCanvas.DashNode)?.OnClick.AddListener(UseSkill);
+        fillSkill = nodes.Get<Image>(HudFillNode);
+        fillSkill2 = nodes.Get<Image>(HudFill2Node);
+        nodes.Get<Button>(HudCanvas.ReloadNode)?.OnClick.AddListener(Reload);
+        IconReload = nodes.Get<Image>(IconReloadNode);
+        nodes.Get<Button>(HudCanvas.PickUpNode)?.OnClick.AddListener(PickupButton);
+        pickUpButton = nodes.Object(HudCanvas.PickUpNode);
+        nodes.Get<Button>(HudCanvas.BagNode)?.OnClick.AddListener(OpenBag);
+        SpecialSkill = nodes.Object(HudCanvas.SkinNode);
+    }
+
+    /// <summary>The dash button's cooldown fills on the HUD.</summary>
+    public const string HudFillNode = "FillSkill", HudFill2Node = "FillSkill2";
 
     private void Wire(ScreenNodes nodes)
     {
