@@ -53,7 +53,7 @@ public sealed class WeaponsBench : Component
         _status.Size = 16;
         _status.Anchor = new Vector2(0f, 1f);
         _status.Pivot = new Vector2(0f, 1f);
-        _status.Offset = new Vector2(12, -12);
+        _status.Offset = new Vector2(200, -12);
         _status.Color = new Color(0.99f, 0.95f, 0.6f);
     }
 
