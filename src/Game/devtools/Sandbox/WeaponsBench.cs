@@ -109,27 +109,9 @@ public sealed class WeaponsBench : Component
         _script.Add(("potion", room.potion, PotionFrames));
     }
 
-    private void Put(ControllPlayer hero)
-    {
-        var rig = hero.GetComponent<Rigidbody2D>();
-        if (rig is not null) rig.Position = room.Start;
-        hero.Transform.Position = new Vector3(room.Start, 0f);
-    }
+    private void Put(ControllPlayer hero) => SandboxHero.Put(hero, room.Start);
 
-    private void BringBack()
-    {
-        foreach (var body in bodies)
-        {
-            if (!body.Exists()) continue;
-            if (body.GameObject.ActiveSelf)
-            {
-                _fellAt.Remove(body);
-                continue;
-            }
-            if (!_fellAt.TryGetValue(body, out var at)) _fellAt[body] = Time.GameTime;
-            else if (Time.GameTime - at >= Respawn) body.GameObject.SetActive(true);
-        }
-    }
+    private void BringBack() => SandboxHero.BringBack(bodies, _fellAt, Respawn);
 
     /// <summary>Counts the hits and the damage the bodies took since the last frame.</summary>
     private void Count()
