@@ -230,7 +230,7 @@ public static class WeaponsBench
             ms[f] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
         }
         ctx.Report($"logic frame, {fastest.nameItem} ({fastest.rateATK} s) firing into {bodies.Count} monsters with {Live} bullets flying (median)", Median(ms), "ms");
-        ctx.Report("the same, the slowest frame of the middle 90 %", Percentile(ms, 0.95), "ms");
+        ctx.Report("the same, 95th percentile", Percentile(ms, 0.95), "ms");
         ctx.Note($"{gun.shotsFired - shots} volleys fired; aim: a frame within 2 ms");
     }
 
