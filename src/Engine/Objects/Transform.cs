@@ -20,6 +20,9 @@ public class Transform : Component, IEnumerable<Transform>
     /// <summary>Counts changes of the world placement: systems that keep something worked out from it compare it.</summary>
     [NonSerialized] internal int _worldChanges;
 
+    /// <summary>The renderers on this object that the world pass keeps a drawing of, told of every change of the placement.</summary>
+    [NonSerialized] internal Renderer? _renderers;
+
     public Transform? Parent => _parent;
 
     public int ChildCount => _children.Count;
@@ -296,7 +299,7 @@ public class Transform : Component, IEnumerable<Transform>
         }
         _localToWorld.M41 = x;
         _localToWorld.M42 = y;
-        _worldChanges++;
+        WorldChanged();
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
         return true;
     }
@@ -306,8 +309,14 @@ public class Transform : Component, IEnumerable<Transform>
     {
         if (_worldDirty) return;
         _worldDirty = true;
-        _worldChanges++;
+        WorldChanged();
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+    }
+
+    private void WorldChanged()
+    {
+        _worldChanges++;
+        for (var r = _renderers; r is not null; r = r._nextOnTransform) r.DrawChanged();
     }
 
     private void RecomputeWorld()
