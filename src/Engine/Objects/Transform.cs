@@ -23,6 +23,9 @@ public class Transform : Component, IEnumerable<Transform>
     /// <summary>The renderers on this object that the world pass keeps a drawing of, told of every change of the placement.</summary>
     [NonSerialized] internal Renderer? _renderers;
 
+    /// <summary>The rigid bodies on this object, told of every change of the placement.</summary>
+    [NonSerialized] internal Rigidbody2D? _rigidbodies;
+
     public Transform? Parent => _parent;
 
     public int ChildCount => _children.Count;
@@ -317,6 +320,7 @@ public class Transform : Component, IEnumerable<Transform>
     {
         _worldChanges++;
         for (var r = _renderers; r is not null; r = r._nextOnTransform) r.DrawChanged();
+        for (var b = _rigidbodies; b is not null; b = b._nextOnTransform) b.TransformMoved();
     }
 
     private void RecomputeWorld()

@@ -31,9 +31,8 @@ public abstract class Collider2D : Component
     [NonSerialized] internal bool _dirty;
     [NonSerialized] internal bool _registered;
 
-    /// <summary>The contact callbacks on this collider's object and its body's object, valid while <see cref="_listenStamp"/> matches.</summary>
-    [NonSerialized] internal int _listenMask;
-    [NonSerialized] internal int _listenStamp = -1;
+    /// <summary>The tag of the shapes built now (see <see cref="ShapeTag"/>), or null while there are none.</summary>
+    [NonSerialized] internal ShapeTag? _shapeTag;
 
     /// <summary>Place in the physics layer's list of colliders whose placement it checks every step, or -1.</summary>
     [NonSerialized] internal int _watchSlot = -1;

@@ -30,6 +30,10 @@ public sealed class PhysicsSystem : EngineSystem
 
     private readonly World _world;
     private readonly List<Rigidbody2D> _bodies = new();
+
+    /// <summary>Bodies whose transform code moved since the last look, and bodies whose transform turned or scaled.</summary>
+    internal readonly List<Rigidbody2D> _moved = new();
+    private readonly List<Rigidbody2D> _turned = new();
     private readonly List<Collider2D> _colliders = new();
     private readonly List<Collider2D> _dirty = new();
 
@@ -81,7 +85,7 @@ public sealed class PhysicsSystem : EngineSystem
     public int BodyCount => _bodies.Count;
 
     /// <summary>Collider pairs touching after the last step that some component listens to.</summary>
-    public int TouchingPairCount => _pairList.Count;
+    public int TouchingPairCount => _pairs.Count;
 
     /// <summary>Whether ray casts and overlap queries see trigger colliders.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
@@ -153,6 +157,7 @@ public sealed class PhysicsSystem : EngineSystem
         var body = _world.CreateBody(ToPhys(w.M31, w.M32), angle, rb.BodyType == RigidbodyType2D.Static ? BodyType.Static : BodyType.Dynamic);
         body.Tag = rb;
         rb._body = body;
+        LinkTransform(rb);
         rb._lastWorld = w;
         rb._syncedChanges = rb.Transform._worldChanges;
         rb._angle = angle;
@@ -185,7 +190,34 @@ public sealed class PhysicsSystem : EngineSystem
         _world.Remove(rb._body);
         rb._body = null;
         rb._hasMove = false;
+        UnlinkTransform(rb);
         _bodies.Remove(rb);
+    }
+
+    /// <summary>Joins the bodies the object's transform tells of its moves (leaving the transform it followed before, if any).</summary>
+    internal void LinkTransform(Rigidbody2D rb)
+    {
+        UnlinkTransform(rb);
+        var t = rb.GameObject.Transform;
+        rb._transform = t;
+        rb._nextOnTransform = t._rigidbodies;
+        t._rigidbodies = rb;
+    }
+
+    private static void UnlinkTransform(Rigidbody2D rb)
+    {
+        var t = rb._transform;
+        if (t is null) return;
+        if (ReferenceEquals(t._rigidbodies, rb)) t._rigidbodies = rb._nextOnTransform;
+        else
+            for (var b = t._rigidbodies; b is not null; b = b._nextOnTransform)
+                if (ReferenceEquals(b._nextOnTransform, rb))
+                {
+                    b._nextOnTransform = rb._nextOnTransform;
+                    break;
+                }
+        rb._nextOnTransform = null;
+        rb._transform = null;
     }
 
     /// <summary>Keeps the count of kinematic bodies; the contact check between two of them runs only while there are two.</summary>
@@ -249,7 +281,7 @@ public sealed class PhysicsSystem : EngineSystem
     private void DestroyShapes(Collider2D c)
     {
         Unwatch(c);
-        c._listenStamp = -1;
+        c._shapeTag = null;
         if (c._body is not null)
         {
             if (c._ownsBody) _world.Remove(c._body);
@@ -296,14 +328,14 @@ public sealed class PhysicsSystem : EngineSystem
             c._builtRelative = Relative(world, Vector2.Zero, angle, atOrigin: true);
         }
         c._body = body;
-        c._listenStamp = -1;
+        var tag = c._shapeTag = new ShapeTag(c, c._bodyObject);
         _shapes.Clear();
         c.BuildShapes(c._builtRelative * Matrix3x2.CreateScale(Scale), _shapes);
         int layer = Math.Clamp(c.GameObject.Layer, 0, 31);
         foreach (var shape in _shapes)
         {
             var f = body.CreateFixture(shape);
-            f.Tag = c;
+            f.Tag = tag;
             f.IsSensor = c.IsTrigger;
             f.Friction = c.Friction;
             f.Restitution = c.Bounciness;
@@ -342,7 +374,14 @@ public sealed class PhysicsSystem : EngineSystem
         }
         _dirty.Clear();
 
-        for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i]);
+        // Only bodies whose transform told of a move are looked at.
+        for (int i = 0; i < _moved.Count; i++)
+        {
+            var rb = _moved[i];
+            rb._moveQueued = false;
+            SyncBody(rb);
+        }
+        _moved.Clear();
 
         // Static colliders follow their objects; colliders below their body's object may have moved on it; the
         // colliders on a body's own object change against it only when the object turned or scaled.
@@ -363,14 +402,17 @@ public sealed class PhysicsSystem : EngineSystem
             }
             else if (c._rigidbody is not null && MovedOnBody(c)) _rebuild.Add(c);
         }
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _turned.Count; i++)
         {
-            var rb = _bodies[i];
+            var rb = _turned[i];
+            rb._turnQueued = false;
             if (!rb._poseChanged) continue;
             rb._poseChanged = false;
+            if (rb._body is null) continue;
             foreach (var c in rb._colliders)
                 if (c._watchSlot < 0 && MovedOnBody(c)) _rebuild.Add(c);
         }
+        _turned.Clear();
         for (int i = 0; i < _rebuild.Count; i++) Rebuild(_rebuild[i]);
         _rebuild.Clear();
 
@@ -430,7 +472,11 @@ public sealed class PhysicsSystem : EngineSystem
         body.Awake = true;
         rb._angle = angle;
         rb._lastWorld = w;
-        if (linear) rb._poseChanged = true;
+        if (!linear) return;
+        rb._poseChanged = true;
+        if (rb._turnQueued) return;
+        rb._turnQueued = true;
+        _turned.Add(rb);
     }
 
     // ---- the step -------------------------------------------------------------------------------------------
@@ -532,7 +578,8 @@ public sealed class PhysicsSystem : EngineSystem
         var p = FromPhys(body.Position);
         float a = body.Rotation;
         if (p.X == rb._lastWorld.M31 && p.Y == rb._lastWorld.M32 && a == rb._angle) return;
-        var t = rb.Transform;
+        var t = rb._transform!;
+        rb._writingBack = true;
         bool turned = a != rb._angle;
         if (turned)
         {
@@ -550,6 +597,7 @@ public sealed class PhysicsSystem : EngineSystem
             t.Position = new Vector3(p.X, p.Y, t.Position.Z);
             rb._lastWorld = World2D(t);
         }
+        rb._writingBack = false;
         rb._syncedChanges = t._worldChanges;
     }
 
@@ -570,8 +618,9 @@ public sealed class PhysicsSystem : EngineSystem
     private const int TriggerBits = 1 | 2 | 4;
     private const int CollisionBits = 8 | 16 | 32;
 
-    private readonly Dictionary<long, Pair> _pairs = new();
-    private readonly List<Pair> _pairList = new();
+    private readonly KeyedTable<Pair> _pairs = new(256);
+    private readonly List<Pair> _pairScratch = new();
+    private readonly List<Pair> _rescanned = new();
     private readonly List<Pair> _began = new();
     private readonly List<Pair> _ended = new();
     private readonly List<Pair> _staying = new();
@@ -608,7 +657,10 @@ public sealed class PhysicsSystem : EngineSystem
         public int Listens;
         public int ListenerChanges;
 
-        public int Slot = -1, StaySlot = -1;
+        /// <summary>True while the pair is tracked (in the table).</summary>
+        public bool Live;
+
+        public int StaySlot = -1;
         public bool InBegan, InEnded, Rescanned;
 
         /// <summary>A touching fixture contact, for the normal and point of solid contacts.</summary>
@@ -627,17 +679,37 @@ public sealed class PhysicsSystem : EngineSystem
     /// <summary>The contact callbacks the components on a collider's object and on its body's object implement.</summary>
     private static int ListenMask(Collider2D c)
     {
-        if (c._listenStamp == GameObject.ContactListenerChanges) return c._listenMask;
+        if (c._shapeTag is { } tag) return ListenMask(tag);
         int m = c._gameObject!._contactMask;
         if (c._bodyObject is not null) m |= c._bodyObject._contactMask;
-        c._listenMask = m;
-        c._listenStamp = GameObject.ContactListenerChanges;
         return m;
     }
+
+    /// <summary>The contact callbacks on the objects of shapes with this tag, worked out again only after listeners changed.</summary>
+    private static int ListenMask(ShapeTag t)
+    {
+        if (t.ListenStamp == GameObject.ContactListenerChanges) return t.ListenMask;
+        int m = t.Object._contactMask;
+        if (t.BodyObject is not null) m |= t.BodyObject._contactMask;
+        t.ListenMask = m;
+        t.ListenStamp = GameObject.ContactListenerChanges;
+        return m;
+    }
+
+    /// <summary>The collider whose shape a fixture is, or null.</summary>
+    private static Collider2D? ColliderOf(Fixture? f) => (f?.Tag as ShapeTag)?.Collider;
 
     private static int KindBits(bool trigger) => trigger ? TriggerBits : CollisionBits;
 
     private static int Bit(bool trigger, Phase phase) => 1 << ((trigger ? 0 : 3) + (int)phase);
+
+    private static long KeyOf(ShapeTag ta, ShapeTag tb, out ShapeTag a, out ShapeTag b)
+    {
+        bool swapped = ta.Id > tb.Id;
+        a = swapped ? tb : ta;
+        b = swapped ? ta : tb;
+        return ((long)a.Id << 32) | (uint)b.Id;
+    }
 
     private static long KeyOf(Collider2D ca, Collider2D cb, out Collider2D a, out Collider2D b)
     {
@@ -693,12 +765,12 @@ public sealed class PhysicsSystem : EngineSystem
 
     private void Began(Fixture fa, Fixture fb, Contact contact)
     {
-        if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb || ReferenceEquals(ca, cb)) return;
+        if (fa.Tag is not ShapeTag ta || fb.Tag is not ShapeTag tb || ReferenceEquals(ta.Collider, tb.Collider)) return;
         bool trigger = fa.IsSensor || fb.IsSensor;
         // Pairs nobody listens to are not tracked (a pair whose listeners left is dropped at the next gather).
-        if (((ListenMask(ca) | ListenMask(cb)) & KindBits(trigger)) == 0) return;
-        long key = KeyOf(ca, cb, out var a, out var b);
-        if (!_pairs.TryGetValue(key, out var pair)) pair = NewPair(key, a, b, trigger);
+        if (((ListenMask(ta) | ListenMask(tb)) & KindBits(trigger)) == 0) return;
+        long key = KeyOf(ta, tb, out var a, out var b);
+        if (!_pairs.TryGetValue(key, out var pair)) pair = NewPair(key, a.Collider, b.Collider, trigger);
         else if (pair.Trigger != trigger)
         {
             // The kind switched (a collider became a trigger or solid): the old kind ends, the new one begins.
@@ -713,26 +785,31 @@ public sealed class PhysicsSystem : EngineSystem
         }
         pair.Touching++;
         pair.Contact ??= contact;
-        SetBodies(pair);
+        if (ReferenceEquals(a.BodyObject, pair.BodyA) && ReferenceEquals(b.BodyObject, pair.BodyB)) return;
+        // The shapes that just began are the colliders' current ones: their tags tell who listens, so the
+        // colliders themselves need not be visited.
+        pair.BodyA = a.BodyObject;
+        pair.BodyB = b.BodyObject;
+        pair.Listens = ListenMask(a) | ListenMask(b);
+        pair.ListenerChanges = GameObject.ContactListenerChanges;
+        SetStaying(pair, (pair.Listens & Bit(pair.Trigger, Phase.Stay)) != 0);
     }
 
     private void Ended(Fixture fa, Fixture fb, Contact contact)
     {
         if (_pairs.Count == 0) return;
-        if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb || ReferenceEquals(ca, cb)) return;
+        if (fa.Tag is not ShapeTag ta || fb.Tag is not ShapeTag tb || ReferenceEquals(ta.Collider, tb.Collider)) return;
         bool trigger = fa.IsSensor || fb.IsSensor;
-        if (((ListenMask(ca) | ListenMask(cb)) & KindBits(trigger)) == 0) return;
-        if (!_pairs.TryGetValue(KeyOf(ca, cb, out _, out _), out var pair)) return;
+        if (((ListenMask(ta) | ListenMask(tb)) & KindBits(trigger)) == 0) return;
+        if (!_pairs.TryGetValue(KeyOf(ta, tb, out _, out _), out var pair)) return;
         if (pair.Trigger != trigger) return; // a contact of the kind that already ended
         if (ReferenceEquals(pair.Contact, contact)) pair.Contact = null;
         if (pair.Touching > 0 && --pair.Touching == 0) MarkEnded(pair);
     }
 
     /// <summary>Notes the objects of the pair's bodies; listeners there count from now on.</summary>
-    private void SetBodies(Pair pair)
+    private void SetBodies(Pair pair, GameObject? bodyA, GameObject? bodyB)
     {
-        var bodyA = pair.A._bodyObject;
-        var bodyB = pair.B._bodyObject;
         if (ReferenceEquals(bodyA, pair.BodyA) && ReferenceEquals(bodyB, pair.BodyB)) return;
         pair.BodyA = bodyA;
         pair.BodyB = bodyB;
@@ -767,23 +844,17 @@ public sealed class PhysicsSystem : EngineSystem
         pair.ListenerChanges = -1;
         pair.Contact = null;
         pair.BodyA = pair.BodyB = null;
-        pair.Slot = _pairList.Count;
+        pair.Live = true;
         _pairs.Add(key, pair);
-        _pairList.Add(pair);
         MarkBegan(pair);
         return pair;
     }
 
     private void RemovePair(Pair pair)
     {
-        int slot = pair.Slot, last = _pairList.Count - 1;
-        var moved = _pairList[last];
-        _pairList[slot] = moved;
-        moved.Slot = slot;
-        _pairList.RemoveAt(last);
         SetStaying(pair, false);
         _pairs.Remove(pair.Key);
-        pair.Slot = -1;
+        pair.Live = false;
         pair.A = pair.B = null!;
         pair.BodyA = pair.BodyB = null;
         pair.Contact = null;
@@ -818,7 +889,7 @@ public sealed class PhysicsSystem : EngineSystem
         if (p.BodyB is not null && !ReferenceEquals(p.BodyB, p.B._bodyObject)) m |= p.BodyB._contactMask;
         p.Listens = m;
         p.ListenerChanges = GameObject.ContactListenerChanges;
-        SetStaying(p, p.Slot >= 0 && (m & Bit(p.Trigger, Phase.Stay)) != 0);
+        SetStaying(p, p.Live && (m & Bit(p.Trigger, Phase.Stay)) != 0);
         return m;
     }
 
@@ -851,7 +922,8 @@ public sealed class PhysicsSystem : EngineSystem
         }
         _rescan.Clear();
         _rescanSeen.Clear();
-        foreach (var p in _pairList) p.Rescanned = false;
+        foreach (var p in _rescanned) p.Rescanned = false;
+        _rescanned.Clear();
     }
 
     private void RescanCollider(Collider2D c)
@@ -863,8 +935,10 @@ public sealed class PhysicsSystem : EngineSystem
             if (!contact.IsTouching || !_rescanSeen.Add(contact)) continue;
             var fa = contact.FixtureA;
             var fb = contact.FixtureB;
-            if (!ReferenceEquals(fa.Tag, c) && !ReferenceEquals(fb.Tag, c)) continue;
-            if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb || ReferenceEquals(ca, cb)) continue;
+            var ca = ColliderOf(fa);
+            var cb = ColliderOf(fb);
+            if (!ReferenceEquals(ca, c) && !ReferenceEquals(cb, c)) continue;
+            if (ca is null || cb is null || ReferenceEquals(ca, cb)) continue;
             bool trigger = fa.IsSensor || fb.IsSensor;
             long key = KeyOf(ca, cb, out var a, out var b);
             if (!_pairs.TryGetValue(key, out var pair))
@@ -872,11 +946,12 @@ public sealed class PhysicsSystem : EngineSystem
                 if (((ListenMask(a) | ListenMask(b)) & KindBits(trigger)) == 0) continue;
                 pair = NewPair(key, a, b, trigger);
                 pair.Rescanned = true;
+                _rescanned.Add(pair);
             }
             else if (!pair.Rescanned) continue; // tracked all along: its count is right
             pair.Touching++;
             pair.Contact ??= contact;
-            SetBodies(pair);
+            SetBodies(pair, a._bodyObject, b._bodyObject);
         }
     }
 
@@ -893,18 +968,17 @@ public sealed class PhysicsSystem : EngineSystem
             // Listeners came or went: every pair looks again at who hears it (and whether it belongs on the stay
             // list); a pair nobody hears any more is dropped, as if it had never been tracked.
             _seenListenerChanges = GameObject.ContactListenerChanges;
-            for (int i = _pairList.Count - 1; i >= 0; i--)
-            {
-                var pair = _pairList[i];
+            _pairs.CopyValuesTo(_pairScratch);
+            foreach (var pair in _pairScratch)
                 if ((Listens(pair) & KindBits(pair.Trigger)) == 0 && pair.EndedKind == 0) RemovePair(pair);
-            }
+            _pairScratch.Clear();
         }
 
         for (int i = 0; i < _ended.Count; i++)
         {
             var pair = _ended[i];
             pair.InEnded = false;
-            if (pair.Slot < 0) continue;
+            if (!pair.Live) continue;
             int listens = Listens(pair);
             if (pair.EndedKind != 0)
             {
@@ -922,7 +996,7 @@ public sealed class PhysicsSystem : EngineSystem
         {
             var pair = _began[i];
             pair.InBegan = false;
-            if (pair.Slot < 0 || pair.Entered != 0) continue;
+            if (!pair.Live || pair.Entered != 0) continue;
             if (pair.Touching == 0)
             {
                 // Began and ended within one step: as if it never touched.
@@ -951,7 +1025,7 @@ public sealed class PhysicsSystem : EngineSystem
             contact.GetWorldManifold(out var n, out var points);
             // The manifold normal points from fixture A to fixture B; ours points from B towards A.
             var normal = new Vector2(-n.X, -n.Y);
-            e.Normal = ReferenceEquals(contact.FixtureA.Tag, p.A) ? normal : -normal;
+            e.Normal = ReferenceEquals(ColliderOf(contact.FixtureA), p.A) ? normal : -normal;
             e.Point = FromPhys(points[0]);
             e.HasPoint = true;
         }
@@ -975,7 +1049,8 @@ public sealed class PhysicsSystem : EngineSystem
 
     private static bool Joins(Contact c, Pair p)
     {
-        object? ta = c.FixtureA?.Tag, tb = c.FixtureB?.Tag;
+        var ta = ColliderOf(c.FixtureA);
+        var tb = ColliderOf(c.FixtureB);
         return (ReferenceEquals(ta, p.A) && ReferenceEquals(tb, p.B)) || (ReferenceEquals(ta, p.B) && ReferenceEquals(tb, p.A));
     }
 
@@ -1064,7 +1139,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     private bool Accepts(Fixture f, out Collider2D c)
     {
-        c = (f.Tag as Collider2D)!;
+        c = ColliderOf(f)!;
         if (c is null || !c.IsActiveAndEnabled) return false;
         if (f.IsSensor && !QueriesHitTriggers) return false;
         return (_queryMask & (1 << Math.Clamp(c.GameObject.Layer, 0, 31))) != 0;
@@ -1249,9 +1324,12 @@ public sealed class PhysicsSystem : EngineSystem
     {
         _world.Clear();
         _bodies.Clear();
+        _moved.Clear();
+        _turned.Clear();
         _colliders.Clear();
         _pairs.Clear();
-        _pairList.Clear();
+        _pairScratch.Clear();
+        _rescanned.Clear();
         _began.Clear();
         _ended.Clear();
         _staying.Clear();

@@ -35,6 +35,31 @@ public sealed class Rigidbody2D : Component
     /// <summary>The world changes of the transform when the body last matched it (see <see cref="Transform._worldChanges"/>).</summary>
     [NonSerialized] internal int _syncedChanges = -1;
 
+    // While the body is in the simulation: its object's transform, which tells it of every move (the next body on
+    // the same transform links on), whether a move waits to be looked at, and whether the physics layer is writing
+    // the body's own placement into the transform (that move needs no look).
+    [NonSerialized] internal Transform? _transform;
+    [NonSerialized] internal Rigidbody2D? _nextOnTransform;
+    [NonSerialized] internal bool _moveQueued;
+    [NonSerialized] internal bool _writingBack;
+    [NonSerialized] internal bool _turnQueued;
+
+    /// <summary>The transform moved: the body is placed from it again before the next step.</summary>
+    internal void TransformMoved()
+    {
+        if (_moveQueued || _writingBack || _body is null || _system is null) return;
+        _moveQueued = true;
+        _system._moved.Add(this);
+    }
+
+    /// <summary>The object's transform was swapped for one of another kind: the body follows the new one.</summary>
+    internal void TransformReplaced()
+    {
+        if (_transform is null || _system is null) return;
+        _system.LinkTransform(this);
+        TransformMoved();
+    }
+
     public RigidbodyType2D BodyType
     {
         get => _bodyType;
