@@ -287,22 +287,18 @@ public class Transform : Component, IEnumerable<Transform>
 
     /// <summary>
     /// Moves a root transform in x and y and keeps its world matrix, whose translation is its position (the physics
-    /// layer writes every body back after each step and reads the placement again before the next). False when the
-    /// matrix was not worked out (or the transform is not a root) and is left to be worked out again.
+    /// layer writes every body back after each step and reads the placement again before the next). The body that
+    /// writes is not told of its own move. False, with nothing changed, when the transform is not a root or its
+    /// matrix was not worked out. The transform must not be destroyed (a body's transform never is).
     /// </summary>
-    internal bool SetRootPositionXY(float x, float y)
+    internal bool TryMoveRootXY(float x, float y, Rigidbody2D writer)
     {
-        if (IsDestroyed) return false;
+        if (_parent is not null || _worldDirty) return false;
         _localPosition.X = x;
         _localPosition.Y = y;
-        if (_parent is not null || _worldDirty)
-        {
-            MarkDirty();
-            return false;
-        }
         _localToWorld.M41 = x;
         _localToWorld.M42 = y;
-        WorldChanged();
+        WorldChanged(writer);
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
         return true;
     }
@@ -316,11 +312,12 @@ public class Transform : Component, IEnumerable<Transform>
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
-    private void WorldChanged()
+    private void WorldChanged(Rigidbody2D? writer = null)
     {
         _worldChanges++;
         for (var r = _renderers; r is not null; r = r._nextOnTransform) r.DrawChanged();
-        for (var b = _rigidbodies; b is not null; b = b._nextOnTransform) b.TransformMoved();
+        for (var b = _rigidbodies; b is not null; b = b._nextOnTransform)
+            if (!ReferenceEquals(b, writer)) b.TransformMoved();
     }
 
     private void RecomputeWorld()

@@ -29,7 +29,27 @@ public sealed class PhysicsSystem : EngineSystem
     internal const float InvScale = 1f / Scale;
 
     private readonly World _world;
-    private readonly List<Rigidbody2D> _bodies = new();
+    /// <summary>
+    /// What a step reads and writes of a body, one place per body in the simulation, kept together so that writing
+    /// 500 bodies back walks one array and their transforms instead of visiting each body's component too.
+    /// </summary>
+    private struct BodySlot
+    {
+        public Rigidbody2D Rb;
+        public Body Body;
+        public Transform Transform;
+
+        /// <summary>The placement the body and its transform last agreed on, and the body's angle then (radians).</summary>
+        public Matrix3x2 LastWorld;
+        public float Angle;
+
+        /// <summary>The transform's world changes when they last agreed (see <see cref="Transform._worldChanges"/>).</summary>
+        public int Synced;
+        public bool Static;
+    }
+
+    private BodySlot[] _slots = new BodySlot[64];
+    private int _bodyCount;
 
     /// <summary>Bodies whose transform code moved since the last look, and bodies whose transform turned or scaled.</summary>
     internal readonly List<Rigidbody2D> _moved = new();
@@ -82,7 +102,7 @@ public sealed class PhysicsSystem : EngineSystem
     public override int Order => -100;
 
     /// <summary>Bodies in the simulation.</summary>
-    public int BodyCount => _bodies.Count;
+    public int BodyCount => _bodyCount;
 
     /// <summary>Collider pairs touching after the last step that some component listens to.</summary>
     public int TouchingPairCount => _pairs.Count;
@@ -157,11 +177,10 @@ public sealed class PhysicsSystem : EngineSystem
         var body = _world.CreateBody(ToPhys(w.M31, w.M32), angle, rb.BodyType == RigidbodyType2D.Static ? BodyType.Static : BodyType.Dynamic);
         body.Tag = rb;
         rb._body = body;
+        if (_bodyCount == _slots.Length) Array.Resize(ref _slots, _bodyCount * 2);
+        rb._slot = _bodyCount;
+        _slots[_bodyCount++] = new BodySlot { Rb = rb, Body = body, LastWorld = w, Angle = angle, Synced = rb.Transform._worldChanges };
         LinkTransform(rb);
-        rb._lastWorld = w;
-        rb._syncedChanges = rb.Transform._worldChanges;
-        rb._angle = angle;
-        _bodies.Add(rb);
         ApplyBodySettings(rb);
         var v = rb.CommandedVelocity;
         body.LinearVelocity = ToPhys(v.X, v.Y);
@@ -191,7 +210,16 @@ public sealed class PhysicsSystem : EngineSystem
         rb._body = null;
         rb._hasMove = false;
         UnlinkTransform(rb);
-        _bodies.Remove(rb);
+        // The last body takes the freed place.
+        int slot = rb._slot, last = --_bodyCount;
+        rb._angle = _slots[slot].Angle;
+        if (slot != last)
+        {
+            _slots[slot] = _slots[last];
+            _slots[slot].Rb._slot = slot;
+        }
+        _slots[last] = default;
+        rb._slot = -1;
     }
 
     /// <summary>Joins the bodies the object's transform tells of its moves (leaving the transform it followed before, if any).</summary>
@@ -202,6 +230,7 @@ public sealed class PhysicsSystem : EngineSystem
         rb._transform = t;
         rb._nextOnTransform = t._rigidbodies;
         t._rigidbodies = rb;
+        if (rb._slot >= 0) _slots[rb._slot].Transform = t;
     }
 
     private static void UnlinkTransform(Rigidbody2D rb)
@@ -244,6 +273,7 @@ public sealed class PhysicsSystem : EngineSystem
         var body = rb._body;
         if (body is null) return;
         var wanted = rb.BodyType == RigidbodyType2D.Static ? BodyType.Static : BodyType.Dynamic;
+        if (rb._slot >= 0) _slots[rb._slot].Static = wanted == BodyType.Static;
         if (body.BodyType != wanted) body.BodyType = wanted;
         bool kinematic = rb.IsKinematic;
         CountKinematic(rb, kinematic);
@@ -460,18 +490,19 @@ public sealed class PhysicsSystem : EngineSystem
     {
         var body = rb._body;
         if (body is null) return;
-        var t = rb._gameObject!.Transform;
+        ref var s = ref _slots[rb._slot];
+        var t = s.Transform;
         // Nothing moved the transform since the body was last placed from it or wrote itself back into it.
-        if (t._worldChanges == rb._syncedChanges) return;
+        if (t._worldChanges == s.Synced) return;
         var w = World2D(t);
-        rb._syncedChanges = t._worldChanges;
-        if (w == rb._lastWorld) return;
-        bool linear = !SameLinear(w, rb._lastWorld);
-        float angle = linear ? AngleOf(w) : rb._angle;
+        s.Synced = t._worldChanges;
+        if (w == s.LastWorld) return;
+        bool linear = !SameLinear(w, s.LastWorld);
+        float angle = linear ? AngleOf(w) : s.Angle;
         body.SetTransform(ToPhys(w.M31, w.M32), angle);
         body.Awake = true;
-        rb._angle = angle;
-        rb._lastWorld = w;
+        s.Angle = angle;
+        s.LastWorld = w;
         if (!linear) return;
         rb._poseChanged = true;
         if (rb._turnQueued) return;
@@ -494,10 +525,10 @@ public sealed class PhysicsSystem : EngineSystem
         float inv = 1f / dt;
         if (commands)
         {
-            for (int i = 0; i < _bodies.Count; i++)
+            for (int i = 0; i < _bodyCount; i++)
             {
-                var rb = _bodies[i];
-                var body = rb._body!;
+                var rb = _slots[i].Rb;
+                var body = _slots[i].Body;
                 if (rb.BodyType == RigidbodyType2D.Static) { rb._hasMove = false; continue; }
                 if (rb.IsKinematic)
                 {
@@ -525,20 +556,22 @@ public sealed class PhysicsSystem : EngineSystem
 
         _world.Step(dt);
 
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _bodyCount; i++)
         {
-            var rb = _bodies[i];
-            var body = rb._body!;
-            if (rb.BodyType == RigidbodyType2D.Static)
+            ref var s = ref _slots[i];
+            var body = s.Body;
+            if (s.Static)
             {
-                if (!rb._hasRotate) continue;
-                body.SetTransform(body.Position, rb._rotateTarget);
-                rb._hasRotate = false;
-                WriteBack(rb);
+                var sr = s.Rb;
+                if (!sr._hasRotate) continue;
+                body.SetTransform(body.Position, sr._rotateTarget);
+                sr._hasRotate = false;
+                WriteBack(ref s);
                 continue;
             }
             if (commands)
             {
+                var rb = s.Rb;
                 if (rb._hasMove)
                 {
                     body.LinearVelocity = new AVector2(rb._keepVelocity.X, rb._keepVelocity.Y);
@@ -556,8 +589,8 @@ public sealed class PhysicsSystem : EngineSystem
                 {
                     var p = body.Position;
                     var v = body.LinearVelocity;
-                    if ((cons & RigidbodyConstraints2D.FreezePositionX) != 0) { p.X = rb._lastWorld.M31 * Scale; v.X = 0; }
-                    if ((cons & RigidbodyConstraints2D.FreezePositionY) != 0) { p.Y = rb._lastWorld.M32 * Scale; v.Y = 0; }
+                    if ((cons & RigidbodyConstraints2D.FreezePositionX) != 0) { p.X = s.LastWorld.M31 * Scale; v.X = 0; }
+                    if ((cons & RigidbodyConstraints2D.FreezePositionY) != 0) { p.Y = s.LastWorld.M32 * Scale; v.Y = 0; }
                     body.SetTransform(p, body.Rotation);
                     body.LinearVelocity = v;
                 }
@@ -567,38 +600,40 @@ public sealed class PhysicsSystem : EngineSystem
                     rb._hasRotate = false;
                 }
             }
-            WriteBack(rb);
+            WriteBack(ref s);
         }
         Gather();
     }
 
-    private static void WriteBack(Rigidbody2D rb)
+    /// <summary>Moves a body's transform to where the step put the body.</summary>
+    private static void WriteBack(ref BodySlot s)
     {
-        var body = rb._body!;
+        var body = s.Body;
         var p = FromPhys(body.Position);
         float a = body.Rotation;
-        if (p.X == rb._lastWorld.M31 && p.Y == rb._lastWorld.M32 && a == rb._angle) return;
-        var t = rb._transform!;
-        rb._writingBack = true;
-        bool turned = a != rb._angle;
-        if (turned)
-        {
-            t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a - rb._angle) * t.Rotation;
-            rb._angle = a;
-        }
-        if (!turned && t.Parent is null && t.SetRootPositionXY(p.X, p.Y))
+        if (p.X == s.LastWorld.M31 && p.Y == s.LastWorld.M32 && a == s.Angle) return;
+        var t = s.Transform;
+        bool turned = a != s.Angle;
+        if (!turned && t.TryMoveRootXY(p.X, p.Y, s.Rb))
         {
             // A root moved without turning: its new placement is known without rebuilding the matrix.
-            rb._lastWorld.M31 = p.X;
-            rb._lastWorld.M32 = p.Y;
+            s.LastWorld.M31 = p.X;
+            s.LastWorld.M32 = p.Y;
         }
         else
         {
+            var rb = s.Rb;
+            rb._writingBack = true;
+            if (turned)
+            {
+                t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a - s.Angle) * t.Rotation;
+                s.Angle = a;
+            }
             t.Position = new Vector3(p.X, p.Y, t.Position.Z);
-            rb._lastWorld = World2D(t);
+            s.LastWorld = World2D(t);
+            rb._writingBack = false;
         }
-        rb._writingBack = false;
-        rb._syncedChanges = t._worldChanges;
+        s.Synced = t._worldChanges;
     }
 
     private void OnPreSolve(Contact contact, ref Manifold oldManifold)
@@ -1323,7 +1358,8 @@ public sealed class PhysicsSystem : EngineSystem
     protected internal override void Shutdown()
     {
         _world.Clear();
-        _bodies.Clear();
+        Array.Clear(_slots, 0, _bodyCount);
+        _bodyCount = 0;
         _moved.Clear();
         _turned.Clear();
         _colliders.Clear();

@@ -20,8 +20,11 @@ public sealed class Rigidbody2D : Component
     [NonSerialized] private float _angularVelocity;
     [NonSerialized] internal PhysicsSystem? _system;
     [NonSerialized] internal Body? _body;
-    [NonSerialized] internal Matrix3x2 _lastWorld;
+    /// <summary>The body's angle (radians) when it last left the simulation; the physics layer keeps it while the body is in.</summary>
     [NonSerialized] internal float _angle;
+
+    /// <summary>The body's place in the physics layer's array of bodies, or -1.</summary>
+    [NonSerialized] internal int _slot = -1;
     [NonSerialized] internal bool _poseChanged;
     [NonSerialized] internal bool _hasMove;
     [NonSerialized] internal Vector2 _moveTarget;
@@ -31,9 +34,6 @@ public sealed class Rigidbody2D : Component
     [NonSerialized] internal readonly List<Collider2D> _colliders = new(1);
     [NonSerialized] internal bool _countedKinematic;
     [NonSerialized] internal bool _countedCommanded;
-
-    /// <summary>The world changes of the transform when the body last matched it (see <see cref="Transform._worldChanges"/>).</summary>
-    [NonSerialized] internal int _syncedChanges = -1;
 
     // While the body is in the simulation: its object's transform, which tells it of every move (the next body on
     // the same transform links on), whether a move waits to be looked at, and whether the physics layer is writing
