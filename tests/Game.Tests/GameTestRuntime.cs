@@ -15,15 +15,19 @@ public sealed class GameTestRuntime : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
-    public GameTestRuntime(string? startScene = null)
+    /// <param name="dataDirectory">A data folder to use (its owner deletes it), as a second process on the same saves would; none makes a fresh one.</param>
+    public GameTestRuntime(string? startScene = null, string? dataDirectory = null)
     {
-        DataDirectory = Directory.CreateTempSubdirectory("game-test-").FullName;
+        _ownsData = dataDirectory is null;
+        DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("game-test-").FullName;
         ResetProcessState();
         var options = StartupTests.HostOptionsFor("--headless", "--data-dir", DataDirectory);
         Runtime = GameSetup.CreateRuntime(options, out _);
         Runtime.Scenes.Register("Empty", _ => { });
         Runtime.Scenes.LoadImmediately(startScene ?? "Empty");
     }
+
+    private readonly bool _ownsData;
 
     public Runtime Runtime { get; }
     public string DataDirectory { get; }
@@ -79,7 +83,12 @@ public sealed class GameTestRuntime : IDisposable
         Gridly.SyncDataGridly.singleton = null;
         Gridly.SyncDataGridly.gridlyFunction = new Gridly.Internal.GridlyFunction();
         LightCycle.LightControl.Clear();
+        Interface.InterfaceState.Forget();
         BlasterSpriteCircle.s = null;
+        Reachability.ResetForTests();
+        Game.Items.RewardChestPiece.inited = false;
+        Game.Items.ItemMonoSell.sellsAs = null;
+        Game.Interface.InfoItemPanel.s = null;
     }
 
     public void Dispose()
@@ -87,6 +96,7 @@ public sealed class GameTestRuntime : IDisposable
         Runtime.Dispose();
         SaveStores.Reset();
         WallClock.Current = SystemWallClock.Instance;
+        if (!_ownsData) return;
         try { Directory.Delete(DataDirectory, recursive: true); }
         catch (IOException) { }
     }

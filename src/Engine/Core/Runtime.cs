@@ -9,6 +9,10 @@ public sealed class Runtime : IDisposable
     private readonly List<EngineObject> _pendingDestroy = new();
     private readonly List<(EngineObject obj, float due)> _timedDestroy = new();
     private readonly List<EngineSystem> _systems = new();
+
+    // The systems the frame's phases walk: a copy, so that a system added during a phase (the first particle effect
+    // spawned by a contact, say) joins from the next phase on instead of breaking the walk.
+    private EngineSystem[] _phaseSystems = Array.Empty<EngineSystem>();
     private readonly GameSynchronizationContext _syncContext;
     private bool _disposed;
 
@@ -74,6 +78,7 @@ public sealed class Runtime : IDisposable
     {
         _systems.Add(system);
         _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        _phaseSystems = _systems.ToArray();
         return system;
     }
 
@@ -104,7 +109,7 @@ public sealed class Runtime : IDisposable
             Clock.BeginFrame(realDelta);
             Dispatcher.Drain();
             Input.BeginFrame();
-            foreach (var s in _systems) Guard(s, static x => x.FrameBegin(), "FrameBegin");
+            foreach (var s in _phaseSystems) Guard(s, static x => x.FrameBegin(), "FrameBegin");
             Lifecycle.RunPendingStarts();
 
             int steps = Clock.TakeFixedSteps();
@@ -112,9 +117,9 @@ public sealed class Runtime : IDisposable
             {
                 Clock.BeginFixedStep();
                 float fdt = Clock.FixedDeltaTime;
-                foreach (var s in _systems) GuardStep(s, fdt, before: true);
+                foreach (var s in _phaseSystems) GuardStep(s, fdt, before: true);
                 Lifecycle.FixedUpdates.Run();
-                foreach (var s in _systems) GuardStep(s, fdt, before: false);
+                foreach (var s in _phaseSystems) GuardStep(s, fdt, before: false);
                 Routines.RunFixedPhase();
                 Clock.InFixedStep = false;
                 Lifecycle.RunPendingStarts();
@@ -122,16 +127,16 @@ public sealed class Runtime : IDisposable
 
             float dt = Clock.FrameDeltaTime;
             Lifecycle.Updates.Run();
-            foreach (var s in _systems) GuardFrame(s, dt, late: false);
+            foreach (var s in _phaseSystems) GuardFrame(s, dt, late: false);
             Routines.RunFramePhase();
             Tweens.Update();
             Lifecycle.LateUpdates.Run();
-            foreach (var s in _systems) GuardFrame(s, dt, late: true);
+            foreach (var s in _phaseSystems) GuardFrame(s, dt, late: true);
 
             ProcessDestroys();
             Scenes.ProcessRequests();
             ProcessDestroys();
-            foreach (var s in _systems) Guard(s, static x => x.FrameEnd(), "FrameEnd");
+            foreach (var s in _phaseSystems) Guard(s, static x => x.FrameEnd(), "FrameEnd");
         }
         finally
         {
@@ -232,7 +237,7 @@ public sealed class Runtime : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        foreach (var s in _systems) Guard(s, static x => x.Shutdown(), "Shutdown");
+        foreach (var s in _phaseSystems) Guard(s, static x => x.Shutdown(), "Shutdown");
         // References kept past the runtime (caches in statics) must read as gone.
         Registry.MarkAllDestroyed();
         if (Current == this) Current = null;

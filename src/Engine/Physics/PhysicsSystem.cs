@@ -397,13 +397,7 @@ public sealed class PhysicsSystem : EngineSystem
     /// <summary>Builds pending shapes and places bodies where code moved their objects (also before queries).</summary>
     internal void Prepare()
     {
-        for (int i = 0; i < _dirty.Count; i++)
-        {
-            var c = _dirty[i];
-            if (c._dirty) Rebuild(c);
-        }
-        _dirty.Clear();
-
+        // Bodies first: a collider built now is placed relative to where its body stands after code moved it.
         // Only bodies whose transform told of a move are looked at.
         for (int i = 0; i < _moved.Count; i++)
         {
@@ -412,6 +406,13 @@ public sealed class PhysicsSystem : EngineSystem
             SyncBody(rb);
         }
         _moved.Clear();
+
+        for (int i = 0; i < _dirty.Count; i++)
+        {
+            var c = _dirty[i];
+            if (c._dirty) Rebuild(c);
+        }
+        _dirty.Clear();
 
         // Static colliders follow their objects; colliders below their body's object may have moved on it; the
         // colliders on a body's own object change against it only when the object turned or scaled.

@@ -10,6 +10,11 @@ internal static class MaterialIds
     public static readonly int FlashColor = Material.PropertyToID("_FlashColor");
     public static readonly int ColorRampTex = Material.PropertyToID("_ColorRampTex");
     public static readonly int ColorRampLuminosity = Material.PropertyToID("_ColorRampLuminosity");
+    public static readonly int Fade = Material.PropertyToID("_Fade");
+    public static readonly int Shimmer = Material.PropertyToID("_Shimmer");
+    public static readonly int GlowColor = Material.PropertyToID("_GlowColor");
+    public static readonly int WaveTex = Material.PropertyToID("_WaveTex");
+    public static readonly int FireTex = Material.PropertyToID("_FireTex");
     public static readonly int MainTex = Material.PropertyToID("_MainTex");
     public static readonly int BlastTex = Material.PropertyToID("_BlastTex");
     public static readonly int MaskColor = Material.PropertyToID("_MaskColor");

@@ -25,17 +25,27 @@ public static class GameScenes
                     scenes.Register(name, StartScreenScene.Build);
                     break;
                 case sceneIndex.Dung1:
-                    scenes.Register(name, Game.Dungeon.DungeonScene.Build);
+                    scenes.Register(name, scene =>
+                    {
+                        Game.Dungeon.DungeonScene.Build(scene);
+                        SceneCommon.AddFloorBuffChoice();
+                    });
                     break;
                 case sceneIndex.Loading:
                     scenes.Register(name, _ => Game.Interface.Loading.BuildScene());
                     break;
                 case sceneIndex.Prison:
+                    scenes.Register(name, scene =>
+                    {
+                        Game.Dungeon.HubScene.Build(scene);
+                        SceneCommon.AddHubPanels();
+                    });
+                    break;
                 case sceneIndex.Tutorial:
-                    scenes.Register(name, _ => SceneCommon.GameplayScene());
+                    scenes.Register(name, Game.Dungeon.TutorialScene.Build);
                     break;
                 case sceneIndex.GameOver:
-                    scenes.Register(name, _ => SceneCommon.ScreenScene());
+                    scenes.Register(name, _ => GameOverScene.Build());
                     break;
                 default:
                     scenes.Register(name, _ => SceneCommon.AddCamera());

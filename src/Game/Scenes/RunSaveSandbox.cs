@@ -20,16 +20,12 @@ public static class RunSaveSandbox
 {
     private const string LinePrefix = "run state: ";
 
-    /// <summary>The bag of the sandbox: item ids in bag order.</summary>
-    private static readonly List<int> Bag = new();
-
     [SceneBuilder("SandboxRunSave")]
     private static void BuildSave(Scene scene)
     {
         SceneCommon.AddCamera();
         UseSandboxBag();
-        Bag.Clear();
-        Bag.AddRange(new[] { 50, 134, 1 });
+        foreach (int id in MyBag.DefaultItems) ItemManager.AddItemToBag(id);
         GameManager.curScence = sceneIndex.Dung1;
 
         var hero = Win1.SaveChar;
@@ -55,7 +51,6 @@ public static class RunSaveSandbox
     {
         SceneCommon.AddCamera();
         UseSandboxBag();
-        Bag.Clear();
         GameManager.curScence = sceneIndex.Dung1;
         if (!PlayerInfo.exitSave)
         {
@@ -74,7 +69,7 @@ public static class RunSaveSandbox
         var run = PlayerInfo.s;
         var c = CultureInfo.InvariantCulture;
         return LinePrefix + string.Create(c, $"heath={run.Heath:0.###} energy={run.Energy} coins={run.Money} stones={run.UpdateRock} ") +
-               string.Create(c, $"floor={PlatManager.Level} bag=[{string.Join(",", Bag)}] atk={run.atk:0.###} speed={run.speed:0.###} ") +
+               string.Create(c, $"floor={PlatManager.Level} bag=[{string.Join(",", MyBag.GetItemIds())}] atk={run.atk:0.###} speed={run.speed:0.###} ") +
                string.Create(c, $"score={PlayerStatistics.s.score} levels=[{Levels()}]");
     }
 
@@ -87,12 +82,14 @@ public static class RunSaveSandbox
         return string.Join(",", owned);
     }
 
+    /// <summary>The shipped catalogue with its enchantment tables and an empty bag, as a gameplay scene has them.</summary>
     private static void UseSandboxBag()
     {
-        MyBag.ItemIdsHook = () => Bag;
-        MyBag.ClearAllItemHook = Bag.Clear;
-        MyBag.AddItemHook = Bag.Add;
-        MyBag.ArmorTrueHealthHook = () => 0f;
+        var catalogue = new GameObject("ItemManager").AddComponent<ItemManager>();
+        ItemCatalogue.Fill(catalogue);
+        ItemManager.UpdateFromAsset(DataList.singleton);
+        new GameObject("MyBag").AddComponent<MyBag>();
+        MyBag.ClearAllItem();
     }
 
     private static void Show(string title, string line)

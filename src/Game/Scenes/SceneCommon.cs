@@ -13,14 +13,25 @@ public static class SceneCommon
         return go.AddComponent<Camera>();
     }
 
-    /// <summary>A scene the hero plays in: a camera, the bootstrap that brings the persistent objects and the player, and the world-object registry.</summary>
+    /// <summary>
+    /// A scene the hero plays in: a camera, the bootstrap that brings the persistent objects and the player, the
+    /// gameplay scenes' own start (after the bootstrap, so the catalogue it reads is there), the world-object
+    /// registry, the bullet loop and the settings window.
+    /// </summary>
     public static void GameplayScene()
     {
         AddCamera();
         CoreTemplates.AddLoader(autoInit: true);
+        new GameObject("StartGame").AddComponent<Game.Interface.StartGame>();
         AddNumberCanvas();
         new GameObject("ObjectManager").AddComponent<Game.Dungeon.ObjectManager>();
+        new GameObject("BulletSystem").AddComponent<Game.Combat.BulletSystem>();
+        AddSettings();
     }
+
+    /// <summary>The settings window of a gameplay scene (closed).</summary>
+    public static Game.Interface.SettingPanel AddSettings() =>
+        Game.Interface.ScreenLayouts.Build(Game.Interface.SettingPanel.Layout, "Settings").GameObject.AddComponent<Game.Interface.SettingPanel>();
 
     /// <summary>The opening of a floor: the main camera (given a rig when it has none) closes in while a black screen fades away.</summary>
     public static CamEffOnBegin AddOpeningEffect()
@@ -29,6 +40,12 @@ public static class SceneCommon
         var rig = camera is null ? null : camera.GetComponent<CameraRig>() ?? camera.GameObject.AddComponent<CameraRig>();
         return CamEffOnBegin.Create(rig);
     }
+
+    /// <summary>The floor-buff choice of a floor; it offers itself once the hero is there.</summary>
+    public static Game.Items.LevelBuffPanel AddFloorBuffChoice() => Game.Items.LevelBuffPanel.Create();
+
+    /// <summary>The hub's panels that its figures open (the achievements window).</summary>
+    public static void AddHubPanels() => Game.Interface.AchievementPanel.Create();
 
     /// <summary>The world-space canvas that floating numbers join.</summary>
     public static void AddNumberCanvas()

@@ -1,10 +1,14 @@
 using System.Numerics;
 using Engine;
 using Game.Core;
+using Game.Interface;
 
 namespace Game.Scenes;
 
-/// <summary>The start screen: the title over a dungeon corridor that the five heroes walk along.</summary>
+/// <summary>
+/// The start screen: the title over a dungeon corridor that the five heroes walk along, the start menu over them
+/// (with the agreement until it is accepted), and a message layer of its own for the menu's questions.
+/// </summary>
 public static class StartScreenScene
 {
     public const string Title = "Morvenhal";
@@ -30,7 +34,7 @@ public static class StartScreenScene
         var hint = new GameObject("Hint").AddComponent<ScreenLabel>();
         hint.Text = "A descent through twelve floors";
         hint.Size = 32;
-        hint.Anchor = new Vector2(0.5f, 0.92f);
+        hint.Anchor = new Vector2(0.5f, 0.29f);
         hint.Color = new Color(0.8f, 0.86f, 0.99f);
 
         var sheets = SpriteSheets.Library;
@@ -48,10 +52,12 @@ public static class StartScreenScene
             AddHero(sheet, x, i);
         }
 
-        CoreTemplates.AddLoader(autoInit: false);
+        var loader = CoreTemplates.AddLoader(autoInit: false);
         new GameObject("StartApplication").AddComponent<StartApplication>();
-        new GameObject("Music").AddComponent<StartScreenMusic>();
         AddStringDownload();
+        AnnounceLayer.Build();
+        var menu = ScreenLayouts.Build(MenuStartScreen.Layout, "StartMenu").GameObject.AddComponent<MenuStartScreen>();
+        menu.assetLoader = loader;
     }
 
     /// <summary>

@@ -109,4 +109,29 @@ public class ContactCallbackTests
         Assert.Single(second.Log);
         Assert.Contains(log.Entries, e => e.Type == LogType.Exception);
     }
+    private sealed class CountingSystem : EngineSystem
+    {
+        public int Frames;
+
+        protected internal override void Update(float dt) => Frames++;
+    }
+
+    [Fact]
+    public void A_system_added_by_a_contact_callback_joins_the_next_phases_without_breaking_the_frame()
+    {
+        using var t = new TestRuntime();
+        var probe = Body("P", Vector2.Zero, RigidbodyType2D.Kinematic);
+        Circle(probe, 0.1f, trigger: true);
+        var rec = probe.AddComponent<ContactRecorder>();
+        var other = Body("B", new Vector2(0.05f, 0), RigidbodyType2D.Kinematic);
+        Circle(other, 0.1f);
+        CountingSystem? added = null;
+        // The first particle effect or light a hit spawns adds its system this way.
+        rec.OnEvent = (_, kind) => { if (kind == "TriggerEnter") added = t.Runtime.AddSystem(new CountingSystem()); };
+
+        t.Step(3, Step);
+
+        Assert.NotNull(added);
+        Assert.Equal(3, added!.Frames);
+    }
 }

@@ -136,6 +136,23 @@ public class RigidbodyTests
         Assert.Null(Physics2D.OverlapPoint(new Vector2(2, 3)));
     }
 
+    [Theory]
+    [InlineData(RigidbodyType2D.Dynamic)]
+    [InlineData(RigidbodyType2D.Kinematic)]
+    public void A_body_moved_before_its_first_step_has_its_collider_where_it_was_moved(RigidbodyType2D type)
+    {
+        // A pooled copy: switched on where it was parked, then placed, all before a fixed step.
+        using var t = new TestRuntime();
+        var go = Body("B", new Vector2(0.5f, 0.25f), type);
+        Circle(go, 0.05f);
+        go.Transform.Position = new Vector3(0.3f, 0f, 0f);
+
+        t.Step(1, Step);
+
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(0.3f, 0f)));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(0.1f, -0.25f)));
+    }
+
     [Fact]
     public void A_body_below_a_moved_parent_is_teleported_with_it_after_steps_wrote_it_back()
     {

@@ -160,7 +160,8 @@ public class SaveSetTests : IDisposable
         // The disk was put back to that save: opening again reads it without a word.
         using var quiet = new LogCapture();
         Assert.Equal(FirstSave, Numbers(Open()));
-        Assert.DoesNotContain(quiet.Entries, e => e.Type >= LogType.Warning);
+        // Only this folder counts: a save set of an earlier test may still be writing behind on its own thread.
+        Assert.DoesNotContain(quiet.Entries, e => e.Type >= LogType.Warning && e.Message.Contains(_folder.Root));
     }
 
     [Fact]

@@ -37,6 +37,54 @@ public class KeyboardAndStickTests
     }
 
     [Fact]
+    public void The_pad_moves_the_focus_with_its_cross_and_one_step_per_push_of_the_stick_and_south_presses()
+    {
+        using var rig = new UiRig();
+        var log = new List<string>();
+        Button Make(string name, float y)
+        {
+            var b = UiFactory.CreateButton(rig.Root, name, name, new Vector2(100, 40));
+            b.RectTransform.AnchoredPosition = new Vector2(0, y);
+            b.OnClick.AddListener(() => log.Add(name));
+            return b;
+        }
+        var top = Make("top", 100);
+        var middle = Make("middle", 0);
+        var bottom = Make("bottom", -100);
+
+        rig.Input.Press(GamepadButton.DpadDown);
+        rig.Step();
+        rig.Input.Release(GamepadButton.DpadDown);
+        rig.Step();
+        Assert.Same(top.GameObject, rig.Events.Selected);
+
+        // Held down for several frames, the stick moves one step; back to rest and down again, one more.
+        rig.Input.SetAxis(GamepadAxis.LeftY, 0.9f);
+        rig.Step(5);
+        Assert.Same(middle.GameObject, rig.Events.Selected);
+        rig.Input.SetAxis(GamepadAxis.LeftY, 0.4f);
+        rig.Step();
+        rig.Input.SetAxis(GamepadAxis.LeftY, 0.9f);
+        rig.Step();
+        Assert.Same(middle.GameObject, rig.Events.Selected);   // not back to rest yet
+        rig.Input.SetAxis(GamepadAxis.LeftY, 0f);
+        rig.Step();
+        rig.Input.SetAxis(GamepadAxis.LeftY, 0.9f);
+        rig.Step();
+        Assert.Same(bottom.GameObject, rig.Events.Selected);
+        rig.Input.SetAxis(GamepadAxis.LeftY, -0.9f);
+        rig.Step();
+        Assert.Same(bottom.GameObject, rig.Events.Selected);   // straight from down to up is still one push
+        rig.Input.SetAxis(GamepadAxis.LeftY, 0f);
+
+        rig.Input.Press(GamepadButton.FaceDown);
+        rig.Step();
+        rig.Input.Release(GamepadButton.FaceDown);
+        rig.Step();
+        Assert.Equal(new[] { "bottom" }, log);
+    }
+
+    [Fact]
     public void A_focused_slider_or_selector_takes_the_arrows_along_its_axis()
     {
         using var rig = new UiRig();

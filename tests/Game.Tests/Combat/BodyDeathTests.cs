@@ -18,8 +18,6 @@ public class BodyDeathTests : IDisposable
     [Fact]
     public void Death_effect_4_bursts_where_the_body_stood_and_the_body_despawns_with_its_loot()
     {
-        var drops = new List<Vector3>();
-        MonsterSystem.DropRandItemHook = drops.Add;
         var body = _w.Ready();
         int deaths = 0;
         body.DeadEvent = () => deaths++;
@@ -30,7 +28,7 @@ public class BodyDeathTests : IDisposable
         Assert.False(body.GameObject.ActiveSelf);
         var burst = Assert.Single(GameObject.FindAll<UnitID>(), u => u.UnitId == 4);
         Assert.Equal(body.Transform.Position, burst.Transform.Position);
-        Assert.Equal(new[] { body.Transform.Position }, drops);
+        Assert.Equal(body.Transform.Position, MonsterSystem.tempPos); // the loot's drop point
     }
 
     [Fact]
@@ -84,8 +82,6 @@ public class BodyDeathTests : IDisposable
     [Fact]
     public void A_delayed_death_action_is_dropped_when_the_body_is_switched_off_first()
     {
-        var drops = new List<Vector3>();
-        MonsterSystem.DropRandItemHook = drops.Add;
         var body = _w.Ready(setUp: b => b.deathAnimateTime = 0.5f);
         int deaths = 0;
         body.DeadEvent = () => deaths++;
@@ -96,15 +92,13 @@ public class BodyDeathTests : IDisposable
         _t.StepSeconds(1f);
 
         Assert.Equal(0, deaths);
-        Assert.Empty(drops);
+        Assert.Equal(Vector3.Zero, MonsterSystem.tempPos); // no loot rolled
         Assert.Equal(0, BodyWorld.Out(4));
     }
 
     [Fact]
     public void A_shrink_cut_short_by_a_switch_off_never_despawns_the_body_again()
     {
-        var drops = new List<Vector3>();
-        MonsterSystem.DropRandItemHook = drops.Add;
         var body = _w.Ready(setUp: b => b.DeathEffect = -1);
         body.Damage(500f, false);
         _t.StepSeconds(0.1f);
@@ -113,14 +107,12 @@ public class BodyDeathTests : IDisposable
         _t.StepSeconds(0.5f);
 
         Assert.True(body.GameObject.ActiveSelf);
-        Assert.Empty(drops);
+        Assert.Equal(Vector3.Zero, MonsterSystem.tempPos); // no loot rolled
     }
 
     [Fact]
     public void A_broken_shield_plays_its_death_and_is_only_switched_off()
     {
-        var drops = new List<Vector3>();
-        MonsterSystem.DropRandItemHook = drops.Add;
         var shield = _w.Ready(shield: true, setUp: b =>
         {
             b.deathAnimateTime = 0.3f;
@@ -137,7 +129,7 @@ public class BodyDeathTests : IDisposable
         Assert.Equal("Death", shield.animator!.CurrentStateName);
         _t.StepSeconds(0.4f);
         Assert.False(shield.GameObject.ActiveSelf);
-        Assert.Empty(drops);
+        Assert.Equal(Vector3.Zero, MonsterSystem.tempPos); // no loot rolled
         Assert.Null(shield.Transform.Parent); // not parked in a pool
     }
 }

@@ -173,12 +173,15 @@ public class SkillSystemTests : IDisposable
         UseTable(null, Def(1, Gun), Def(2, Gun));
         SkillSystem.AddEnchantment(2);
         SkillSystem.Save();
+        SaveStores.Reset();
         string path = SaveStores.Records.PathOf(SkillSystem.key);
         SaveStores.Reset(); // the next read opens the files again, as a new process does
         var bytes = File.ReadAllBytes(path);
         bytes[bytes.Length / 2] ^= 0x01;
         File.WriteAllBytes(path, bytes);
         File.Delete(path + ".bak");
+        // The save set keeps what it wrote; a new start reads the file as it lies on disk.
+        SaveStores.Reset();
         using var log = new LogCapture();
 
         SkillSystem.Load(true);

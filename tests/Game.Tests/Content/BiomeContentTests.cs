@@ -14,12 +14,25 @@ public class BiomeContentTests : IDisposable
     public static TheoryData<int> Biomes => new() { 0, 1, 2 };
 
     [Fact]
-    public void There_is_a_band_for_each_third_of_the_run_in_order()
+    public void There_is_a_band_for_each_third_of_the_run_in_order_and_then_the_training_grounds()
     {
         var table = Engine.ContentLoader.LoadJson<BiomeTable>(BiomeTable.AssetPath);
-        Assert.Equal(3, table.biomes.Count);
+        Assert.Equal(4, table.biomes.Count);
         for (int i = 0; i < 3; i++)
             Assert.Equal(i, FloorBands.Library.Bands.Single(b => b.Folder == table.biomes[i].band).Theme.biome);
+        Assert.Equal(3, FloorBands.TutorialBiome);
+        Assert.Contains(table.biomes[FloorBands.TutorialBiome].band, FloorBands.Library.MapLooks.Keys);
+    }
+
+    [Fact]
+    public void The_training_grounds_fight_one_easy_wave()
+    {
+        var row = BiomeTable.Shipped.Of(FloorBands.TutorialBiome)!;
+        Assert.Equal((1, 2), (row.minWave, row.maxWave));
+        Assert.InRange(row.MonsterNumMax - 1, row.monsterNumMin, 3);
+        var band = FloorBands.MapDatas[FloorBands.TutorialBiome].platform;
+        foreach (string difficulty in MonsterTables.Difficulties)
+            Assert.NotEmpty(band.WaveMonster.getOb(difficulty + "_0").ObjectList);
     }
 
     [Theory]

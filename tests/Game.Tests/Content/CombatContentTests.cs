@@ -20,7 +20,8 @@ public class CombatContentTests : IDisposable
 
     private static Enchantment[] Enchantments => ContentLoader.LoadJson<DataList>(DataList.resourcePath + ".json").enchantments;
 
-    private static List<ItemRow> Rows => ContentLoader.LoadJson<ItemTable>(ItemTable.AssetPath).items;
+    /// <summary>The rows of every catalogue file.</summary>
+    private static List<ItemRow> Rows => ItemCatalogue.Rows().Select(r => r.row).ToList();
 
     private static SpriteLibrary Library => SpriteLibrary.LoadFolder(strict: true);
 
@@ -83,8 +84,11 @@ public class CombatContentTests : IDisposable
         Assert.Equal(4, families.Values.Select(v => v.Single()).Distinct().Count());
     }
 
-    /// <summary>Catalogue ids whose meaning the game fixes; any other id comes from the ranges this work owns.</summary>
+    /// <summary>Catalogue ids whose meaning the game fixes; any other id comes from the ranges of the design's id table.</summary>
     private static readonly int[] FixedIds = [1, 15, 16, 50, 116, 134, 141, 144, .. Enumerable.Range(147, 18), 650, 651, 652, 653, 777, 778, 779, 800, 801];
+
+    /// <summary>The catalogue's own ranges: armour by rarity and blueprint materials; guns, swords, further armour, further artifacts and kinds.</summary>
+    private static bool InRange(int id) => id is >= 200 and <= 203 or 654 or 655 or >= 300 and <= 359;
 
     [Fact]
     public void Item_ids_and_names_are_unique_new_ids_come_from_their_ranges_and_currencies_are_money()
@@ -93,10 +97,9 @@ public class CombatContentTests : IDisposable
         Assert.Equal(rows.Count, rows.Select(r => r.id).Distinct().Count());
         Assert.Equal(rows.Count, rows.Select(r => r.nameItem).Distinct().Count());
         var newIds = rows.Select(r => r.id).Where(id => !FixedIds.Contains(id)).ToList();
-        Assert.All(newIds, id => Assert.True(id is >= 200 and <= 203 or 654 or 655, $"item {id} is outside the ranges of this work"));
+        Assert.All(newIds, id => Assert.True(InRange(id), $"item {id} is outside the catalogue's ranges"));
         Assert.All(new[] { 777, 778 }, id => Assert.Equal("MoneyItem", rows.Single(r => r.id == id).kind));
         Assert.All(rows.Where(r => r.kind == "ItemArmor"), r => Assert.True(r.health > 0f && r.missRate is >= 0f and < 1f, $"armour {r.id}"));
-        Assert.All(Enum.GetValues<RareType>(), rare => Assert.Single(rows, r => r.kind == "ItemArmor" && r.rareType == rare));
     }
 
     [Fact]

@@ -96,6 +96,24 @@ public class GameDataContentTests
     }
 
     [Fact]
+    public void Each_sprite_effect_sets_a_property_the_sprite_shader_reads_as_its_kind_and_each_effect_picture_is_a_sheet()
+    {
+        foreach (var e in Data.effs)
+        {
+            var kind = e.type switch
+            {
+                Game.Interface.Win3.matEdit.UseTex => SpriteShaderProperties.Textures,
+                Game.Interface.Win3.matEdit.UseColor => SpriteShaderProperties.Colors,
+                _ => SpriteShaderProperties.Floats,
+            };
+            Assert.True(kind.Contains(e.key), $"effect '{e.name}': the sprite shader reads no {e.type} property '{e.key}'");
+        }
+        Assert.Contains(Game.Interface.Win3.RampLuminosityKey, SpriteShaderProperties.Floats);
+        var library = SpriteLibrary.LoadFolder(strict: true);
+        Assert.All(Data.sprites, name => Assert.True(library.TryGet(name, out _), $"no sheet '{name}' for a sprite effect"));
+    }
+
+    [Fact]
     public void The_achievement_table_holds_the_fed_goals_in_place_and_its_two_copies_agree()
     {
         var table = Data.achievements;

@@ -56,7 +56,7 @@ public class ShippedArtTests : IDisposable
         // Monsters, bosses and the gear they hold are figures too, every band recolour included.
         var bodies = library.Sheets.Where(s => s.File.StartsWith("sprites/monsters/", StringComparison.Ordinal) || s.File.StartsWith("sprites/bosses/", StringComparison.Ordinal)).Select(s => s.Name);
         Assert.NotEmpty(bodies);
-        foreach (var name in StartScreenScene.Heroes.Concat(["AllyKnight", "Chest", "Coin", "Gem"]).Concat(bodies))
+        foreach (var name in StartScreenScene.Heroes.Concat(["AllyKnight", "Chest", "Coin", "Gem", "RewardChest", "RewardChest.Bronze", "RewardChest.Gilded", "DailyChest", "TinyGlyphs"]).Concat(bodies))
         {
             var sheet = library.Get(name);
             foreach (var state in sheet.States)

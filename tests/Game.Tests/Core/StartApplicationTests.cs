@@ -64,8 +64,10 @@ public class StartApplicationTests : IDisposable
         Assert.True(SaveData.userIDInited);
         Assert.Equal(4242, SaveData.userID);
 
-        backend.Calls.Clear();
         _t.Load("Prison");
+        _t.Step();
+        // The hub asks for the server time at its entry too; what counts here is the start screen's second visit.
+        backend.Calls.Clear();
         _t.Load("StartScreen");
         Settle();
         // Second visit: only the server time (the id is stored now); no second backend start, no second "ad inited".
@@ -111,7 +113,8 @@ public class StartApplicationTests : IDisposable
         using var log = new LogCapture();
         _t.Load("StartScreen");
         Settle();
-        Assert.Contains("error", log.Messages());
+        // Offline the server time is the device's own UTC time; the user id cannot be had.
+        Assert.InRange((WallClock.UtcNow - FirebaseManager.timeServer).TotalSeconds, 0, 10);
         Assert.Contains("cant init userID", log.Messages());
         Assert.Equal(Application.Version, FirebaseManager.GetValueRemoteConfig("verison").StringValue);
         Assert.Equal("3", FirebaseManager.GetValueRemoteConfig("maxPlayerRoom").StringValue);

@@ -246,13 +246,13 @@ public class DungTests : IDisposable
     [InlineData(true, true, false)]   // a partner's copy of a hero walks in: this player's key is kept
     public void The_vaults_lock_opens_for_the_hero_who_carries_the_key(bool hasKey, bool partner, bool opens)
     {
-        int keys = hasKey ? 2 : 0;
-        MyBag.FindAndRemoveHook = id =>
-        {
-            if (id != Locker.KeyItemId || keys == 0) return false;
-            keys--;
-            return true;
-        };
+        var catalogue = new GameObject("catalogue").AddComponent<ItemManager>();
+        var key = GameObject.CreateTemplate("key").AddComponent<MaterialItem>();
+        key.id = Locker.KeyItemId;
+        catalogue.itemPrefs.Add(key);
+        var bag = new GameObject("bag").AddComponent<MyBag>();
+        for (int i = 0; i < (hasKey ? 2 : 0); i++) bag.AddItem(Locker.KeyItemId);
+        int Keys() => MyBag.GetItemIds().Count(id => id == Locker.KeyItemId);
         var room = Room(FloorFixture.Box("Vault", RoomKind.Vault, "Vault", true, 1f, "L lock@3,1;L lock@4,1;L lock@5,1", 1));
         Run(0.1f);
         var locker = room.platfomBlueprint!.GetComponentInChildren<Locker>()!;
@@ -269,7 +269,7 @@ public class DungTests : IDisposable
         Run(0.1f);
 
         Assert.Equal(opens, !locker.Exists());
-        Assert.Equal(hasKey && !partner ? 1 : hasKey ? 2 : 0, keys);
+        Assert.Equal(hasKey && !partner ? 1 : hasKey ? 2 : 0, Keys());
         var spikes = room.platfomBlueprint.GetComponentsInChildren<Animator>().First(a => a.Name == "Spikes");
         Assert.Equal(opens ? "GateOpen" : "Closed", spikes.CurrentStateName);
         Assert.Equal(opens, GameObject.FindAll<UnitID>().Any(u => u.UnitId == FloorBands.Library.Look.lockBreakUnit));

@@ -32,5 +32,10 @@ public static class DungeonState
         Loading.Loaded = false;
         Loading.SceneLoad = Game.Core.sceneIndex.Dung1;
         ProgessBar.disableTotemAniamtion = false;
+        PlayerEnterPrison.checkReward = false;
+        MultiplayerPhoton.readyCount = 0;
+        UpdatePanel.isOn = false;
+        Game.Core.Seams.Forget();
+        Engine.StoreReview.ResetForTests();
     }
 }

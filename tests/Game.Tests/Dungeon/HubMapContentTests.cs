@@ -69,7 +69,7 @@ public class HubMapContentTests : IDisposable
         Assert.Contains("Out", doors);
 
         var npcs = Named(room, "NpcInterative").ToList();
-        Assert.Equal(Enum.GetNames<OpenPanel>().Order(), npcs.Select(p => p.Marker.Argument("openPanel")).Order());
+        Assert.Equal(Enum.GetNames<Game.Dungeon.NpcInterative.OpenPanel>().Order(), npcs.Select(p => p.Marker.Argument("openPanel")).Order());
         var smith = Assert.Single(room.Points, p => p.Marker.Argument("unit") == "updateNPC");
         Assert.Equal("UpdatePanel", smith.Marker.Argument("openPanel"));
 
@@ -267,9 +267,6 @@ public class HubMapContentTests : IDisposable
         Assert.Equal(0f, first.time);
         Assert.Equal(first.color.ToLowerInvariant(), Look.darkness.ToLowerInvariant());
     }
-
-    /// <summary>The values `NpcInterative.OpenPanel` takes, by name.</summary>
-    private enum OpenPanel { UpdatePanel, Achivement, UpdatePlayer, Email }
 
     private static IEnumerable<RoomPoint> Named(RoomFile room, string name) =>
         room.Points.Where(p => p.Marker.Kind == RoomMarkerKind.Point && p.Marker.Name == name);

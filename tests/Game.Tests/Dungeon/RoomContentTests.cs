@@ -233,7 +233,7 @@ public class RoomContentTests : IDisposable
             foreach (var (tag, list) in t.objects)
                 foreach (var o in list)
                 {
-                    Assert.True(o.sheet.Length > 0 || o.item > 0, $"{w}: '{o.name}' under '{tag}' shows nothing and drops nothing");
+                    Assert.True(o.sheet.Length > 0 || o.item > 0 || o.breakable.Length > 0 || o.chest.Length > 0, $"{w}: '{o.name}' under '{tag}' shows nothing and drops nothing");
                     if (o.sheet.Length > 0) Has($"{w} ('{tag}')", o.sheet, o.state);
                     Assert.True(o.weight > 0, $"{w}: '{o.name}' has weight {o.weight}");
                 }

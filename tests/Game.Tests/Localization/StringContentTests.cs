@@ -22,6 +22,11 @@ public class StringContentTests
         ("ItemDes", Array.Empty<string>()),
         ("Enchantments", Array.Empty<string>()),
         ("Achivements", Array.Empty<string>()),
+        ("Screens", new[]
+        {
+            "menu.new", "menu.continue", "menu.exit", "eula.title", "eula.text", "eula.accept", "loading.caption", "revive.title",
+            "revive.text", "revive.refuse", "results.title", "results.continue", "results.share", "gear.title", "settings.title", "settings.close",
+        }),
     };
 
     [Fact]
@@ -54,6 +59,21 @@ public class StringContentTests
         var font = BitmapFont.Load(Path.Combine(Application.ContentDirectory, "fonts", "unifont.hex.gz"));
         var project = ProjectLoader.Load();
         foreach (var text in project.grids.SelectMany(g => g.records).SelectMany(r => r.columns).Select(c => c!.text))
+            foreach (var cp in BitmapFont.Codepoints(text))
+                Assert.True(font.HasGlyph(cp), $"U+{cp:X4} of \"{text}\" is not in the font");
+    }
+
+    [Fact]
+    public void Every_glyph_of_the_screens_fixed_texts_is_in_the_font()
+    {
+        Application.ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content");
+        var font = BitmapFont.Load(Path.Combine(Application.ContentDirectory, "fonts", "unifont.hex.gz"));
+        string[] fixedTexts =
+        [
+            Game.Interface.MenuStartScreen.ExitTitle, Game.Interface.MenuStartScreen.ExitText, Game.Interface.SettingPanel.ExitQuestion,
+            Game.Interface.GearPanel.FullText, Game.Interface.GearPanel.OkayText, Game.Interface.GearPanel.FullButtonText, Game.Interface.GameOverPanel.HardModeMark,
+        ];
+        foreach (var text in fixedTexts)
             foreach (var cp in BitmapFont.Codepoints(text))
                 Assert.True(font.HasGlyph(cp), $"U+{cp:X4} of \"{text}\" is not in the font");
     }

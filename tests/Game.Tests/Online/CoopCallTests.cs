@@ -106,6 +106,7 @@ public class CoopCallTests : IDisposable
     {
         "RpcSpawnChest" => _world.Chests,
         "RpcSetItemCache" => MyBag.s!.countItemCache.Count,
+        "RpcSpawnItem" => _world.ItemsInTheWorld.Count,
         "RpcAddLevelBuff" => SkillSystem.enchantmentLites.Sum(),
         "RpcSpawnUnitID" => _world.SpawnedWithData().Count + GameObject.FindAll<UnitID>().Count(u => u.UnitId == 102),
         _ => _world.Reached.Count,

@@ -30,6 +30,7 @@ public sealed class CoopFixture
         Effects.unitIds[102] = Template(102);
         Effects.unitIds[121] = Template(121, t => t.AddComponent<PassDataProbe>());
         Effects.unitIds[ObjectManager.ChestUnitId] = Template(ObjectManager.ChestUnitId, t => t.AddComponent<Chest>());
+        Effects.unitIds[ItemManager.NullItemUnitId] = Template(ItemManager.NullItemUnitId, ItemMono.SetUpTemplate);
         go.SetActive(true);
 
         new GameObject("objects").AddComponent<ObjectManager>();
@@ -41,14 +42,6 @@ public sealed class CoopFixture
         SkillSystem.s = new SkillSystem();
         new GameObject("bag").AddComponent<MyBag>();
 
-        ItemManager.SpawnNewItemHook = (pos, id) =>
-        {
-            Reached.Add($"item {id}");
-            var holder = new GameObject("holder " + id);
-            holder.Transform.Position = pos;
-            holder.AddComponent<NetID>();
-            return holder;
-        };
         WizardHatV2.SkillActionHook = p => Reached.Add($"time stop at {p}");
         HealmanArtifactV1.SkillActionHook = p => Reached.Add($"group heal at {p}");
         PotionEffAction.HealEffHook = (x, y) => Reached.Add($"heal effect at {x}, {y}");
@@ -85,6 +78,9 @@ public sealed class CoopFixture
     public List<PassDataProbe> SpawnedWithData() => GameObject.FindAll<PassDataProbe>().Where(p => p.Input is not null).ToList();
 
     public int Chests => GameObject.FindAll<Chest>().Length;
+
+    /// <summary>The ids of the items lying in world holders.</summary>
+    public List<int> ItemsInTheWorld => GameObject.FindAll<ItemMono>().Select(m => m.item!.id).ToList();
 
     public static Vector2 At(float x, float y) => new(x, y);
 }

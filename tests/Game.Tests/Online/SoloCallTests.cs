@@ -27,14 +27,15 @@ public class SoloCallTests : IDisposable
         Assert.Equal(new object[] { new Vector2(1, 1), 123 }, crate.Input);
 
         MultiplayerPhoton.CmdSpawnItem(p, 5, CallTarget.All);
-        Assert.Equal(["item 5"], _world.Reached);
+        Assert.Equal([5], _world.ItemsInTheWorld);
 
         MultiplayerPhoton.CmdWizardHatV2(p);
         MultiplayerPhoton.CmdHealmanV1(p);
         MultiplayerPhoton.CmdHealEff(p);
         MultiplayerPhoton.CmdFiremanV1(CoopFixture.PlayerViewId(1), p, p);
         MultiplayerPhoton.CmdSetItemCache(new Dictionary<int, int> { [1] = 1 }, CoopFixture.PlayerViewId(1));
-        Assert.Equal(["item 5"], _world.Reached);
+        Assert.Equal([5], _world.ItemsInTheWorld);
+        Assert.Empty(_world.Reached);
         Assert.Empty(MyBag.s!.countItemCache);
     }
 

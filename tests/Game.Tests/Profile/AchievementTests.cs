@@ -73,4 +73,24 @@ public class AchievementTests : IDisposable
         Assert.Equal(2, SaveStores.KeyValue.GetInt("achivement.monsterHunter", -1));
         Assert.Equal(100, a.valueCompare);
     }
+
+    [Fact]
+    public void The_window_finds_an_achievement_by_its_id_not_its_place_and_each_level_reports_its_unlock_and_claim_keys()
+    {
+        var later = Make(10, 50);
+        later.id = 7;
+        GameData.s!.achievements = [later, Make(5)];
+
+        Assert.Same(later, AchievementPanel.Find(7));
+        Assert.Null(AchievementPanel.Find(1));
+
+        later.Unlock(1);
+        SaveStores.KeyValue.SetBool(later.KeyClamed(0), true);
+        Assert.Equal(
+            [new("achivement.monsterHunter0.Unlock", false), new("achivement.monsterHunter1.Unlock", true)],
+            later.GetKeyAndValueUnlocked());
+        Assert.Equal(
+            [new("achivement.monsterHunter0.Clamed", true), new("achivement.monsterHunter1.Clamed", false)],
+            later.GetKeyAndValueClammed());
+    }
 }

@@ -20,17 +20,25 @@ public static class CoreState
         Redscreen.s = null;
         Win3.s = null;
         GameManager.curScence = default;
-        MyBag.ItemIdsHook = null;
-        MyBag.ClearAllItemHook = null;
-        MyBag.AddItemHook = null;
-        MyBag.ArmorTrueHealthHook = null;
         SkillSystem.Forget();
         ItemManager.UpdateFromAsset(null);
-        MonsterSystem.monster.Clear();
-        MonsterSystem.DropRandItemHook = null;
-        PlayerSystem.player.Clear();
+        MonsterSystem.Forget();
+        PlayerSystem.Forget();
+        BulletSystem.Forget();
+        BulletEvent.Forget();
+        PortalBulletGun.Forget();
+        GamePlay.Rampaging = false;
         PlayerAttack.s = null;
         PlayerAttack.ArmorInUse = null;
         MyBag.items.Clear();
+        PotionItem.timeCoolDownDict.Clear();
+        PotionEffAction.s = null;
+        PotionEffAction.timeCount = 0f;
+        AmmoText.bulletText = AmmoText.maxText = string.Empty;
+        AmmoText.reloadTime = AmmoText.charge = 0f;
+        AmmoText.chargeRate = 1f;
+        AmmoText.shown = false;
+        UpdatePanel.isOn = false;
+        InfoItemPanel.s = null;
     }
 }

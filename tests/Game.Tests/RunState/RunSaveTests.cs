@@ -14,33 +14,49 @@ public class RunSaveTests : IDisposable
 {
     private readonly GameTestRuntime _t = new();
     private readonly List<string> _written = new();
-    private readonly List<int> _bag = new();
-    private float _armour;
 
     public RunSaveTests() => UseBag();
 
     public void Dispose() => _t.Dispose();
 
-    /// <summary>A bag of item ids; id 300 stands for an armour in use worth <see cref="ArmourHealth"/>.</summary>
+    /// <summary>Id 300 stands for an armour that comes in use.</summary>
     private const int ArmourId = 300;
-    private const float ArmourHealth = 50f;
 
+    /// <summary>The bag's item ids, in bag order.</summary>
+    private static List<int> Bag => MyBag.GetItemIds();
+
+    private static void AddToBag(params int[] ids)
+    {
+        foreach (int id in ids) ItemManager.AddItemToBag(id);
+    }
+
+    /// <summary>A catalogue of plain items 50, 134 and 1 and an armour 300 in use, and a bag.</summary>
     private void UseBag()
     {
-        MyBag.ItemIdsHook = () => _bag;
-        MyBag.ClearAllItemHook = () => { _bag.Clear(); _armour = 0; };
-        MyBag.AddItemHook = id => { _bag.Add(id); if (id == ArmourId) _armour = ArmourHealth; };
-        MyBag.ArmorTrueHealthHook = () => _armour;
-        ItemManager.enchantments = Table;
+        var catalogue = new GameObject("catalogue").AddComponent<ItemManager>();
+        foreach (int id in new[] { 50, 134, 1 }) catalogue.itemPrefs.Add(Template<ItemPref>(id));
+        var armour = Template<ItemArmor>(ArmourId);
+        armour.health = 0.5f;
+        armour.inUse = true;
+        catalogue.itemPrefs.Add(armour);
+        new GameObject("bag").AddComponent<MyBag>();
+        ItemManager.UpdateFromAsset(new DataList { enchantments = Table.OfType<Enchantment>().ToArray() });
         SaveStores.Records.StepHook = (key, step) => { if (step == AtomicWriteStep.Replaced) _written.Add(key); };
     }
 
-    /// <summary>Two enchantments: id 1 with base price 2, id 2 with base price 3.</summary>
+    private static T Template<T>(int id) where T : ItemPref, new()
+    {
+        var item = GameObject.CreateTemplate("item " + id).AddComponent<T>();
+        item.id = id;
+        return item;
+    }
+
+    /// <summary>Two enchantments: id 1 (for guns) with base price 2, id 2 (for armour) with base price 3.</summary>
     private static Enchantment?[] Table =>
     [
         null,
         new Enchantment { Id = 1, initVal = 2, Value = [0.1f, 0.2f, 0.3f] },
-        new Enchantment { Id = 2, initVal = 3, Value = [0.1f, 0.2f, 0.3f] },
+        new Enchantment { Id = 2, initVal = 3, Value = [0.1f, 0.2f, 0.3f], enchantType = Enchantment.EnchantType.Armor },
     ];
 
     /// <summary>Enchantment 1 at level 0 and enchantment 2 at level 1: worth (0 + 2 + 1) + (1 + 3 + 1) = 8 stones.</summary>
@@ -61,8 +77,6 @@ public class RunSaveTests : IDisposable
     {
         CoreState.Forget();
         SaveStores.Reset();
-        _bag.Clear();
-        _armour = 0;
         _written.Clear();
         UseBag();
     }
@@ -88,7 +102,7 @@ public class RunSaveTests : IDisposable
         run.Money = 120;
         run.UpdateRock = 9;
         PlatManager.Level = 6;
-        _bag.AddRange(new[] { 50, 134, 1 });
+        AddToBag(50, 134, 1);
         PlayerStatistics.s.score = 1234;
         OwnTwoEnchantments();
 
@@ -96,7 +110,7 @@ public class RunSaveTests : IDisposable
 
         Assert.Equal(new[] { PlayerInfo.key, SkillSystem.key, PlayerStatistics.fileKey }, _written);
         Assert.Equal(17, run.UpdateRock);
-        Assert.Equal(new[] { 50, 134, 1 }, _bag);
+        Assert.Equal(new[] { 50, 134, 1 }, Bag);
         var record = ReadRecord(PlayerInfo.key);
         Assert.Equal(new[] { "_Heath", "_MaxEnergy", "_Energy", "_Money", "_UpdateRock", "curlevelDung", "items", "atk", "speed", "killMontotal" },
             record.EnumerateObject().Select(p => p.Name));
@@ -111,7 +125,7 @@ public class RunSaveTests : IDisposable
         Assert.Equal((35, 120, 17, 6), (run.Energy, run.Money, run.UpdateRock, PlatManager.Level));
         Assert.Equal(new[] { -1, 0, 1 }, SkillSystem.enchantmentLites);
         Assert.Equal((Win1.SaveChar.MaxATK, Win1.SaveChar.MinMoveSpeed), (run.atk, run.speed));
-        Assert.Equal(new[] { 50, 134, 1 }, _bag);
+        Assert.Equal(new[] { 50, 134, 1 }, Bag);
         Assert.Empty(run.items);
         Assert.Equal(1234, PlayerStatistics.s.score);
         Assert.False(Exists(PlayerInfo.key) || Exists(SkillSystem.key));
@@ -137,21 +151,21 @@ public class RunSaveTests : IDisposable
     [InlineData(true)]
     public void The_stored_health_is_the_fraction_of_the_maximum_with_the_armour_worn_before_the_bag_is_emptied(bool leavingThroughSettings)
     {
-        _bag.Add(ArmourId);
-        _armour = ArmourHealth;
+        AddToBag(ArmourId);
         PlayerInfo.NewPlayerInFo();
         float withArmour = PlayerInfo.MaxHeath;
         PlayerInfo.s.Heath = withArmour / 2;
 
         PlayerInfo.s.Save(leavingThroughSettings);
 
-        Assert.Equal(leavingThroughSettings, _bag.Count == 0);
+        Assert.Equal(leavingThroughSettings, Bag.Count == 0);
         Assert.Equal(50f, ReadRecord(PlayerInfo.key).GetProperty("_Heath").GetSingle(), 3);
         NextProcess();
         float withoutArmour = PlayerInfo.MaxHeath;
         Assert.True(PlayerInfo.s.LoadFromSave(true));
         Assert.Equal(withoutArmour / 2, PlayerInfo.s.Heath, 3);
-        Assert.Equal(new[] { ArmourId }, _bag);
+        Assert.Equal(new[] { ArmourId }, Bag);
+        Assert.True(withArmour > withoutArmour);
     }
 
     [Theory]
@@ -201,16 +215,12 @@ public class RunSaveTests : IDisposable
     [Fact]
     public void An_item_that_cannot_be_made_stops_the_refill_and_the_restore_still_completes()
     {
-        PlayerInfo.NewPlayerInFo();
-        _bag.AddRange(new[] { 50, 666, 1 });
-        PlayerInfo.s.Save(false);
-        NextProcess();
-        MyBag.AddItemHook = id => { if (id == 666) throw new InvalidOperationException("no such item"); _bag.Add(id); };
+        WriteRunSaveAsStored("""{"_Heath": 50, "_Money": 0, "curlevelDung": 1, "items": [50, 666, 1]}""");
         using var log = new LogCapture();
 
         Assert.True(PlayerInfo.s.LoadFromSave(true));
 
-        Assert.Equal(new[] { 50 }, _bag);
+        Assert.Equal(new[] { 50 }, Bag);
         Assert.Contains("cant not add new item when load save file", log.Messages());
         Assert.Empty(PlayerInfo.s.items);
         Assert.False(PlayerInfo.exitSave);
@@ -316,7 +326,7 @@ public class RunSaveTests : IDisposable
         var run = PlayerInfo.s;
         Assert.Equal((1, 0, 0, 3), (PlatManager.Level, run.Money, run.Energy, run.UpdateRock));
         Assert.Equal(Win1.SaveChar.MinATK, run.atk);
-        Assert.Equal(new[] { 50, 1 }, _bag);
+        Assert.Equal(new[] { 50, 1 }, Bag);
         var warnings = log.Messages(LogType.Warning).ToList();
         foreach (string named in new[] { "curlevelDung -1", "_Money -20", "_Energy -5", "atk Infinity", "negative item id" })
             Assert.Contains(warnings, m => m.Contains(named, StringComparison.Ordinal));

@@ -47,6 +47,7 @@ public sealed class DesktopHost : IHost
                 Raylib_cs.Raylib.BeginDrawing();
                 Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
                 runtime.Rendering.Render(graphics);
+                if (runtime.GetSystem<FrameCapture>() is { Pending: true } capture) capture.Deliver(graphics.CaptureScreen());
                 bool last = frame == limit - 1 || runtime.QuitRequested;
                 if (last && options.ScreenshotPath is not null && !graphics.SaveScreenshot(options.ScreenshotPath))
                 {

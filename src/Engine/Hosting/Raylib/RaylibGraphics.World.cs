@@ -18,7 +18,8 @@ internal sealed unsafe partial class RaylibGraphics
     private sealed class SpriteProgram
     {
         public readonly ShaderSlots Slots;
-        public readonly int TexelSize, SourceRect, Glow, OutlineAlpha, OutlineColor, Flash, FlashColor, UseRamp, RampLuminosity, RampTex;
+        public readonly int TexelSize, SourceRect, Glow, OutlineAlpha, OutlineColor, Flash, FlashColor, UseRamp, RampLuminosity, RampTex,
+            Fade, Shimmer, GlowColor, Time, UseWave, WaveTex, UseFire, FireTex;
 
         public SpriteProgram(ShaderSlots s)
         {
@@ -33,6 +34,14 @@ internal sealed unsafe partial class RaylibGraphics
             UseRamp = s["useRamp"];
             RampLuminosity = s["rampLuminosity"];
             RampTex = s["rampTex"];
+            Fade = s["fade"];
+            Shimmer = s["shimmer"];
+            GlowColor = s["glowColor"];
+            Time = s["time"];
+            UseWave = s["useWave"];
+            WaveTex = s["waveTex"];
+            UseFire = s["useFire"];
+            FireTex = s["fireTex"];
         }
     }
 
@@ -130,7 +139,14 @@ internal sealed unsafe partial class RaylibGraphics
         var ramp = m.GetTexture(MaterialIds.ColorRampTex);
         float luminosity = m.TryGetFloat(MaterialIds.ColorRampLuminosity, out var l) ? l : -1f;
         bool useRamp = ramp is not null && !ramp.IsDisposed && luminosity > -0.999f;
-        if (glow <= 0f && outline <= 0f && flash <= 0f && !useRamp) return false;
+        float fade = m.GetFloat(MaterialIds.Fade);
+        float shimmer = m.GetFloat(MaterialIds.Shimmer);
+        var glowColor = m.TryGetColor(MaterialIds.GlowColor, out var gc) ? gc : Engine.Color.White;
+        bool glowRing = !light && MathF.Min(glowColor.r, MathF.Min(glowColor.g, glowColor.b)) < 1f && glowColor.a > 0f;
+        var wave = Live(m.GetTexture(MaterialIds.WaveTex));
+        var fire = Live(m.GetTexture(MaterialIds.FireTex));
+        bool effect = fade > 0f || shimmer > 0f || glowRing || wave is not null || fire is not null;
+        if (glow <= 0f && outline <= 0f && flash <= 0f && !useRamp && !effect) return false;
         if (!EnsureShaders()) return false;
 
         var tex = Upload(d.Texture);
@@ -139,9 +155,9 @@ internal sealed unsafe partial class RaylibGraphics
         var src = d.Source;
         var size = d.Size;
         var origin = d.Origin;
-        if (outline > 0f && src.width > 0 && src.height > 0)
+        if ((outline > 0f || glowRing) && src.width > 0 && src.height > 0)
         {
-            // One more texel all round, so that the outline has room outside the silhouette.
+            // One more texel all round, so that the outline (or the glow's ring) has room outside the silhouette.
             float px = size.X / src.width, py = size.Y / src.height;
             src = new RectF(src.x - 1, src.y - 1, src.width + 2, src.height + 2);
             size = new Vector2(size.X + 2 * px, size.Y + 2 * py);
@@ -161,11 +177,21 @@ internal sealed unsafe partial class RaylibGraphics
         SetInt(shader, p.UseRamp, useRamp ? 1 : 0);
         SetFloat(shader, p.RampLuminosity, luminosity);
         if (useRamp) Raylib_cs.Raylib.SetShaderValueTexture(shader, p.RampTex, Upload(ramp!));
+        SetFloat(shader, p.Fade, fade);
+        SetFloat(shader, p.Shimmer, shimmer);
+        SetVec4(shader, p.GlowColor, V4(light ? Engine.Color.White : glowColor));
+        SetFloat(shader, p.Time, (float)Raylib_cs.Raylib.GetTime());
+        SetInt(shader, p.UseWave, wave is null ? 0 : 1);
+        if (wave is not null) Raylib_cs.Raylib.SetShaderValueTexture(shader, p.WaveTex, Upload(wave));
+        SetInt(shader, p.UseFire, fire is null ? 0 : 1);
+        if (fire is not null) Raylib_cs.Raylib.SetShaderValueTexture(shader, p.FireTex, Upload(fire));
         var rsrc = new Rectangle(src.x, src.y, d.FlipX ? -src.width : src.width, d.FlipY ? -src.height : src.height);
         Raylib_cs.Raylib.DrawTexturePro(tex, rsrc, new Rectangle(d.Position.X, d.Position.Y, size.X, size.Y), origin, d.Rotation, ToRl(d.Tint));
         Raylib_cs.Raylib.EndShaderMode();
         return true;
     }
+
+    private static Texture? Live(Texture? texture) => texture is not null && !texture.IsDisposed ? texture : null;
 
     public void DrawTriangles(ReadOnlySpan<Vertex2D> vertices, Texture? texture, Material? material = null)
     {

@@ -161,6 +161,24 @@ internal sealed unsafe partial class RaylibGraphics : IGraphics, IDisposable
         return ok;
     }
 
+    /// <summary>What the window shows now, top row first (the frame a routine waiting for its end asked for).</summary>
+    public PixelCanvas CaptureScreen()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var canvas = new PixelCanvas(image.Width, image.Height);
+            new ReadOnlySpan<Color32>(image.Data, image.Width * image.Height).CopyTo(canvas.Pixels);
+            return canvas;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
     internal static RlColor ToRl(Engine.Color c)
     {
         // White, the usual tint, needs no rounding.

@@ -69,6 +69,11 @@ public sealed class EventSystem : EngineSystem
     /// <summary>Whether arrow keys and Enter drive the keyboard focus.</summary>
     public bool KeyboardNavigation { get; set; } = true;
 
+    /// <summary>How far the left stick must be pushed to move the focus, and how far back it must come before it moves it again.</summary>
+    public const float StickPush = 0.5f, StickRest = 0.3f;
+
+    private bool _stickArmed = true;
+
     /// <summary>The widget that gets the focus when an arrow key is pressed and nothing has it.</summary>
     public GameObject? FirstSelected { get; set; }
 
@@ -425,12 +430,39 @@ public sealed class EventSystem : EngineSystem
 
     private void ProcessKeyboard(InputState input)
     {
+        var stick = StickDirection(input);
         if (input.KeyboardCaptured) return;
-        if (input.GetKeyDown(Key.Up)) Navigate(MoveDirection.Up);
-        else if (input.GetKeyDown(Key.Down)) Navigate(MoveDirection.Down);
-        else if (input.GetKeyDown(Key.Left)) Navigate(MoveDirection.Left);
-        else if (input.GetKeyDown(Key.Right)) Navigate(MoveDirection.Right);
-        if (input.GetKeyDown(Key.Enter) && Selected is { } sel) SendAll<ISubmitHandler>(sel, static h => h.OnSubmit());
+        if (input.GetKeyDown(Key.Up) || input.GetGamepadButtonDown(GamepadButton.DpadUp) || stick == MoveDirection.Up) Navigate(MoveDirection.Up);
+        else if (input.GetKeyDown(Key.Down) || input.GetGamepadButtonDown(GamepadButton.DpadDown) || stick == MoveDirection.Down) Navigate(MoveDirection.Down);
+        else if (input.GetKeyDown(Key.Left) || input.GetGamepadButtonDown(GamepadButton.DpadLeft) || stick == MoveDirection.Left) Navigate(MoveDirection.Left);
+        else if (input.GetKeyDown(Key.Right) || input.GetGamepadButtonDown(GamepadButton.DpadRight) || stick == MoveDirection.Right) Navigate(MoveDirection.Right);
+        if (input.GetKeyDown(Key.Enter) || input.GetGamepadButtonDown(GamepadButton.FaceDown)) Submit();
+    }
+
+    /// <summary>Presses the focused widget, as Enter or the pad's South button does; nothing when none has the focus.</summary>
+    public void Submit()
+    {
+        if (Selected is { } sel) SendAll<ISubmitHandler>(sel, static h => h.OnSubmit());
+    }
+
+    /// <summary>
+    /// The direction the left stick was pushed to this frame: once when it passes <see cref="StickPush"/> from rest,
+    /// then not again until it comes back under <see cref="StickRest"/> (a held stick moves the focus one step).
+    /// </summary>
+    private MoveDirection? StickDirection(InputState input)
+    {
+        float x = input.GetGamepadAxis(GamepadAxis.LeftX), y = input.GetGamepadAxis(GamepadAxis.LeftY);
+        float ax = MathF.Abs(x), ay = MathF.Abs(y);
+        if (MathF.Max(ax, ay) < StickRest)
+        {
+            _stickArmed = true;
+            return null;
+        }
+        if (!_stickArmed || MathF.Max(ax, ay) < StickPush) return null;
+        _stickArmed = false;
+        // The pad's y axis points down, as the window's does.
+        if (ax > ay) return x > 0f ? MoveDirection.Right : MoveDirection.Left;
+        return y > 0f ? MoveDirection.Down : MoveDirection.Up;
     }
 
     private void Navigate(MoveDirection dir)

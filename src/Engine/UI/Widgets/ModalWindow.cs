@@ -94,7 +94,8 @@ public sealed class ModalWindow : Component
 
     private void Confirm() => Finish(_onConfirm);
 
-    private void Cancel() => Finish(_onCancel);
+    /// <summary>What the cancel button does (Escape, a pad's back button): closes the window, then runs the cancel action.</summary>
+    public void Cancel() => Finish(_onCancel);
 
     private void Finish(Action? action)
     {

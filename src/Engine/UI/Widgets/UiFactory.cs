@@ -15,9 +15,9 @@ public static class UiFactory
     public static Sprite DiscSprite => UiTextures.Disc;
 
     /// <summary>A screen canvas with a scaler from the landscape reference resolution.</summary>
-    public static Canvas CreateCanvas(string name, int sortingOrder = 0)
+    public static Canvas CreateCanvas(string name, int sortingOrder = 0, Transform? parent = null)
     {
-        var rt = UiNodes.Create(name);
+        var rt = UiNodes.Create(name, parent);
         rt.GameObject.AddComponent<CanvasScaler>();
         var canvas = rt.GameObject.AddComponent<Canvas>();
         canvas.SortingOrder = sortingOrder;
@@ -207,9 +207,9 @@ public static class UiFactory
     }
 
     /// <summary>A closed yes/no window on a canvas of its own above the others; open it with <see cref="ModalWindow.Open"/>.</summary>
-    public static ModalWindow CreateModalWindow(string name = "Modal Window", int sortingOrder = 1000)
+    public static ModalWindow CreateModalWindow(string name = "Modal Window", int sortingOrder = 1000, Transform? parent = null)
     {
-        var canvas = CreateCanvas(name, sortingOrder);
+        var canvas = CreateCanvas(name, sortingOrder, parent);
         var root = UiNodes.Create("Window", canvas.Transform);
         root.Stretch();
         var dim = root.GameObject.AddComponent<Image>();

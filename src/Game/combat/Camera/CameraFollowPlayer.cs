@@ -11,9 +11,10 @@ public partial class CameraFollowPlayer : Singleton<CameraFollowPlayer>
 
     public Transform? customTargetTransform;
 
-    /// <summary>Keeps the camera over its target: the local hero, or the custom target while one is set.</summary>
+    /// <summary>Keeps the camera over its target: the local hero, or the custom target while one is set; nothing while <see cref="freeze"/> holds it.</summary>
     protected override void LateUpdate()
     {
+        if (freeze) return;
         var target = customTarget ? customTargetTransform : ControllPlayer.s.Exists() ? ControllPlayer.s!.Transform : null;
         if (!target.Exists()) return;
         var rig = GetComponent<CameraRig>();

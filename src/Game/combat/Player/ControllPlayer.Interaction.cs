@@ -22,11 +22,14 @@ public partial class ControllPlayer : ITriggerEnter2D, ITriggerExit2D
         if (!other.CompareTag("Interative")) return;
         if (myCollision.Exists() && myCollision!.GameObject.ActiveInHierarchy && Distance(myCollision) <= Distance(other)) return;
         myCollision = other;
+        ShowItemInfo(other);
     }
 
     public void OnTriggerExit2D(Collider2D other)
     {
-        if (other == myCollision) myCollision = null;
+        if (other != myCollision) return;
+        myCollision = null;
+        ShowItemInfo(null);
     }
 
     protected override void Update()

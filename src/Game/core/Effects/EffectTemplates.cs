@@ -28,6 +28,8 @@ public static class EffectTemplates
 
     private static UnitID?[] Build()
     {
+        Game.Combat.CombatTemplates.Register();
+        Game.Items.ItemUnits.Register();
         var registry = new UnitID?[EffManager.MAX_OBJECT];
         if (!ContentLoader.TryLoadJson<EffectTable>(EffectTable.AssetPath, out var table) || table is null) return registry;
         foreach (var row in table.units)
@@ -123,9 +125,6 @@ public static class EffectTemplates
             case DeathPixelTopDown.PixelUnitId:
                 go.AddComponent<DeathPixelTopDown>();
                 break;
-            case Game.Dungeon.ObjectManager.ChestUnitId:
-                go.AddComponent<Game.Items.Chest>();
-                break;
             case Game.Dungeon.BoxSpawner.CrateUnitId:
                 go.AddComponent<Game.Dungeon.BoxSpawner>().timeAnimation = Game.Dungeon.WorldObjectTable.Shipped.crate.timeAnimation;
                 break;
@@ -134,9 +133,11 @@ public static class EffectTemplates
 
     private static UnitID Customized(UnitID unit)
     {
+        var go = unit.GameObject;
         if (Customizers.TryGetValue(unit.UnitId, out var setUps))
-            foreach (var setUp in setUps) setUp(unit.GameObject);
-        return unit;
+            foreach (var setUp in setUps) setUp(go);
+        // A set-up may replace the unit id with a kind of its own (a muzzle flash is one).
+        return unit.Exists() ? unit : go.GetComponent<UnitID>() ?? unit;
     }
 
     /// <summary>States named by whole numbers ("0", "1", …) are reached by setting the integer parameter "state".</summary>

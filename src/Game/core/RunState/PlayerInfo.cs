@@ -113,9 +113,13 @@ public sealed class PlayerInfo : MyData<PlayerInfo>
         }
     }
 
-    /// <summary>Installs a fresh run: full health (with the bag's armour), no energy, coins or stones, floor 1, the chosen hero's attack and speed.</summary>
+    /// <summary>
+    /// Installs a fresh run: full health (with the bag's armour), no energy, coins or stones, floor 1, the chosen hero's
+    /// attack and speed; a curse of the last run is lifted.
+    /// </summary>
     public static void NewPlayerInFo()
     {
+        if (ControllPlayer.s.Exists()) ControllPlayer.s!.isCursed = false;
         var fresh = new PlayerInfo
         {
             _Heath = MaxHeath,
@@ -444,7 +448,12 @@ public sealed class PlayerInfo : MyData<PlayerInfo>
         PlatManager.Level = live.curlevelDung;
         try
         {
-            foreach (int id in live.items) MyBag.AddItem(id);
+            foreach (int id in live.items)
+            {
+                var item = ItemManager.GetNewItem(id, false, false) ?? throw new InvalidOperationException("item " + id + " is not in the catalogue");
+                var bag = MyBag.s ?? throw new InvalidOperationException("there is no bag to add item " + id + " to");
+                bag.AddItem(item);
+            }
         }
         catch (Exception)
         {

@@ -51,7 +51,28 @@ public sealed class PlayerStatistics : MyData<PlayerStatistics>
         dameTaken = 0;
     }
 
-    public void Save() => Data<PlayerStatistics>.Save(fileKey, s);
+    /// <summary>The key of the save file that holds when the statistics were last saved (local time).</summary>
+    public const string savedTimeKey = "PlayerStatistics.saved";
+
+    /// <summary>Writes the record and notes when (beside it, in the save file), so a continued run can leave out the time the game was closed.</summary>
+    public void Save()
+    {
+        Data<PlayerStatistics>.Save(fileKey, s);
+        new DateTimeSave(savedTimeKey).DateTime = WallClock.Now;
+    }
+
+    /// <summary>
+    /// Moves <see cref="start"/> forward by the time from the last save to now, so that a continued run's length
+    /// counts the time played only (the hours the game was closed cost no score and no best time). Nothing moves
+    /// without a stored save time, or when the clock reads earlier than it.
+    /// </summary>
+    public void SkipTimeClosed()
+    {
+        var saved = new DateTimeSave(savedTimeKey);
+        if (!saved.IsExit) return;
+        var closed = WallClock.Now - saved.DateTime;
+        if (closed > TimeSpan.Zero) start += closed;
+    }
 
     /// <summary>
     /// Reads the file into the live record. A missing file gives a default record; so does an unreadable one

@@ -6,8 +6,7 @@ namespace Game.Core;
 
 /// <summary>
 /// The bootstrap of a gameplay scene: makes sure the persistent root, the core-data object, the co-op session object
-/// and (one frame later, after the scene's other objects) the local player exist, and builds the item catalogue's
-/// enchantment tables from the data list.
+/// and (one frame later, after the scene's other objects) the local player exist.
 /// </summary>
 public sealed class AssetLoader : Component
 {
@@ -29,8 +28,6 @@ public sealed class AssetLoader : Component
         }
         InitCoreData();
         if (!MultiplayerPhoton.s.Exists()) InitMultiplayPhoton();
-        // The enchantment tables of every scene start, until the start menu builds them once per new game.
-        Game.Items.ItemManager.UpdateFromAsset(DataList.singleton);
     }
 
     /// <summary>Creates the persistent root when none exists, or reactivates it when it is inactive.</summary>

@@ -10,13 +10,17 @@ public static class CoreTemplates
 {
     private static GameObject? _root, _coreData, _session, _player;
 
-    /// <summary>The persistent root; the item catalogue, the HUD and other long-lived screens hang under it.</summary>
+    /// <summary>The persistent root; the item catalogue, the bag, the HUD and other long-lived screens hang under it.</summary>
     public static GameObject PersistentRoot => _root ??= Build("DontDestroyOnLoad", go =>
     {
         go.AddComponent<DontDestroyOnLoadThis>();
         Redscreen.CreateOverlay(go.Transform);
-        Game.Items.ItemCatalogue.Fill(new GameObject("ItemManager", go.Transform).AddComponent<Game.Items.ItemManager>());
+        var catalogue = new GameObject("ItemManager", go.Transform).AddComponent<Game.Items.ItemManager>();
+        Game.Items.ItemCatalogue.Fill(catalogue);
+        new GameObject("MyBag", go.Transform).AddComponent<Game.Items.MyBag>();
+        Game.Items.PotionEffAction.AddTo(go.Transform);
         BlasterSpriteCircle.AddTo(go.Transform);
+        Game.Interface.PersistentScreens.AddTo(go.Transform);
     });
 
     /// <summary>The core-data object: the process-wide managers (advertisements, and later sound and effects).</summary>
@@ -50,6 +54,8 @@ public static class CoreTemplates
         body.BodyType = RigidbodyType2D.Kinematic;
         body.FreezeRotation = true;
         go.AddComponent<CircleCollider2D>().Radius = MapGenerate.RoomGeometry.PlayerRadius;
+        // Until the hero's damageable body registers it, the hero enters the players' registry this way.
+        go.AddComponent<RegisterAsPlayer>();
     });
 
     /// <summary>The sheet the player wears when the hero records cannot say.</summary>

@@ -30,6 +30,8 @@ public static class CombatSandbox
         if (ContentLoader.TryLoadJson<SandboxBodyTable>(SandboxBodyTable.AssetPath, out var table) && table is not null)
             foreach (var row in table.bodies) bench.Add(BuildBody(row));
         bench.BuildButtons();
+        new GameObject("BulletSystem").AddComponent<BulletSystem>();
+        new GameObject("CombatRange").AddComponent<CombatRange>();
     }
 
     /// <summary>A body of the sandbox from its row: sprite and animator from its sheet, a box collider of its frame, a rigid body, a head point.</summary>

@@ -37,6 +37,8 @@ public class DoorExit : Component, ITriggerEnter2D
         if (!IsOpen) return;
         var player = RoomContact.PlayerOf(other);
         if (player is null || (Game.Core.GamePlay.isMultiplay && !player.hasAuthority)) return;
-        GetComponentInParent<PlatfomBlueprint>(includeInactive: true)?.PlayerEnter(player.GameObject, index);
+        // The door of a hand-made map's room is a gate: the way on is the same map, no neighbour to be sent to.
+        if (GetComponentInParent<PlatfomBlueprint>(includeInactive: true) is not { myNode: not null } room) return;
+        room.PlayerEnter(player.GameObject, index);
     }
 }

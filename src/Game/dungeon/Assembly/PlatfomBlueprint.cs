@@ -118,12 +118,14 @@ public class PlatfomBlueprint : Component
         SetAllDoor(false);
     }
 
-    /// <summary>Closes (true) or opens (false) each door that leads to a linked neighbour; the others stay as they are.</summary>
+    /// <summary>
+    /// Closes (true) or opens (false) each door that leads to a linked neighbour; the others stay as they are. A room
+    /// of a hand-made map (no layout node) closes and opens all of its doors.
+    /// </summary>
     public void SetAllDoor(bool isOn)
     {
-        if (myNode is null) return;
         for (int s = 0; s < 4; s++)
-            if (doors[s] is { } door && myNode.IsOpen(s)) door.SetGate(isOn);
+            if (doors[s] is { } door && (myNode is null || myNode.IsOpen(s))) door.SetGate(isOn);
     }
 
     /// <summary>

@@ -45,6 +45,9 @@ public sealed class BandAssets
 
     public const string BossRoomTag = "BossRoom";
 
+    /// <summary>The theme's name of the vault's prize chest.</summary>
+    public const string VaultChest = "Vault";
+
     public RoomBand Band { get; }
     public RoomTheme Theme => Band.Theme;
     public DungeonLook Look { get; }
@@ -87,9 +90,14 @@ public sealed class BandAssets
         _tileKeys[state] = key;
     }
 
-    /// <summary>A theme object: its sprite (solid ones block with a box at their foot, tagged "wall"), or an item dropped where it is placed.</summary>
+    /// <summary>
+    /// A theme object: its sprite (solid ones block with a box at their foot, tagged "wall"), an item dropped where it
+    /// is placed, a breakable object or a chest (the items' own templates).
+    /// </summary>
     private static GameObject ObjectTemplate(RoomBand band, RoomThemeObject o)
     {
+        if (o.breakable.Length > 0 && Game.Items.BreakableTemplates.Template(o.breakable) is { } breakable) return breakable;
+        if (o.chest == VaultChest) return Game.Items.ChestTemplates.Vault;
         var go = GameObject.CreateTemplate(o.name.Length > 0 ? o.name : o.sheet);
         if (o.item != 0)
         {

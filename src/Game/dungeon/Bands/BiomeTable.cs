@@ -10,7 +10,7 @@ public sealed class BiomeTable
 {
     public const string AssetPath = "dungeon/biomes.json";
 
-    /// <summary>The bands by biome index (0 for floors 1–4, 1 for 5–8, 2 for 9–12).</summary>
+    /// <summary>The bands by biome index (0 for floors 1–4, 1 for 5–8, 2 for 9–12, 3 the training grounds).</summary>
     public List<BiomeRow> biomes = new();
 
     private static BiomeTable? _shipped;

@@ -12,6 +12,9 @@ namespace Game.Dungeon;
 /// </summary>
 public static class FloorBands
 {
+    /// <summary>The biome index of the training grounds' band; the floors of a run use 0 to 2.</summary>
+    public const int TutorialBiome = 3;
+
     /// <summary>The exit portal's size as the floor sets it (its look is drawn at full size at this scale).</summary>
     public const float PortalScale = 0.3f;
 
@@ -21,6 +24,7 @@ public static class FloorBands
     private static RoomLibrary? _library;
     private static List<MapData>? _mapDatas;
     private static readonly Dictionary<int, BandAssets> Assets = new();
+    private static readonly Dictionary<string, BandAssets> MapFolders = new(StringComparer.Ordinal);
     private static GameObject? _portal, _icon;
     private static MinimapPlatfrom? _tile;
 
@@ -37,6 +41,18 @@ public static class FloorBands
         return Assets.TryGetValue(biome, out var a) ? a : null;
     }
 
+    /// <summary>
+    /// The objects of a folder of hand-made maps (the hub's), made once: its maps' templates in the folder's look, and
+    /// that look's tagged objects and sprites. None when the folder has no look.
+    /// </summary>
+    public static BandAssets? MapAssets(string folder)
+    {
+        if (MapFolders.TryGetValue(folder, out var assets)) return assets;
+        if (!Library.MapLooks.TryGetValue(folder, out var look)) return null;
+        var rooms = Library.Rooms.Where(r => r.Folder == folder).OrderBy(r => r.Name, StringComparer.Ordinal).ToList();
+        return MapFolders[folder] = new BandAssets(new RoomBand(folder, look, rooms), Library.Look);
+    }
+
     private static List<MapData> BuildAll()
     {
         var list = new List<MapData>();
@@ -44,14 +60,15 @@ public static class FloorBands
         for (int biome = 0; biome < table.biomes.Count; biome++)
         {
             var row = table.biomes[biome];
+            // A band of the run is a folder with a theme; the training grounds' band draws on the hub's maps and look.
             var band = Library.Bands.FirstOrDefault(b => b.Folder == row.band);
-            if (band is null)
+            var assets = band is not null ? new BandAssets(band, Library.Look) : MapAssets(row.band);
+            if (assets is null)
             {
                 Logger.Error($"{BiomeTable.AssetPath}: biome {biome} names the room band \"{row.band}\", which has no theme");
                 list.Add(new MapData());
                 continue;
             }
-            var assets = new BandAssets(band, Library.Look);
             Assets[biome] = assets;
             list.Add(new MapData { platform = Build(row, assets) });
         }

@@ -36,7 +36,7 @@ public static class RoomTemplates
             exit.dung = dung;
             blueprint.doors[s] = exit;
         }
-        foreach (var point in room.Points) AddMarker(point, band, root.Transform, dung);
+        foreach (var point in room.Points) AddMarker(room, point, band, root.Transform, dung);
         foreach (var gate in room.Gates) AddGate(gate, look, root.Transform);
         return blueprint;
     }
@@ -120,7 +120,7 @@ public static class RoomTemplates
         return exit;
     }
 
-    private static void AddMarker(RoomPoint point, BandAssets band, Transform root, Dung dung)
+    private static void AddMarker(RoomFile room, RoomPoint point, BandAssets band, Transform root, Dung dung)
     {
         var m = point.Marker;
         switch (m.Kind)
@@ -168,14 +168,34 @@ public static class RoomTemplates
                 break;
             }
             case RoomMarkerKind.Pedestal:
+                Look.Child(root, m.Name, point.Position).AddComponent<Game.Items.PedestalPoint>().kind = m.Name;
+                break;
             case RoomMarkerKind.Point:
-                // Pedestals come with the shop's world items; until then the marker is a named place.
                 Look.Child(root, m.Name, point.Position);
                 break;
             case RoomMarkerKind.Podium:
-                Look.Child(root, "Podium", point.Position);
+                AddMerchant(room, point, root);
                 break;
         }
+    }
+
+    /// <summary>
+    /// The merchant: the podium and the chicken behind it, on the room's chicken point next to the podium when it has
+    /// one (its look and lines from that point), else on the cell above the podium.
+    /// </summary>
+    private static void AddMerchant(RoomFile room, RoomPoint podium, Transform root)
+    {
+        var at = podium.Position + new Vector2(0f, Cell);
+        string sheet = HubFigures.ChickenSheet, lines = HubFigures.ChickenLines;
+        foreach (var p in room.Points)
+        {
+            if (p.Marker is not { Kind: RoomMarkerKind.Point, Name: nameof(NpcInteractive_chicken) }) continue;
+            if (Math.Abs(p.Column - podium.Column) + Math.Abs(p.Row - podium.Row) != 1) continue;
+            at = p.Position;
+            sheet = p.Marker.Argument("sheet", sheet);
+            lines = p.Marker.Argument("npc", lines);
+        }
+        HubFigures.Merchant(root, podium.Position, at, sheet, NpcLines.Of(lines), HubFigures.CoinPedestalUnit);
     }
 
     private static void AddGate(RoomGate gate, DungeonLook look, Transform root)

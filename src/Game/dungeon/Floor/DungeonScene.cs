@@ -96,7 +96,7 @@ public static class DungeonScene
     }
 
     /// <summary>The room-clear banner: hidden until a room is cleared.</summary>
-    private static void AddBanner(string sheet)
+    internal static void AddBanner(string sheet)
     {
         var canvas = UiFactory.CreateCanvas("PaperClear", 90);
         var banner = canvas.GameObject.AddComponent<PaperClear>();

@@ -110,7 +110,13 @@ public class PlatManager : Singleton<PlatManager>
     public static bool IsBossFloor(int level) => level is 4 or 8 or 12;
 
     /// <summary>The current floor's band.</summary>
-    public Platform CurrPlat => GenerateMapId < mapData.Count ? mapData[GenerateMapId].platform : new Platform();
+    public virtual Platform CurrPlat => GenerateMapId < mapData.Count ? mapData[GenerateMapId].platform : new Platform();
+
+    /// <summary>The start of a single-player floor saves the run.</summary>
+    protected virtual bool SavesRun => true;
+
+    /// <summary>This start builds a boss room: the floor is 4, 8 or 12.</summary>
+    protected virtual bool IsBossFloorNow => IsBossFloor(Level);
 
     /// <summary>Monsters in the next wave: from the band's monsterNumMin to MonsterNumMax − 1.</summary>
     public int MonsterNum => Rand.Range(CurrPlat.monsterNumMin, CurrPlat.MonsterNumMax);
@@ -172,7 +178,7 @@ public class PlatManager : Singleton<PlatManager>
             MultiplayerHUB.SetWaitForOtherPlayer(true);
             playerReady = 0;
         }
-        else
+        else if (SavesRun)
         {
             SettingPanel.SaveData(false);
         }
@@ -181,7 +187,7 @@ public class PlatManager : Singleton<PlatManager>
 
         int level = Level;
         if (MapBuilder.FloorSeed(level) is int floorSeed) Rand.Seed(floorSeed);
-        if (IsBossFloor(level))
+        if (IsBossFloorNow)
         {
             SetUpBossFloor();
         }

@@ -253,7 +253,7 @@ public class Dung : Component, ITriggerEnter2D
         else LvFinish();
     }
 
-    /// <summary>The room is cleared: the minimap and the money return, the banner shows, the doors open for good, the chest drops.</summary>
+    /// <summary>The room is cleared: the minimap and the money return, the banner shows, the doors open for good, the chest drops (in the training grounds, theirs).</summary>
     public void LvFinish()
     {
         lvFinish = true;
@@ -263,7 +263,25 @@ public class Dung : Component, ITriggerEnter2D
         platfomBlueprint?.SetAllDoor(false);
         SpawnedMonster.Clear();
         PlatManager.s?.LvFinish();
-        SpawnPrizeLvFinish();
+        if (GameManager.curActiveScene == nameof(sceneIndex.Tutorial)) SpawnTutorialChest();
+        else SpawnPrizeLvFinish();
+    }
+
+    /// <summary>
+    /// The training grounds' chest, 1 s after the clear: a copy of the grounds' controller's chest, where the last
+    /// monster died when that lies in the room (else at the room's centre), under the room's root.
+    /// </summary>
+    private void SpawnTutorialChest()
+    {
+        this.Wait(1f, () =>
+        {
+            if ((PlatManager.s as PlatManagerTutorial)?.tutorialChest is not { } template) return;
+            var died = MonsterSystem.lastPointMonDie;
+            var at = CheckInside(died.X, died.Y) ? new Vector2(died.X, died.Y) : RectangleCentre;
+            var room = platfomBlueprint.Exists() ? platfomBlueprint!.Transform : Transform;
+            var chest = GameObject.Instantiate(template, new Vector3(at, 0f), Quaternion.Identity, room);
+            chest.SetActive(true);
+        });
     }
 
     /// <summary>

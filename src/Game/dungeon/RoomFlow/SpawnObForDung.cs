@@ -24,18 +24,15 @@ public class SpawnObForDung : Component
     public bool RandomRotate;
     public bool SpawnPortal;
 
-    protected override void Start()
+    /// <summary>Puts a prop of <paramref name="objects"/> under the point, shows a decal of <paramref name="sprites"/> and turns the point, as it asks.</summary>
+    public void Decorate(ObjectTag<ObjectRate<GameObject>> objects, ObjectTag<ObjectRateWithID<Sprite>> sprites)
     {
-        if (PlatManager.Level is 4 or 8 or 12) return;
-        var floor = PlatManager.s;
-        if (floor is null) return;
-        var band = floor.CurrPlat;
         if (SpawnDeco)
         {
             if (GamePlay.isMultiplay) Rand.Seed(seed);
             try
             {
-                var templates = band.GameOb.getOb(DecoTag);
+                var templates = objects.getOb(DecoTag);
                 var template = spawnUnit ? templates.RandObUnit : templates.RandOb;
                 GameObject.Instantiate(template, Transform.Position, System.Numerics.Quaternion.Identity, Transform);
             }
@@ -46,10 +43,19 @@ public class SpawnObForDung : Component
         }
         if (ChangeSprite && GetComponent<SpriteRenderer>() is { } sr)
         {
-            try { sr.Sprite = band.sprite.getOb(SpriteTag).RandOb; }
+            try { sr.Sprite = sprites.getOb(SpriteTag).RandOb; }
             catch (Exception) { Logger.Log(SpriteTag + " may not exit"); }
         }
         if (RandomRotate) Transform.LocalAngleZ = 90f * RandV2.Rand(0, 5);
+    }
+
+    protected override void Start()
+    {
+        if (PlatManager.Level is 4 or 8 or 12) return;
+        var floor = PlatManager.s;
+        if (floor is null) return;
+        var band = floor.CurrPlat;
+        Decorate(band.GameOb, band.sprite);
         if (SpawnPortal)
         {
             var portal = floor.SpawnPortal(Transform.Position);

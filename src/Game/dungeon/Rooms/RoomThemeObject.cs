@@ -2,7 +2,8 @@ namespace MapGenerate;
 
 /// <summary>
 /// One object template a theme offers under a tag (a decoration, the boss decoration, a prize): a sprite from a sheet,
-/// or an item dropped where the template is placed. Solid objects stop walkers and shots and are tagged "wall".
+/// an item dropped where the template is placed, a breakable object or a chest. Solid objects stop walkers and shots
+/// and are tagged "wall".
 /// </summary>
 public sealed class RoomThemeObject
 {
@@ -23,4 +24,10 @@ public sealed class RoomThemeObject
 
     /// <summary>An item id dropped at the object's place 0.1 s after it appears (`SpawnItem`); 0 for none.</summary>
     public int item;
+
+    /// <summary>A breakable object of content/items/breakables.json, by name; empty for none. Breakables are solid.</summary>
+    public string breakable = "";
+
+    /// <summary>A chest: "Vault" is the vault's prize, which rolls its own level and may lock itself; empty for none.</summary>
+    public string chest = "";
 }

@@ -20,9 +20,9 @@ public static class AnnounceLayer
     /// <summary>Builds the layer under <paramref name="parent"/> (a root of its own when none) and answers its manager.</summary>
     public static AnnounceManager Build(Transform? parent = null)
     {
-        var canvas = UiFactory.CreateCanvas("Messages", SortingOrder);
-        if (parent is not null) canvas.Transform.SetParent(parent, false);
+        var canvas = UiFactory.CreateCanvas("Messages", SortingOrder, parent);
         var manager = canvas.GameObject.AddComponent<AnnounceManager>();
+        canvas.GameObject.AddComponent<MenuInput>();
         BuildSellPanel(canvas.Transform);
 
         // The slide rests with its bottom edge just above the top of the screen; its motion dips it into view.
@@ -47,8 +47,7 @@ public static class AnnounceLayer
         manager.notificate = MotionLibrary.Attach(slide.GameObject, SlideMotion);
 
         // The window keeps a canvas of its own, drawn above the slide and the panel.
-        var modal = UiFactory.CreateModalWindow();
-        if (parent is not null) modal.Transform.Root.SetParent(parent, false);
+        var modal = UiFactory.CreateModalWindow(parent: parent);
         manager.modalWindow = modal;
         return manager;
     }
@@ -57,6 +56,8 @@ public static class AnnounceLayer
     {
         var holder = UiNodes.Create("Sell", parent);
         holder.Stretch();
+        // Wired when it wakes, which is after its buttons are set.
+        holder.GameObject.SetActive(false);
         var sell = holder.GameObject.AddComponent<SellPanel>();
 
         var dim = UiFactory.CreateImage(holder, "SellPanel", new Color(0f, 0f, 0f, 0.55f), Vector2.Zero);
@@ -67,16 +68,17 @@ public static class AnnounceLayer
         var yes = UiFactory.CreateButton(box.Transform, "Yes", "Yes", new Vector2(150f, 40f));
         yes.RectTransform.SetAnchor(new Vector2(0.5f, 0f));
         yes.RectTransform.AnchoredPosition = new Vector2(-90f, 36f);
-        yes.OnClick.AddListener(sell.InvokeAction);
+        sell.yesButton = yes;
         var no = UiFactory.CreateButton(box.Transform, "No", "No", new Vector2(150f, 40f));
         no.RectTransform.SetAnchor(new Vector2(0.5f, 0f));
         no.RectTransform.AnchoredPosition = new Vector2(90f, 36f);
-        no.OnClick.AddListener(() => sell.SetPanel(false));
+        sell.noButton = no;
         MotionLibrary.Attach(box.GameObject, "Pop");
 
         sell.panel = dim.GameObject;
         sell.textSell = question;
         dim.GameObject.SetActive(false);
+        holder.GameObject.SetActive(true);
         return sell;
     }
 }

@@ -17,19 +17,40 @@ public class SellPanel : Component
 
     public Label? textSell;
 
+    /// <summary>The yes and no controls; the panel wires them itself when it wakes, so a copy of a template works too.</summary>
+    public Button? yesButton;
+    public Button? noButton;
+
     [NonSerialized] public Action? yesAction;
+
+    [NonSerialized] private Action? _yes, _no;
 
     protected override void Awake()
     {
         if (!s.Exists()) s = this;
+        _yes ??= InvokeAction;
+        _no ??= No;
+        if (yesButton.Exists()) yesButton.OnClick.AddListener(_yes);
+        if (noButton.Exists()) noButton.OnClick.AddListener(_no);
     }
 
-    /// <summary>Shows or hides the panel; hiding forgets the yes action.</summary>
+    private GameObject Shown => panel.Exists() ? panel : GameObject;
+
+    /// <summary>Whether the panel is up.</summary>
+    public bool IsOpen => Shown.ActiveInHierarchy;
+
+    /// <summary>
+    /// Shows or hides the panel; hiding forgets the yes action. While it is up the keyboard and pad focus stays on it,
+    /// starting on yes.
+    /// </summary>
     public void SetPanel(bool isOn)
     {
-        (panel.Exists() ? panel : GameObject).SetActive(isOn);
+        MenuInput.ShowPanel(null, Shown, isOn, yesButton);
         if (!isOn) yesAction = null;
     }
+
+    /// <summary>The no control (and Escape): hides the panel.</summary>
+    public void No() => SetPanel(false);
 
     /// <summary>Shows or hides the panel, then sets the text and the yes action (so even a hidden panel keeps it).</summary>
     public void SetPanel(bool isOn, string text, Action? yes)

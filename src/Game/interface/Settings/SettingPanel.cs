@@ -1,14 +1,132 @@
+using Engine;
+using Engine.UI;
 using Game.Combat;
 using Game.Core;
+using multiplay;
 
 namespace Game.Interface;
 
 /// <summary>
-/// The settings screen. Its stored switches are readable without the screen, and it holds the run save that the
-/// screen's exit and every single-player floor start use.
+/// The settings screen of the gameplay scenes. Its stored switches are readable without the screen, and it holds the
+/// run save that the screen's exit and every single-player floor start use, and the way back to the start screen.
+/// Until the settings' own controls are built the window is a stand-in with the exit and a close control; opening it
+/// pauses a single-player game.
 /// </summary>
-public partial class SettingPanel : Singleton<SettingPanel>
+public partial class SettingPanel : Singleton<SettingPanel>, IMenuBack
 {
+    public const string Layout = "settings";
+    public const string PanelNode = "Panel", ExitNode = "Exit", CloseNode = "Close";
+    public static readonly string[] Nodes = [PanelNode, ExitNode, CloseNode];
+
+    /// <summary>The fixed question of the exit.</summary>
+    public const string ExitQuestion = "你想要退出吗?";
+
+    /// <summary>The window that is shown or hidden.</summary>
+    public GameObject? panel;
+
+    /// <summary>True while the stored values are being put into the controls.</summary>
+    [NonSerialized] public bool onLoad;
+
+    [NonSerialized] private Button? _close;
+
+    protected override void Awake()
+    {
+        var nodes = new ScreenNodes(Transform, Layout);
+        panel ??= nodes.Object(PanelNode);
+        nodes.OnClick(ExitNode, ExitApp);
+        _close = nodes.OnClick(CloseNode, () => SetPanel(false));
+    }
+
+    // A window destroyed while open (its scene left from it) lets go of its pause.
+    protected override void OnDestroy() => GamePause.Release(this);
+
+    /// <summary>Whether the window is open.</summary>
+    public bool IsOpen => panel.Exists() && panel.ActiveSelf;
+
+    /// <summary>
+    /// Opens or closes the window; nothing when it already is so. Opening loads the settings into the controls and
+    /// holds the game's pause, closing stores them and lets go of it, so the game runs again only when no other screen
+    /// (the floor-buff choice) still holds one; in co-op the time runs on.
+    /// </summary>
+    public void SetPanel(bool isOn)
+    {
+        if (!panel.Exists() || panel.ActiveSelf == isOn) return;
+        onLoad = false;
+        if (isOn)
+        {
+            LoadSetting();
+            if (!GamePlay.isMultiplay) GamePause.Hold(this);
+        }
+        else
+        {
+            SaveSetting();
+            GamePause.Release(this);
+        }
+        MenuInput.ShowPanel(this, panel, isOn, _close);
+    }
+
+    /// <summary>Puts the stored settings into the controls (the settings' own controls fill this in).</summary>
+    public void LoadSetting()
+    {
+        onLoad = true;
+        LoadControls();
+        onLoad = false;
+    }
+
+    /// <summary>Stores the controls' settings (the settings' own controls fill this in).</summary>
+    public void SaveSetting() => SaveControls();
+
+    partial void LoadControls();
+    partial void SaveControls();
+
+    /// <summary>
+    /// The exit: asks "你想要退出吗?" with the yes/no panel; yes saves the run when leaving a dungeon floor (emptying
+    /// the bag objects), closes the window and goes back to the start screen.
+    /// </summary>
+    public void ExitApp()
+    {
+        var sell = SellPanel.s;
+        if (!sell.Exists())
+        {
+            Logger.Warning("no yes/no panel to ask \"" + ExitQuestion + "\"");
+            return;
+        }
+        sell.SetPanel(true, ExitQuestion, () =>
+        {
+            if (GameManager.curActiveScene == nameof(sceneIndex.Dung1)) SaveData(true);
+            SetPanel(false);
+            ReturnToStartScreen();
+        });
+    }
+
+    /// <summary>
+    /// Tears the running game down and loads the start screen: the monsters, the local player and the other players,
+    /// the persistent root, the co-op session object; then the start screen loads and the co-op HUD hides. A step whose
+    /// target is not there is skipped.
+    /// </summary>
+    public static void ReturnToStartScreen()
+    {
+        MonsterSystem.DestroyAllMonster();
+        ControllPlayer.DestroyInstance();
+        ControllPlayer.DestroyAllMulplayer();
+        if (DontDestroyOnLoadThis.s.Exists()) DontDestroyOnLoadThis.DestroyAll();
+        if (MultiplayerPhoton.s.Exists())
+        {
+            Logger.Log("destroy gameob");
+            EngineObject.Destroy(MultiplayerPhoton.s.GameObject);
+        }
+        Runtime.Current?.Scenes.Load(nameof(sceneIndex.StartScreen));
+        MultiplayerHUB.SetPanel(false);
+    }
+
+    /// <summary>Escape closes the window.</summary>
+    public bool Back()
+    {
+        if (!IsOpen) return false;
+        SetPanel(false);
+        return true;
+    }
+
     /// <summary>"setting.isVibrate" in the preference store, default true.</summary>
     public static bool isVibrate
     {

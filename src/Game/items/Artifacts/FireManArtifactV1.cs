@@ -4,7 +4,7 @@ using Engine;
 namespace Game.Items;
 
 /// <summary>The fire hero's artifact that throws a fire projectile. This part holds the skill every co-op client runs; the artifacts fill it in.</summary>
-public partial class FireManArtifactV1
+public partial class FireManArtifactV1 : ArtifactItem
 {
     /// <summary>Set by the artifacts; left null, the skill is logged and does nothing.</summary>
     public static Action<int, Vector2, Vector2>? SkillActionHook;

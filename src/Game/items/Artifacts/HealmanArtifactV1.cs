@@ -4,7 +4,7 @@ using Engine;
 namespace Game.Items;
 
 /// <summary>The healer's artifact that heals the whole group. This part holds the skill every co-op client runs; the artifacts fill it in.</summary>
-public partial class HealmanArtifactV1
+public partial class HealmanArtifactV1 : ArtifactItem
 {
     /// <summary>Set by the artifacts; left null, the skill is logged and does nothing.</summary>
     public static Action<Vector2>? SkillActionHook;

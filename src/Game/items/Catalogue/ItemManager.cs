@@ -31,8 +31,17 @@ public partial class ItemManager : Singleton<ItemManager>
     /// <summary>Scratch list of the rarity draw.</summary>
     public static readonly List<ItemPref> tempItem = new();
 
-    /// <summary>Hooks the catalogue's factory sets; left null, <see cref="SpawnNewItem"/> logs and spawns nothing.</summary>
+    /// <summary>The colour of each rarity.</summary>
+    public Color commondColor = Color.White;
+    public Color rareColor = Color.White;
+    public Color epicColor = Color.White;
+    public Color legendColor = Color.White;
+
+    /// <summary>Set by tests that watch which items are spawned where; left null, the item is made.</summary>
     public static Func<Vector3, int, GameObject?>? SpawnNewItemHook;
+
+    /// <summary>The effect unit of the world holder of an item.</summary>
+    public const int NullItemUnitId = 44;
 
     /// <summary>
     /// Builds the static tables from the data list: the spawnable catalogue items, the enchantment table (the highest
@@ -106,13 +115,6 @@ public partial class ItemManager : Singleton<ItemManager>
         return null;
     }
 
-    /// <summary>A new item of catalogue id <paramref name="id"/> in a world holder at <paramref name="pos"/>; the holder.</summary>
-    public static GameObject? SpawnNewItem(Vector3 pos, int id)
-    {
-        if (SpawnNewItemHook is { } spawn) return spawn(pos, id);
-        Logger.Log($"item {id} not spawned: the item catalogue cannot make items yet");
-        return null;
-    }
 
     /// <summary>The definition of enchantment <paramref name="Id"/> (unchecked: ids come from authored data).</summary>
     public static Enchantment? GetEnchantment(int Id) => enchantments[Id];

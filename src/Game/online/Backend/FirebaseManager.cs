@@ -63,7 +63,10 @@ public static partial class FirebaseManager
         _ => string.Empty,
     };
 
-    /// <summary>Calls "GetTime"; on completion (game thread) logs "complete" and the answer, stores the server time and runs the action.</summary>
+    /// <summary>
+    /// Calls "GetTime"; on completion (game thread) logs "complete" and the answer, stores the server time and runs the
+    /// action. A failed call, or an answer that is not a time, logs "error": the server time stays and the action does not run.
+    /// </summary>
     public static async void GetTimeServer(Action? action)
     {
         try
@@ -73,7 +76,12 @@ public static partial class FirebaseManager
             {
                 Logger.Log("complete");
                 Logger.Log(answer);
-                if (TryParseServerTime(answer, out var time)) timeServer = time;
+                if (!TryParseServerTime(answer, out var time))
+                {
+                    Logger.Log("error");
+                    return;
+                }
+                timeServer = time;
                 action?.Invoke();
             });
         }
@@ -83,20 +91,40 @@ public static partial class FirebaseManager
         }
     }
 
-    /// <summary>At most one request a minute across all callers: answers false and does nothing within a minute of the last one.</summary>
+    /// <summary>
+    /// At most one request a minute across all callers, by the local clock: within a minute of the last request it
+    /// answers false and does nothing. A clock set back before the last request counts as a minute passed, so a clock
+    /// moved back a day does not hold every request back for a day.
+    /// </summary>
     public static bool GetTimeServer1m(Action? action)
     {
-        var now = WallClock.UtcNow;
-        if (now - _lastTimeRequest < TimeSpan.FromMinutes(1)) return false;
+        var now = WallClock.Now;
+        if (now >= _lastTimeRequest && now - _lastTimeRequest < TimeSpan.FromMinutes(1)) return false;
         _lastTimeRequest = now;
         GetTimeServer(action);
         return true;
     }
 
-    /// <summary>Reads a server time answer: an ISO 8601 UTC time or milliseconds since 1970.</summary>
+    /// <summary>
+    /// Reads a server time answer: the "GetTime" text (day, month, year, hour, minute and second, separated by "/"),
+    /// an ISO 8601 UTC time, or milliseconds since 1970.
+    /// </summary>
     public static bool TryParseServerTime(string answer, out DateTime utc)
     {
         string text = answer.Trim().Trim('"');
+        if (text.Contains('/'))
+        {
+            try
+            {
+                utc = ConvertToDateTime(text);
+                return true;
+            }
+            catch (FormatException)
+            {
+                utc = default;
+                return false;
+            }
+        }
         if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long ms))
         {
             utc = DateTimeOffset.FromUnixTimeMilliseconds(ms).UtcDateTime;
@@ -106,6 +134,27 @@ public static partial class FirebaseManager
         utc = default;
         return false;
     }
+
+    /// <summary>
+    /// The time of a "GetTime" text: six decimal numbers separated by "/" (day, month, year, hour, minute, second),
+    /// read as UTC. Fewer parts, a part that is not a number or a date outside the calendar is a
+    /// <see cref="FormatException"/>.
+    /// </summary>
+    public static DateTime ConvertToDateTime(string date)
+    {
+        var parts = date.Split('/');
+        if (parts.Length < 6) throw new FormatException($"a server time has six parts: \"{date}\"");
+        var n = new int[6];
+        for (int i = 0; i < 6; i++)
+            if (!int.TryParse(parts[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out n[i]))
+                throw new FormatException($"part {i} of the server time \"{date}\" is not a number");
+        try { return new DateTime(n[2], n[1], n[0], n[3], n[4], n[5], DateTimeKind.Utc); }
+        catch (ArgumentOutOfRangeException) { throw new FormatException($"\"{date}\" is not a date"); }
+    }
+
+    /// <summary>The "GetTime" text of a UTC time.</summary>
+    public static string FormatServerTime(DateTime utc) =>
+        string.Create(CultureInfo.InvariantCulture, $"{utc.Day}/{utc.Month}/{utc.Year}/{utc.Hour}/{utc.Minute}/{utc.Second}");
 
     /// <summary>Hands work to the game thread; without a running game it runs at once.</summary>
     internal static void PostToGame(Action action)

@@ -102,6 +102,9 @@ public static class RemoteCallTable
         Hub("RpcPlayerReadyDung", CallReceipt.AnyPlayer, [], (_, _) => MultiplayerPhoton.RpcPlayerReadyDung());
         Hub("RpcLvFinish", CallReceipt.Master, [], (_, _) => MultiplayerPhoton.RpcLvFinish());
 
+        // Calls on a chest's view: any player of the room may open the chest on the others' clients.
+        View(Chest.BreakCall, CallReceipt.AnyPlayer, [], (c, _) => ChestOf(c)?.RpcBreak());
+
         Rows = rows.ToArray();
         foreach (var row in Rows) ByName.Add(row.Name, row);
     }
@@ -111,6 +114,13 @@ public static class RemoteCallTable
         var body = c.View!.GetComponent<PhysicalBody>();
         if (body is null) c.Require(false, $"view {c.View.viewID} is not a body");
         return body;
+    }
+
+    private static Chest? ChestOf(CallContext c)
+    {
+        var chest = c.View!.GetComponent<Chest>();
+        if (chest is null) c.Require(false, $"view {c.View.viewID} is not a chest");
+        return chest;
     }
 
     /// <summary>Every row, in id order.</summary>
