@@ -37,6 +37,18 @@ public abstract class Collider2D : Component
     /// <summary>Place in the physics layer's list of colliders whose placement it checks every step, or -1.</summary>
     [NonSerialized] internal int _watchSlot = -1;
 
+    // A collider that leaves its body (switched off, or its body switched off) keeps its last shapes, their tag, the
+    // body they were on and where they sat on it. Switched on again on the same body, unchanged, at the same place (a
+    // pooled copy used again), it takes those shapes back instead of building new ones. Every change of size, offset,
+    // kind, friction or bounciness counts in the shape version, so kept shapes of an older version are not used.
+    [NonSerialized] internal int _shapeVersion;
+    [NonSerialized] internal readonly List<Fixture> _keptFixtures = new(1);
+    [NonSerialized] internal Body? _keptBody;
+    [NonSerialized] internal ShapeTag? _keptTag;
+    [NonSerialized] internal Matrix3x2 _keptRelative;
+    [NonSerialized] internal int _keptVersion;
+    [NonSerialized] internal bool _keptOwnBody;
+
     /// <summary>A trigger reports overlaps (trigger callbacks) and never pushes; a solid collider collides.</summary>
     public bool IsTrigger
     {
@@ -116,6 +128,7 @@ public abstract class Collider2D : Component
     /// <summary>Asks for the shapes to be rebuilt before the next step or query (size, offset or kind changed).</summary>
     protected void MarkShapeDirty()
     {
+        _shapeVersion++;
         if (_registered) _system?.MarkDirty(this);
     }
 

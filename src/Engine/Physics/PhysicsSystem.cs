@@ -174,7 +174,19 @@ public sealed class PhysicsSystem : EngineSystem
         if (rb._body is not null) return;
         var w = World2D(rb.Transform);
         float angle = AngleOf(w);
-        var body = _world.CreateBody(ToPhys(w.M31, w.M32), angle, rb.BodyType == RigidbodyType2D.Static ? BodyType.Static : BodyType.Dynamic);
+        var type = rb.BodyType == RigidbodyType2D.Static ? BodyType.Static : BodyType.Dynamic;
+        Body body;
+        if (rb._keptBody is { } kept)
+        {
+            // The body of its last time in the simulation, with no shapes, comes back as new.
+            rb._keptBody = null;
+            body = kept;
+            _world.Add(body);
+            body.BodyType = type;
+            body.SetTransform(ToPhys(w.M31, w.M32), angle);
+            body.ResetDynamics();
+        }
+        else body = _world.CreateBody(ToPhys(w.M31, w.M32), angle, type);
         body.Tag = rb;
         rb._body = body;
         if (_bodyCount == _slots.Length) Array.Resize(ref _slots, _bodyCount * 2);
@@ -207,6 +219,7 @@ public sealed class PhysicsSystem : EngineSystem
         CountKinematic(rb, false);
         CountCommanded(rb, false);
         _world.Remove(rb._body);
+        rb._keptBody = rb._body;
         rb._body = null;
         rb._hasMove = false;
         UnlinkTransform(rb);
@@ -311,13 +324,21 @@ public sealed class PhysicsSystem : EngineSystem
     private void DestroyShapes(Collider2D c)
     {
         Unwatch(c);
-        c._shapeTag = null;
         if (c._body is not null)
         {
+            foreach (var f in c._fixtures) c._body.Remove(f);
+            // Kept for the collider's next time on this body (see Collider2D._keptFixtures); a static collider's
+            // own body is kept with them.
+            c._keptFixtures.Clear();
+            c._keptFixtures.AddRange(c._fixtures);
+            c._keptBody = c._body;
+            c._keptTag = c._shapeTag;
+            c._keptRelative = c._builtRelative;
+            c._keptVersion = c._shapeVersion;
+            c._keptOwnBody = c._ownsBody;
             if (c._ownsBody) _world.Remove(c._body);
             else
             {
-                foreach (var f in c._fixtures) c._body.Remove(f);
                 if (c._rigidbody is not null)
                 {
                     c._rigidbody._colliders.Remove(c);
@@ -325,6 +346,7 @@ public sealed class PhysicsSystem : EngineSystem
                 }
             }
         }
+        c._shapeTag = null;
         c._fixtures.Clear();
         c._body = null;
         c._ownsBody = false;
@@ -352,16 +374,67 @@ public sealed class PhysicsSystem : EngineSystem
         else
         {
             float angle = AngleOf(world);
-            body = _world.CreateBody(ToPhys(world.M31, world.M32), angle, BodyType.Static);
+            c._builtRelative = Relative(world, Vector2.Zero, angle, atOrigin: true);
+            if (c._keptOwnBody && c._keptBody is { } kept && kept.World is null && KeptShapesFit(c))
+            {
+                body = kept;
+                _world.Add(body);
+                body.SetTransform(ToPhys(world.M31, world.M32), angle);
+            }
+            else body = _world.CreateBody(ToPhys(world.M31, world.M32), angle, BodyType.Static);
             c._ownsBody = true;
             c._ownBodyWorld = world;
-            c._builtRelative = Relative(world, Vector2.Zero, angle, atOrigin: true);
         }
         c._body = body;
+        int layer = Math.Clamp(c.GameObject.Layer, 0, 31);
+        if (TakeKeptShapes(c, body))
+        {
+            foreach (var f in c._fixtures)
+            {
+                f.IsSensor = c.IsTrigger;
+                f.CollisionCategories = (Category)(1 << layer);
+                f.CollidesWith = (Category)_layerMasks[layer];
+            }
+        }
+        else BuildShapes(c, body, layer);
+        c._builtLayer = layer;
+        c._builtFilterVersion = _filterVersion;
+        if (rb is null || !ReferenceEquals(c.GameObject, rb.GameObject)) Watch(c);
+        if (rb is not null) ApplyBodySettings(rb);
+    }
+
+    /// <summary>
+    /// Puts back the shapes a collider had on this body the last time, when nothing about them changed since: same
+    /// body, same shape version, same place on the body. Kept shapes that do not fit are dropped.
+    /// </summary>
+    private static bool TakeKeptShapes(Collider2D c, Body body)
+    {
+        var kept = c._keptFixtures;
+        bool fits = ReferenceEquals(c._keptBody, body) && KeptShapesFit(c);
+        if (fits)
+        {
+            var tag = c._shapeTag = c._keptTag!;
+            tag.ListenStamp = -1;
+            foreach (var f in kept)
+            {
+                body.Add(f);
+                c._fixtures.Add(f);
+            }
+        }
+        kept.Clear();
+        c._keptBody = null;
+        c._keptTag = null;
+        return fits;
+    }
+
+    private static bool KeptShapesFit(Collider2D c) =>
+        c._keptFixtures.Count > 0 && c._keptTag is not null && c._keptVersion == c._shapeVersion && c._keptRelative == c._builtRelative;
+
+    private void BuildShapes(Collider2D c, Body body, int layer)
+    {
         var tag = c._shapeTag = new ShapeTag(c, c._bodyObject);
         _shapes.Clear();
         c.BuildShapes(c._builtRelative * Matrix3x2.CreateScale(Scale), _shapes);
-        int layer = Math.Clamp(c.GameObject.Layer, 0, 31);
         foreach (var shape in _shapes)
         {
             var f = body.CreateFixture(shape);
@@ -374,10 +447,6 @@ public sealed class PhysicsSystem : EngineSystem
             c._fixtures.Add(f);
         }
         _shapes.Clear();
-        c._builtLayer = layer;
-        c._builtFilterVersion = _filterVersion;
-        if (rb is null || !ReferenceEquals(c.GameObject, rb.GameObject)) Watch(c);
-        if (rb is not null) ApplyBodySettings(rb);
     }
 
     private void RefreshFilter(Collider2D c)

@@ -23,6 +23,9 @@ public sealed class Rigidbody2D : Component
     /// <summary>The body's angle (radians) when it last left the simulation; the physics layer keeps it while the body is in.</summary>
     [NonSerialized] internal float _angle;
 
+    /// <summary>The simulation's body of the last time in the simulation, taken again when the body comes back (a pooled copy used again).</summary>
+    [NonSerialized] internal Body? _keptBody;
+
     /// <summary>The body's place in the physics layer's array of bodies, or -1.</summary>
     [NonSerialized] internal int _slot = -1;
     [NonSerialized] internal bool _poseChanged;

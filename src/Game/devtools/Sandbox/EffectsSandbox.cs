@@ -115,8 +115,9 @@ public static class EffectsSandbox
             {
                 var go = EffManager.s?.Spawn(at, id, false);
                 if (go is null) continue;
-                // Units that other code would return stay out; take them back before the next round.
-                if (go.GetComponent<DestroyAffterTime>() is { time: -1f })
+                // Units that do not return by time (other code would return them, or nothing does, like a chest or a
+                // dropped item) stay out; take them back before the next round, so each round reuses the same copies.
+                if (go.GetComponent<DestroyAffterTime>() is null or { time: -1f })
                 {
                     // One call per copy, made when the copy is first seen.
                     if (!_takeBack.TryGetValue(go, out var back)) _takeBack[go] = back = TakeBack(go, id);

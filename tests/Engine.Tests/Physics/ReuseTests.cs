@@ -1,0 +1,86 @@
+using System.Numerics;
+using Engine;
+using static Engine.Tests.Physics.PhysicsFixture;
+
+namespace Engine.Tests.Physics;
+
+/// <summary>
+/// A body or wall switched off and on again (a pooled copy used again) takes back its shapes only while nothing about
+/// them changed: whatever changed while it was off shows in the simulation once it is on.
+/// </summary>
+public class ReuseTests
+{
+    public enum Change { None, Radius, Offset, Trigger, Moved, Scaled }
+
+    [Theory]
+    [InlineData(true, Change.None, 2.5f)]
+    [InlineData(true, Change.Radius, 2f)]
+    [InlineData(true, Change.Offset, 3.5f)]
+    [InlineData(true, Change.Trigger, 2.5f)]
+    [InlineData(true, Change.Moved, 4.5f)]
+    [InlineData(true, Change.Scaled, 2f)]
+    [InlineData(false, Change.None, 2.5f)]
+    [InlineData(false, Change.Radius, 2f)]
+    [InlineData(false, Change.Offset, 3.5f)]
+    [InlineData(false, Change.Trigger, 2.5f)]
+    [InlineData(false, Change.Moved, 4.5f)]
+    [InlineData(false, Change.Scaled, 2f)]
+    public void A_collider_switched_on_again_stands_as_it_is_now(bool withBody, Change change, float nearEdge)
+    {
+        using var t = new TestRuntime();
+        Physics2D.QueriesHitTriggers = false;
+        var go = withBody ? Body("Copy", new Vector2(3, 0), RigidbodyType2D.Kinematic) : new GameObject("Copy");
+        if (!withBody) go.Transform.Position = new Vector3(3, 0, 0);
+        var circle = Circle(go, 0.5f);
+        t.Step(2, Step);
+
+        for (int round = 0; round < 2; round++)
+        {
+            go.SetActive(false);
+            t.Step(1, Step);
+            Assert.False(Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 10f).Collider is not null);
+            if (round == 1)
+                switch (change)
+                {
+                    case Change.Radius: circle.Radius = 1f; break;
+                    case Change.Offset: circle.Offset = new Vector2(1f, 0f); break;
+                    case Change.Trigger: circle.IsTrigger = true; break;
+                    case Change.Moved: go.Transform.Position = new Vector3(5, 0, 0); break;
+                    case Change.Scaled: go.Transform.LocalScale = new Vector3(2, 2, 1); break;
+                }
+            go.SetActive(true);
+            t.Step(1, Step);
+        }
+
+        Assert.Equal(nearEdge, circle.Bounds.Min.X, 3);
+        var hit = Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 10f);
+        if (change == Change.Trigger) Assert.Null(hit.Collider);
+        else
+        {
+            Assert.Same(circle, hit.Collider);
+            Assert.Equal(nearEdge, hit.Distance, 3);
+        }
+    }
+
+    [Fact]
+    public void A_body_used_again_starts_still_and_is_pushed_by_what_it_lands_on()
+    {
+        using var t = new TestRuntime();
+        var wall = Wall("Wall", new Vector2(0, 0), new Vector2(1f, 1f));
+        var go = Body("Ball", new Vector2(5, 0), RigidbodyType2D.Dynamic);
+        Circle(go, 0.25f);
+        var rb = go.GetComponent<Rigidbody2D>()!;
+        rb.Velocity = new Vector2(3f, 0f);
+        t.Step(5, Step);
+
+        go.SetActive(false);
+        t.Step(1, Step);
+        go.Transform.Position = new Vector3(0.6f, 0, 0); // overlapping the wall's right side
+        rb.Velocity = Vector2.Zero;
+        go.SetActive(true);
+        t.Step(10, Step);
+
+        Assert.True(go.Transform.Position.X > 0.74f, $"the ball was not pushed out of the wall: {go.Transform.Position.X}");
+        Assert.True(wall.IsSimulated);
+    }
+}
