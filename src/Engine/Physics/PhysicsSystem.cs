@@ -428,7 +428,19 @@ public sealed class PhysicsSystem : EngineSystem
     }
 
     private static bool KeptShapesFit(Collider2D c) =>
-        c._keptFixtures.Count > 0 && c._keptTag is not null && c._keptVersion == c._shapeVersion && c._keptRelative == c._builtRelative;
+        c._keptFixtures.Count > 0 && c._keptTag is not null && c._keptVersion == c._shapeVersion && SamePlace(c._keptRelative, c._builtRelative);
+
+    /// <summary>
+    /// Whether two placements on a body agree to within rounding: a turned object's place on its own body carries
+    /// residue of about 1e-7 from the inverted matrix, different at each turn, far below anything the simulation tells apart.
+    /// </summary>
+    private static bool SamePlace(in Matrix3x2 a, in Matrix3x2 b)
+    {
+        const float Tolerance = 1e-5f;
+        return MathF.Abs(a.M11 - b.M11) <= Tolerance && MathF.Abs(a.M12 - b.M12) <= Tolerance
+            && MathF.Abs(a.M21 - b.M21) <= Tolerance && MathF.Abs(a.M22 - b.M22) <= Tolerance
+            && MathF.Abs(a.M31 - b.M31) <= Tolerance && MathF.Abs(a.M32 - b.M32) <= Tolerance;
+    }
 
     private void BuildShapes(Collider2D c, Body body, int layer)
     {
