@@ -135,6 +135,12 @@ public abstract class Collider2D : Component
     /// <summary>Adds the collider's shapes, placed by <paramref name="toBody"/> (collider space to body space).</summary>
     internal abstract void BuildShapes(in Matrix3x2 toBody, List<Shape> into);
 
+    /// <summary>
+    /// Gives a shape this collider built before the size and place it has now, when its kind allows that without
+    /// building anew (a circle does); false leaves the shape to be built again.
+    /// </summary>
+    internal virtual bool Reshape(in Matrix3x2 toBody, Shape shape) => false;
+
     internal static nkast.Aether.Physics2D.Common.Vector2 ToAether(Vector2 v) => new(v.X, v.Y);
 
     /// <summary>A convex polygon shape from counter-clockwise or clockwise points; null when it has no area.</summary>

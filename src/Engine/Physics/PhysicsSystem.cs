@@ -375,7 +375,7 @@ public sealed class PhysicsSystem : EngineSystem
         {
             float angle = AngleOf(world);
             c._builtRelative = Relative(world, Vector2.Zero, angle, atOrigin: true);
-            if (c._keptOwnBody && c._keptBody is { } kept && kept.World is null && KeptShapesFit(c))
+            if (c._keptOwnBody && c._keptBody is { } kept && kept.World is null && (KeptShapesFit(c) || CanReshape(c)))
             {
                 body = kept;
                 _world.Add(body);
@@ -392,6 +392,8 @@ public sealed class PhysicsSystem : EngineSystem
             foreach (var f in c._fixtures)
             {
                 f.IsSensor = c.IsTrigger;
+                f.Friction = c.Friction;
+                f.Restitution = c.Bounciness;
                 f.CollisionCategories = (Category)(1 << layer);
                 f.CollidesWith = (Category)_layerMasks[layer];
             }
@@ -404,13 +406,15 @@ public sealed class PhysicsSystem : EngineSystem
     }
 
     /// <summary>
-    /// Puts back the shapes a collider had on this body the last time, when nothing about them changed since: same
-    /// body, same shape version, same place on the body. Kept shapes that do not fit are dropped.
+    /// Puts back the shapes a collider had on this body the last time: as they were when nothing about them changed
+    /// since (same shape version, same place on the body), or given their new size and place when their kind allows
+    /// (a circle grown, shrunk or moved on its body). Kept shapes that do not fit are dropped.
     /// </summary>
     private static bool TakeKeptShapes(Collider2D c, Body body)
     {
         var kept = c._keptFixtures;
-        bool fits = ReferenceEquals(c._keptBody, body) && KeptShapesFit(c);
+        bool fits = ReferenceEquals(c._keptBody, body)
+            && (KeptShapesFit(c) || (CanReshape(c) && c.Reshape(c._builtRelative * Matrix3x2.CreateScale(Scale), kept[0].Shape)));
         if (fits)
         {
             var tag = c._shapeTag = c._keptTag!;
@@ -426,6 +430,9 @@ public sealed class PhysicsSystem : EngineSystem
         c._keptTag = null;
         return fits;
     }
+
+    /// <summary>Whether a collider's one kept shape can take its new size and place (see <see cref="Collider2D.Reshape"/>).</summary>
+    private static bool CanReshape(Collider2D c) => c._keptFixtures.Count == 1 && c._keptTag is not null && c is CircleCollider2D;
 
     private static bool KeptShapesFit(Collider2D c) =>
         c._keptFixtures.Count > 0 && c._keptTag is not null && c._keptVersion == c._shapeVersion && SamePlace(c._keptRelative, c._builtRelative);

@@ -4,7 +4,8 @@ namespace Engine;
 /// The tag a collider's shapes carry in the simulation: the collider, and what the contact bookkeeping reads of it
 /// for every contact that begins or ends (its id, its object and its body's object, and who listens there). It is
 /// made with the shapes and sits next to them in memory, so that working through a step's contacts stays among the
-/// simulation's own objects instead of visiting every collider. Shapes built again get a new tag.
+/// simulation's own objects instead of visiting every collider. Shapes built again get a new tag;
+/// shapes a collider takes back (see <c>Collider2D._keptFixtures</c>) keep theirs, with who listens read again.
 /// </summary>
 internal sealed class ShapeTag
 {

@@ -62,6 +62,28 @@ public class ReuseTests
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_circle_scaled_step_by_step_while_on_is_hit_at_its_size_of_each_step(bool withBody)
+    {
+        using var t = new TestRuntime();
+        var go = withBody ? Body("Ring", new Vector2(3, 0), RigidbodyType2D.Kinematic) : new GameObject("Ring");
+        if (!withBody) go.Transform.Position = new Vector3(3, 0, 0);
+        var circle = Circle(go, 0.5f);
+        circle.Offset = new Vector2(0.5f, 0f);
+        t.Step(1, Step);
+
+        for (int i = 1; i <= 4; i++)
+        {
+            go.Transform.LocalScale = new Vector3(i, i, 1);
+            t.Step(1, Step);
+            // Centre at 3 + 0.5 i, radius 0.5 i: the near edge stays at 3 while the far edge moves out.
+            Assert.Equal(3f, Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 10f).Distance, 3);
+            Assert.Equal(3f + i, circle.Bounds.Max.X, 3);
+        }
+    }
+
     [Fact]
     public void A_body_used_again_starts_still_and_is_pushed_by_what_it_lands_on()
     {
