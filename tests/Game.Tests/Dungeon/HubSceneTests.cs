@@ -60,6 +60,14 @@ public class HubSceneTests : IDisposable
         var chicken = Assert.Single(GameObject.FindAll<NpcInteractive_chicken>());
         Assert.Equal(3, chicken.podium!.ChildCount);
         Assert.All(chicken.podium.Cast<Transform>(), slot => Assert.Equal(1, slot.ChildCount));
+        // The hub sells for gems: its pedestal markers hold the gem plinth, and every price there, the merchant's
+        // included, shows in the gems' tint.
+        var points = GameObject.FindAll<PedestalPoint>();
+        Assert.NotEmpty(points);
+        Assert.All(points, p => Assert.Equal(PedestalTemplates.GemPedestalUnit, p.pedestal!.GetComponent<UnitID>()!.UnitId));
+        var priced = GameObject.FindAll<ItemMonoSell>().Where(p => p is not ItemCursed && p.item is not null && !p.advertise).ToList();
+        Assert.Contains(priced, p => p.Transform.IsChildOf(chicken.podium));
+        Assert.All(priced, p => Assert.Equal(PedestalTemplates.GemColour, p.textValue!.color));
 
         // Slots that hold no chest hide their chest.
         var chests = GameObject.Find(HubScene.MapName)!.GetComponentsInChildren<RewardChest>(includeInactive: true);

@@ -21,5 +21,7 @@ public static class InterfaceState
         Game.Combat.PlayerAttack.s = null;
         LeaderboardManager.MyScore = 0;
         MenuStartScreen.version = string.Empty;
+        HudCanvas.s = null;
+        SlotOnScreen.coolDownTime = new float[2];
     }
 }

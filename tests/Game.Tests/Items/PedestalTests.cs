@@ -101,6 +101,21 @@ public class PedestalTests : IDisposable
         Assert.Equal((coinsLeft, gemsLeft), (PlayerInfo.s.Money, SaveData.gem));
     }
 
+    [Theory]
+    // the plinth, the scene, the price's tint: that of the currency charged there, whatever the plinth
+    [InlineData(PedestalTemplates.CoinPedestalUnit, "Dung1", false)]
+    [InlineData(PedestalTemplates.CoinPedestalUnit, "Prison", true)]
+    [InlineData(PedestalTemplates.GemPedestalUnit, "Prison", true)]
+    [InlineData(PedestalTemplates.GemPedestalUnit, "Dung1", false)]
+    public void The_price_shows_in_the_tint_of_the_currency_charged(int unit, string scene, bool gems)
+    {
+        var world = new LootWorld(_t, scene);
+        var pedestal = world.Pedestal(_t, unit, Common);
+        Priced(pedestal);
+
+        Assert.Equal(gems ? PedestalTemplates.GemColour : PedestalTemplates.CoinColour, pedestal.textValue!.color);
+    }
+
     private sealed class WatchedVideo : IAdService
     {
         public bool IsOnline => true;

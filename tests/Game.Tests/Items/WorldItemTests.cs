@@ -198,6 +198,28 @@ public class WorldItemTests : IDisposable
     }
 
     [Fact]
+    public void A_holder_taken_by_the_hero_stops_being_what_the_hero_stands_by_as_it_flies()
+    {
+        var world = new LootWorld(_t);
+        var panel = InfoItemPanel.AddTo(new GameObject("screens").Transform);
+        var body = world.Hero.GameObject.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType2D.Kinematic;
+        world.Hero.GameObject.AddComponent<CircleCollider2D>().Radius = 0.05f;
+        world.Hero.Transform.Position = new Vector3(0.05f, 0f, 0f);
+        var holder = Holder(Rare, Vector3.Zero);
+        _t.Step(3);
+        Assert.Same(holder.GetComponent<Collider2D>(), world.Hero.myCollision);
+
+        holder.Click();
+        _t.Step(3);
+
+        // Still on its way (the flight takes 0.2 s), yet neither the use key's target nor the popup's item.
+        Assert.True(holder.Exists());
+        Assert.Null(world.Hero.myCollision);
+        Assert.False(panel.isOn);
+    }
+
+    [Fact]
     public void Selling_from_the_popup_pays_the_item_s_price_and_removes_its_holder()
     {
         new LootWorld(_t);

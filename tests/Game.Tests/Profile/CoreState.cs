@@ -35,7 +35,7 @@ public static class CoreState
         PotionEffAction.s = null;
         PotionEffAction.timeCount = 0f;
         AmmoText.bulletText = AmmoText.maxText = string.Empty;
-        AmmoText.reloadTime = AmmoText.charge = 0f;
+        AmmoText.reloadTime = AmmoText.chargeTime = 0f;
         AmmoText.chargeRate = 1f;
         AmmoText.shown = false;
         UpdatePanel.isOn = false;

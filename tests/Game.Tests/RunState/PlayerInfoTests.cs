@@ -27,13 +27,15 @@ public class PlayerInfoTests : IDisposable
         info._UpdateRock = 4;
         SaveData.gem = 100;
         SaveData.ethernal = 7;
-        var money = Add<MoneyUI>("Money");
+        HudCanvas.Build();
+        var money = MoneyUI.s!;
+        money.textMesh[0]!.Text = string.Empty;
 
         Assert.Equal(name, info.GetName(id));
         Assert.Equal(after, info.Add(id, val));
 
         Assert.Equal(after, info.Get(id));
-        Assert.Equal(refreshes, money.textMesh[0].Length > 0);
+        Assert.Equal(refreshes, money.textMesh[0]!.Text.Length > 0);
         Assert.Equal(id == 800 ? 30 : 0, SaveData.gemCollectTotal);
         Assert.Equal((id == 777 ? 15 : 10, id == 778 ? 9 : 4), (info._Money, info._UpdateRock));
     }
@@ -77,7 +79,8 @@ public class PlayerInfoTests : IDisposable
     {
         var hero = Add<ControllPlayer>("Hero");
         var red = Add<Redscreen>("Red");
-        var bars = Add<BarManager>("Bars");
+        HudCanvas.Build();
+        var bars = BarManager.s!;
         float max = PlayerInfo.MaxHeath;
 
         PlayerInfo.s.Heath = max * fraction;
@@ -85,8 +88,8 @@ public class PlayerInfoTests : IDisposable
         Assert.Equal((warning, overlay), (hero.isWaring, red.alpha));
         float stored = Math.Min(max * fraction, max);
         Assert.Equal(stored, PlayerInfo.s.Heath);
-        Assert.Equal((int)stored + "/" + (int)max, bars.HeathState);
-        Assert.Equal(stored / max, bars.HeathFill);
+        Assert.Equal((int)stored + "/" + (int)max, bars.HeathState!.Text);
+        Assert.Equal(Math.Clamp(stored / max, 0f, 1f), bars.HeathBar!.FillAmount);
     }
 
     [Fact]
@@ -107,13 +110,14 @@ public class PlayerInfoTests : IDisposable
     {
         PlayerInfo.NewPlayerInFo();
         _t.StepSeconds(1.5f);
-        var bars = Add<BarManager>("Bars");
-        Assert.Equal(string.Empty, bars.EnergyState);
+        HudCanvas.Build();
+        var bars = BarManager.s!;
+        Assert.Equal(string.Empty, bars.EnergyState!.Text);
 
         _t.StepSeconds(1f);
 
-        Assert.Equal("0/" + PlayerInfo.s.MaxEnery, bars.EnergyState);
-        Assert.Equal(1f, bars.HeathFill);
+        Assert.Equal("0/" + PlayerInfo.s.MaxEnery, bars.EnergyState.Text);
+        Assert.Equal(1f, bars.HeathBar!.FillAmount);
     }
 
     [Fact]

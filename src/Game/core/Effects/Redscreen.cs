@@ -3,7 +3,10 @@ using Engine.UI;
 
 namespace Game.Core;
 
-/// <summary>The red damage overlay whose strength follows the local hero's health. The first overlay created is the registered one.</summary>
+/// <summary>
+/// The red damage overlay whose strength follows the local hero's health: a red image over the whole window, under
+/// the rest of the HUD, that lets every click through. The first overlay created is the registered one.
+/// </summary>
 public sealed class Redscreen : Component
 {
     /// <summary>The overlay's colour at full strength; the alpha is what changes.</summary>
@@ -21,6 +24,12 @@ public sealed class Redscreen : Component
     protected override void Awake()
     {
         if (!s.Exists()) s = this;
+        image ??= GetComponent<Image>();
+        if (image.Exists())
+        {
+            image!.Color = Red.WithAlpha(alpha);
+            image.ReceivesPointer = false;
+        }
     }
 
     protected override void OnDestroy()
@@ -39,23 +48,5 @@ public sealed class Redscreen : Component
     private void ApplyAlpha()
     {
         if (image.Exists()) image!.Alpha = alpha;
-    }
-
-    /// <summary>
-    /// The overlay on a screen canvas of its own under <paramref name="parent"/> (a template or a live object): a red image over the whole window,
-    /// clear until <see cref="SetA"/> is called, that lets clicks through.
-    /// </summary>
-    public static Redscreen CreateOverlay(Transform parent)
-    {
-        var node = UiNodes.Create("Redscreen", parent);
-        node.GameObject.AddComponent<CanvasScaler>();
-        var canvas = node.GameObject.AddComponent<Canvas>();
-        canvas.SortingOrder = 40;
-        var image = UiFactory.CreateImage(canvas.Transform, "Red", Red, System.Numerics.Vector2.Zero);
-        image.RectTransform.Stretch();
-        image.ReceivesPointer = false;
-        var overlay = image.GameObject.AddComponent<Redscreen>();
-        overlay.image = image;
-        return overlay;
     }
 }

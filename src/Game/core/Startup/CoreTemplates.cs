@@ -14,7 +14,6 @@ public static class CoreTemplates
     public static GameObject PersistentRoot => _root ??= Build("DontDestroyOnLoad", go =>
     {
         go.AddComponent<DontDestroyOnLoadThis>();
-        Redscreen.CreateOverlay(go.Transform);
         var catalogue = new GameObject("ItemManager", go.Transform).AddComponent<Game.Items.ItemManager>();
         Game.Items.ItemCatalogue.Fill(catalogue);
         new GameObject("MyBag", go.Transform).AddComponent<Game.Items.MyBag>();

@@ -79,7 +79,7 @@ public class PlatManager : Singleton<PlatManager>
         set
         {
             DataManager.DataManager.Save("platmanager.level", value);
-            AvatarHUB.s?.SetLevel(value);
+            AvatarHUB.s?.SetTextRoom(value);
         }
     }
 
@@ -182,6 +182,8 @@ public class PlatManager : Singleton<PlatManager>
         {
             SettingPanel.SaveData(false);
         }
+        // A run's floor names itself on the HUD (floor 1 too: the hub cleared the label after it set the floor).
+        if (SavesRun) AvatarHUB.s?.SetTextRoom(Level);
         MoneyUI.RefeshIcon();
         _ = ControllPlayer.RefeshPet();
 

@@ -60,6 +60,7 @@ public static class UiArt
     public const string Blue = "Blue";
     public const string NotFull = "notFull";
     public const string Full = "full";
+    public const string Plain = "Plain";
     public const string Run = "Run";
     public const string LockerBreakImage = "LockerBreakImage";
 
@@ -124,7 +125,7 @@ public static class UiArt
             [SlotFrame] = [Idle],
             [Cooldown] = [Idle],
             [KeyCap] = [Idle],
-            [ChargeMeter] = [NotFull, Full],
+            [ChargeMeter] = [NotFull, Full, Plain],
             [StickBase] = [Idle],
             [StickKnob] = [Idle],
             [LoadingCover] = [Idle],

@@ -1,29 +1,28 @@
 using System.Globalization;
 using Engine;
+using Engine.UI;
 using Game.Core;
 
 namespace Game.Interface;
 
 /// <summary>
-/// The HUD's health and energy bars: each a fill from 0 to 1 and a text of the value, "/" and the maximum. The first
-/// bar manager to wake is the live one; a later one does not replace it while it exists.
+/// The HUD's health and energy bars: each an image filled from 0 to 1 and a text of the value, "/" and the maximum.
+/// The first bar manager to wake is the live one; a later one does not replace it while it exists. The bars never
+/// poll: the run state's setters push every change.
 /// </summary>
-public partial class BarManager : Component
+public class BarManager : Component
 {
+    public const string HeathFillNode = "HeathFill", HeathStateNode = "HeathState", EnergyFillNode = "EnergyFill", EnergyStateNode = "EnergyState";
+    public static readonly string[] Nodes = [HeathFillNode, HeathStateNode, EnergyFillNode, EnergyStateNode];
+
     /// <summary>The live bar manager; none in scenes without the HUD.</summary>
     public static BarManager? s;
 
-    /// <summary>Fill of the health bar, 0 to 1.</summary>
-    public float HeathFill;
+    /// <summary>The fills of the two bars.</summary>
+    public Image? HeathBar, EnergyBar;
 
-    /// <summary>Text of the health bar.</summary>
-    public string HeathState = string.Empty;
-
-    /// <summary>Fill of the energy bar, 0 to 1.</summary>
-    public float EnergyFill;
-
-    /// <summary>Text of the energy bar.</summary>
-    public string EnergyState = string.Empty;
+    /// <summary>The texts of the two bars.</summary>
+    public Label? HeathState, EnergyState;
 
     /// <summary>The live bar manager when it exists (a destroyed one counts as none).</summary>
     public static BarManager? Live => s.Exists() ? s : null;
@@ -31,6 +30,11 @@ public partial class BarManager : Component
     protected override void Awake()
     {
         if (!s.Exists()) s = this;
+        var nodes = new ScreenNodes(Transform, HudCanvas.Layout);
+        HeathBar ??= nodes.Get<Image>(HeathFillNode);
+        HeathState ??= nodes.Get<Label>(HeathStateNode);
+        EnergyBar ??= nodes.Get<Image>(EnergyFillNode);
+        EnergyState ??= nodes.Get<Label>(EnergyStateNode);
     }
 
     protected override void OnDestroy()
@@ -56,23 +60,16 @@ public partial class BarManager : Component
     /// <summary>Fill = val / max; text = both truncated toward zero, joined by "/".</summary>
     public void SetHeathBar(float val, float max)
     {
-        HeathFill = val / max;
-        HeathState = Truncate(val) + "/" + Truncate(max);
-        ShowHeath();
+        if (HeathBar.Exists()) HeathBar!.FillAmount = val / max;
+        if (HeathState.Exists()) HeathState!.Text = Truncate(val) + "/" + Truncate(max);
     }
 
+    /// <summary>Fill = val / max worked out in floating point; text = val, "/", max.</summary>
     public void SetEnergyText(int val, int max)
     {
-        EnergyFill = (float)val / max;
-        EnergyState = val.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture);
-        ShowEnergy();
+        if (EnergyBar.Exists()) EnergyBar!.FillAmount = (float)val / max;
+        if (EnergyState.Exists()) EnergyState!.Text = val.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture);
     }
 
     private static string Truncate(float v) => ((int)MathF.Truncate(v)).ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>Draws the health bar's fill and text; the HUD's images fill this in.</summary>
-    partial void ShowHeath();
-
-    /// <summary>Draws the energy bar's fill and text; the HUD's images fill this in.</summary>
-    partial void ShowEnergy();
 }

@@ -18,8 +18,7 @@ public static class PersistentScreens
 
     public static void AddTo(Transform root)
     {
-        var canvas = UiFactory.CreateCanvas(MyCanvas, MyCanvasOrder, root);
-        canvas.GameObject.AddComponent<GetMyCanvas>();
+        HudCanvas.Build(root);
         ScreenWeapon.Create(root);
         if (root.GetComponentInChildren<Game.Items.MyBag>(includeInactive: true) is { } bag) Game.Items.MyBag.AddScreen(bag);
         DetailUI.Create(root);

@@ -132,6 +132,11 @@ public class ItemMono : Component, IEventPlayerClick, ITriggerEnter2D
     /// <summary>The flight to the local hero over <paramref name="t"/> seconds, shrinking as it goes; then the item is collected.</summary>
     public void MoveToPlayer(float t)
     {
+        // The flight's end collects the item, not a touch: the pick-up trigger goes off for the way. A heap of coins
+        // converging on the hero then costs the physics nothing (each would meet every other in the broad phase and
+        // have its shape rebuilt at every step as it shrinks), and a holder already taken is never the hero's
+        // nearest usable thing.
+        if (GetComponent<Collider2D>() is { } trigger) trigger.Enabled = false;
         var tr = Transform;
         p_Move.Run(Tweens.Value(GameObject, 0f, 1f, t, v =>
         {

@@ -128,6 +128,9 @@ public class ItemMonoSell : ItemMono
         int basePrice = BasePrice[Math.Clamp((int)(item?.rareType ?? RareType.Common), 0, BasePrice.Length - 1)];
         value = (int)(PlatManager.Level * 0.25f * basePrice) + basePrice;
         SetLabel(FinalValue.ToString(CultureInfo.InvariantCulture));
+        // The price shows in the tint of what Sell takes here, whichever plinth the pedestal stands on (the hub's
+        // merchant sells from the coin plinth for gems).
+        if (textValue.Exists()) textValue!.color = PedestalTemplates.PriceColour(curScene);
     }
 
     /// <summary>

@@ -30,6 +30,9 @@ public static class PedestalTemplates
     public static int UnitFor(string kind, string scene) => kind == nameof(ItemCursed) ? CursedAltarUnit
         : scene == nameof(Game.Core.sceneIndex.Prison) ? GemPedestalUnit : CoinPedestalUnit;
 
+    /// <summary>The price label's tint for the currency a pedestal charges in that scene: gems in the hub, else coins.</summary>
+    public static Color PriceColour(string scene) => scene == nameof(Game.Core.sceneIndex.Prison) ? GemColour : CoinColour;
+
     public static void SetUpCoinPedestal(GameObject template) => SetUp<ItemMonoSell>(template, CoinColour);
 
     public static void SetUpGemPedestal(GameObject template) => SetUp<ItemMonoSell>(template, GemColour);
