@@ -32,7 +32,7 @@ public static class CombatBulletsBench
         {
             new GameObject("effects").AddComponent<EffManager>();
             loop = new GameObject("bullets").AddComponent<BulletSystem>();
-            Room();
+            Room(HalfW, HalfH);
             for (int i = 0; i < Targets; i++) Target(new Vector2(-HalfW + 0.25f + i % 10 * 0.17f, -HalfH + 0.25f + i / 10 * 0.36f));
         });
         runtime.Scenes.LoadImmediately("Bench");
@@ -145,7 +145,8 @@ public static class CombatBulletsBench
 
     private static int HitCount() => _hits;
 
-    private static int CountLive()
+    /// <summary>The bullets in play.</summary>
+    internal static int CountLive()
     {
         int n = 0;
         var set = BulletSystem.bullets;
@@ -154,7 +155,8 @@ public static class CombatBulletsBench
         return n;
     }
 
-    private static void Fire(Vector2 at, float degrees, float speed, float lifetime)
+    /// <summary>A hero bullet fired from <paramref name="at"/> at <paramref name="degrees"/>, ending after <paramref name="lifetime"/> s.</summary>
+    internal static void Fire(Vector2 at, float degrees, float speed, float lifetime)
     {
         var unit = EffManager.s!.GetUnitID(HeroBullet)!;
         float atk = 1f;
@@ -211,12 +213,13 @@ public static class CombatBulletsBench
         return copy[copy.Length / 2];
     }
 
-    private static void Room()
+    /// <summary>Four walls around a room of 2 × <paramref name="halfW"/> by 2 × <paramref name="halfH"/> about the origin.</summary>
+    internal static void Room(float halfW, float halfH)
     {
         (Vector2 at, Vector2 size)[] walls =
         [
-            (new Vector2(0f, HalfH + 0.08f), new Vector2(2f * HalfW + 0.32f, 0.16f)), (new Vector2(0f, -HalfH - 0.08f), new Vector2(2f * HalfW + 0.32f, 0.16f)),
-            (new Vector2(-HalfW - 0.08f, 0f), new Vector2(0.16f, 2f * HalfH)), (new Vector2(HalfW + 0.08f, 0f), new Vector2(0.16f, 2f * HalfH)),
+            (new Vector2(0f, halfH + 0.08f), new Vector2(2f * halfW + 0.32f, 0.16f)), (new Vector2(0f, -halfH - 0.08f), new Vector2(2f * halfW + 0.32f, 0.16f)),
+            (new Vector2(-halfW - 0.08f, 0f), new Vector2(0.16f, 2f * halfH)), (new Vector2(halfW + 0.08f, 0f), new Vector2(0.16f, 2f * halfH)),
         ];
         foreach (var (at, size) in walls)
         {

@@ -327,6 +327,12 @@ public sealed class GameObject : EngineObject
     /// <summary>Every component of type T on active objects.</summary>
     public static T[] FindAll<T>() where T : class => Runtime.Require().Registry.FindAll<T>();
 
+    /// <summary>Adds every component of type T on active objects to <paramref name="results"/> (no array made).</summary>
+    public static void FindAll<T>(List<T> results) where T : class => Runtime.Require().Registry.FindAll(results);
+
+    /// <summary>Adds every component of type T in the world, on active and inactive objects alike (templates excluded), to <paramref name="results"/>.</summary>
+    public static void FindAllIncludingInactive<T>(List<T> results) where T : class => Runtime.Require().Registry.FindAllIncludingInactive(results);
+
     internal void DetachFromParentOrScene()
     {
         if (Transform._parent is not null)

@@ -79,6 +79,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     private readonly RayCastReportFixtureDelegate _rayCallback;
     private readonly QueryReportFixtureDelegate _overlapCallback;
+    private readonly QueryReportFixtureDelegate _wakeCallback;
     private readonly CircleShape _queryCircle = new(0.1f, 1f);
     private readonly PolygonShape _queryBox = new(1f);
 
@@ -91,6 +92,7 @@ public sealed class PhysicsSystem : EngineSystem
         Array.Fill(_layerMasks, -1);
         _rayCallback = OnRayHit;
         _overlapCallback = OnOverlapCandidate;
+        _wakeCallback = WakeCandidate;
     }
 
     /// <summary>The runtime's physics system, added on first use.</summary>
@@ -403,6 +405,7 @@ public sealed class PhysicsSystem : EngineSystem
         c._builtFilterVersion = _filterVersion;
         if (rb is null || !ReferenceEquals(c.GameObject, rb.GameObject)) Watch(c);
         if (rb is not null) ApplyBodySettings(rb);
+        else WakeTouching(body);
     }
 
     /// <summary>
@@ -468,6 +471,30 @@ public sealed class PhysicsSystem : EngineSystem
         _shapes.Clear();
     }
 
+    /// <summary>
+    /// Wakes the sleeping bodies a static collider's shapes reach: the simulation updates no contact between a static
+    /// body and one asleep, so a trigger that appears (or is moved by code) onto a body at rest would never touch it.
+    /// </summary>
+    private void WakeTouching(Body staticBody)
+    {
+        staticBody.GetTransform(out var xf);
+        foreach (var f in staticBody.FixtureList)
+        {
+            for (int i = 0; i < f.Shape.ChildCount; i++)
+            {
+                f.Shape.ComputeAABB(out var box, ref xf, i);
+                _world.QueryAABB(_wakeCallback, ref box);
+            }
+        }
+    }
+
+    private bool WakeCandidate(Fixture fixture)
+    {
+        var body = fixture.Body;
+        if (body.BodyType != BodyType.Static && !body.Awake) body.Awake = true;
+        return true;
+    }
+
     private void RefreshFilter(Collider2D c)
     {
         int layer = Math.Clamp(c.GameObject.Layer, 0, 31);
@@ -516,6 +543,7 @@ public sealed class PhysicsSystem : EngineSystem
                 {
                     c._body!.SetTransform(ToPhys(w.M31, w.M32), c._body.Rotation);
                     c._ownBodyWorld = w;
+                    WakeTouching(c._body);
                 }
                 else _rebuild.Add(c);
             }

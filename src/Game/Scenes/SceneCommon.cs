@@ -14,13 +14,13 @@ public static class SceneCommon
     }
 
     /// <summary>
-    /// A scene the hero plays in: a camera, the bootstrap that brings the persistent objects and the player, the
-    /// gameplay scenes' own start (after the bootstrap, so the catalogue it reads is there), the world-object
-    /// registry, the bullet loop and the settings window.
+    /// A scene the hero plays in: a camera with its rig (following the hero, zooming, shaking), the bootstrap that
+    /// brings the persistent objects and the player, the gameplay scenes' own start (after the bootstrap, so the
+    /// catalogue it reads is there), the world-object registry, the bullet loop and the settings window.
     /// </summary>
     public static void GameplayScene()
     {
-        AddCamera();
+        Game.Combat.CameraSettings.Rig(AddCamera());
         CoreTemplates.AddLoader(autoInit: true);
         new GameObject("StartGame").AddComponent<Game.Interface.StartGame>();
         AddNumberCanvas();

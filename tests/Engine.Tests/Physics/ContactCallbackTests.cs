@@ -75,6 +75,31 @@ public class ContactCallbackTests
         Assert.Equal(new[] { "TriggerEnter:Zone@1" }, rootRec.Log);
     }
 
+    /// <summary>A body left at rest falls asleep; a trigger that appears on it, or is carried onto it, must still touch it.</summary>
+    [Theory]
+    [InlineData(RigidbodyType2D.Dynamic, false)]
+    [InlineData(RigidbodyType2D.Kinematic, false)]
+    [InlineData(RigidbodyType2D.Dynamic, true)]
+    public void A_trigger_made_on_or_moved_onto_a_body_at_rest_touches_it(RigidbodyType2D type, bool moved)
+    {
+        using var t = new TestRuntime();
+        var body = Body("Sleeper", Vector2.Zero, type);
+        Circle(body, 0.05f);
+        var rec = body.AddComponent<ContactRecorder>();
+        t.Step(200, Step);
+        Assert.False(body.GetComponent<Rigidbody2D>()!.IsAwake);
+
+        var zone = Wall("Zone", moved ? new Vector2(3f, 0f) : Vector2.Zero, new Vector2(0.3f, 0.3f), trigger: true);
+        t.Step(2, Step);
+        if (moved)
+        {
+            zone.Transform.Position = Vector3.Zero;
+            t.Step(2, Step);
+        }
+
+        Assert.Contains(rec.Log, e => e.StartsWith("TriggerEnter:Zone", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_dynamic_ball_hitting_a_wall_gets_the_normal_pointing_out_of_the_wall()
     {

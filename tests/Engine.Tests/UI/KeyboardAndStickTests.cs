@@ -248,4 +248,32 @@ public class KeyboardAndStickTests
         rig.Step();
         Assert.False(stick.InUse);
     }
+
+    [Fact]
+    public void Code_sets_a_stick_s_value_as_a_pointer_would_but_a_holding_pointer_wins()
+    {
+        using var rig = new UiRig();
+        var stick = UiFactory.CreateJoystick(rig.Root, "Move Joy", 200f);
+        stick.DeadZone = 0.1f;
+        var knob = UiFactory.CreateNode(stick.RectTransform, "Knob", new Vector2(20, 20));
+        stick.Handle = knob;
+        stick.HandleRange = 1f;
+
+        stick.SetValue(new Vector2(3f, 4f));
+        Assert.Equal(0.6f, stick.Horizontal, 4);
+        Assert.Equal(0.8f, stick.Vertical, 4);
+        Assert.Equal(60f, knob.AnchoredPosition.X, 3);
+        Assert.Equal(80f, knob.AnchoredPosition.Y, 3);
+        Assert.False(stick.InUse);
+        stick.SetValue(new Vector2(0.05f, 0f));
+        Assert.Equal(Vector2.Zero, stick.Value);
+
+        var center = new Vector2(640, 360);
+        rig.Press(center + new Vector2(1, 0));
+        rig.MoveTo(center + new Vector2(-50, 0));
+        stick.SetValue(new Vector2(1f, 0f));
+        Assert.Equal(-0.5f, stick.Horizontal, 3);
+        rig.Release();
+        Assert.Equal(Vector2.Zero, stick.Value);
+    }
 }

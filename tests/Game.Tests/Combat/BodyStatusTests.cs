@@ -155,11 +155,9 @@ public class BodyStatusTests : IDisposable
     public void The_enchanted_buff_doubles_health_grows_the_body_and_truncates_its_attack_both_ways()
     {
         var attack = (EnemyAIATK?)null;
-        var body = _w.Ready(100f, setUp: b =>
-        {
-            attack = new GameObject("attack", b.Transform).AddComponent<EnemyAIATK>();
-            attack.dame = 7f;
-        });
+        var body = _w.Ready(100f, setUp: b => attack = new GameObject("attack", b.Transform).AddComponent<EnemyAIATK>());
+        // The module works out its damage when it starts, with the body; the test's value comes after.
+        attack!.dame = 7f;
         body.heath = 60f;
 
         body.EnchantedBuff = true;

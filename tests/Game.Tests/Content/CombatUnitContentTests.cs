@@ -20,8 +20,11 @@ public class CombatUnitContentTests : IDisposable
     private static DeviceTable Devices => ContentLoader.LoadJson<DeviceTable>(DeviceTable.AssetPath);
     private static Dictionary<int, EffectUnitRow> Units => ContentLoader.LoadJson<EffectTable>(EffectTable.AssetPath).units.ToDictionary(u => u.id);
 
-    /// <summary>The unit ids the game fixes for these behaviours, which are not in the new ranges.</summary>
-    private static readonly int[] FixedIds = [25, 28, 29, 30, 77, 104, 107, 116, 123];
+    /// <summary>The unit ids the game fixes for these behaviours, which are not in the new ranges (36 is the exploder's blast).</summary>
+    private static readonly int[] FixedIds = [25, 28, 29, 30, 36, 77, 104, 107, 116, 123];
+
+    /// <summary>Units that return themselves to their pool by code once their part is played (the ghost sword a bolt leaves).</summary>
+    private static readonly int[] SelfReturning = [97];
 
     [Fact]
     public void Every_row_names_one_unit_of_the_effect_table_once_across_the_files_and_new_ids_keep_to_their_ranges()
@@ -35,8 +38,8 @@ public class CombatUnitContentTests : IDisposable
         var twice = ids.GroupBy(r => r.id).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
         Assert.True(twice.Count == 0, $"units with more than one behaviour row: {string.Join(", ", twice)}");
         // The combat set's bullets, and the guns' (the catalogue's range).
-        Assert.All(Bullets.Where(b => !FixedIds.Contains(b.id)), b => Assert.True(b.id is >= 45 and <= 60 or >= 108 and <= 112 or >= 117 and <= 119, $"bullet {b.id} is outside the bullets' ranges"));
-        Assert.All(Areas.Where(a => !FixedIds.Contains(a.id)), a => Assert.InRange(a.id, 62, 67));
+        Assert.All(Bullets.Where(b => !FixedIds.Contains(b.id)), b => Assert.True(b.id is >= 38 and <= 43 or >= 45 and <= 60 or >= 108 and <= 112 or >= 117 and <= 119, $"bullet {b.id} is outside the bullets' ranges"));
+        Assert.All(Areas.Where(a => !FixedIds.Contains(a.id)), a => Assert.True(a.id is >= 62 and <= 67 or 83 or 84 or >= 98 and <= 101 or 114 or 115, $"area {a.id} is outside the areas' ranges"));
     }
 
     [Fact]
@@ -72,7 +75,7 @@ public class CombatUnitContentTests : IDisposable
         Assert.All(Bullets.Where(b => b.bounceTime > 0), b => Assert.False(b.trigger, $"bullet {b.id} bounces but would meet walls as a trigger, with no normal"));
         foreach (var b in Bullets)
             foreach (int impact in new[] { b.impact, b.impactInstance }.Where(i => i >= 0))
-                Assert.True(units.TryGetValue(impact, out var row) && row.time > 0f, $"bullet {b.id}: impact unit {impact} does not end itself");
+                Assert.True(units.TryGetValue(impact, out var row) && (row.time > 0f || SelfReturning.Contains(impact)), $"bullet {b.id}: impact unit {impact} does not end itself");
     }
 
     [Fact]

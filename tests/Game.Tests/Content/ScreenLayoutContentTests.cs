@@ -34,6 +34,7 @@ public class ScreenLayoutContentTests : IDisposable
         { Game.Items.EnchantmentPanel.Layout, Game.Items.EnchantmentPanel.Nodes },
         { Game.Items.LevelBuffPanel.Layout, Game.Items.LevelBuffPanel.Nodes },
         { DetailUI.Layout, DetailUI.Nodes },
+        { ControllUiPanel.Layout, ControllUiPanel.Nodes },
         { HudCanvas.Layout, HudCanvas.AllNodes },
         { Game.Items.MyBag.Layout, Game.Items.MyBag.Nodes },
         { ScreenWeapon.Layout, ScreenWeapon.Nodes },

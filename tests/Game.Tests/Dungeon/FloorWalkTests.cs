@@ -44,6 +44,8 @@ public class FloorWalkTests : IDisposable
         _t.Load(nameof(sceneIndex.Dung1));
         _t.StepSeconds(2.5f);
         var hero = ControllPlayer.s!.GameObject;
+        // The hero's health outlives a runtime: an earlier test may have left it low, and the first wave's hits would fell it.
+        PlayerInfo.s.HealFull();
         var builder = MapBuilder.s!;
         Assert.Same(builder.allPlats[0].dung, PlatManager.CurrentDung);
 
@@ -65,7 +67,12 @@ public class FloorWalkTests : IDisposable
             int back = MapBluePrint.GetTheOpGate(side);
             Assert.False(next.doors[back]!.IsOpen); // shut behind the hero
             int chests = GameObject.FindAll<Chest>().Length;
-            for (int i = 0; i < 30 && !next.dung.lvFinish; i++) _t.StepSeconds(1f);
+            // The hero of this test does not fight: whatever the waves bring dies where it stands.
+            for (int i = 0; i < 150 && !next.dung.lvFinish; i++)
+            {
+                foreach (var monster in MonsterSystem.monster.ToArray()) monster.GetComponent<PhysicalBody>()?.Death();
+                _t.StepSeconds(0.2f);
+            }
             Assert.True(next.dung.lvFinish);
             Assert.True(next.doors[back]!.IsOpen);
             Assert.True(MiniMap.on);

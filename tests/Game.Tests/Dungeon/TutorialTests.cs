@@ -263,7 +263,12 @@ public class TutorialTests : IDisposable
         Put(hero, room.RectangleCentre);
         _t.Step(3);
         Assert.All(room.platfomBlueprint!.doors.Where(d => d is not null), d => Assert.False(d!.IsOpen));
-        for (int i = 0; i < 10 && !room.lvFinish; i++) _t.StepSeconds(1f);
+        // The hero does not fight here: whatever the waves bring dies where it stands.
+        for (int i = 0; i < 50 && !room.lvFinish; i++)
+        {
+            foreach (var monster in MonsterSystem.monster.ToArray()) monster.GetComponent<PhysicalBody>()?.Death();
+            _t.StepSeconds(0.2f);
+        }
         Assert.True(room.lvFinish);
         Assert.All(room.platfomBlueprint.doors.Where(d => d is not null), d => Assert.True(d!.IsOpen));
         _t.StepSeconds(1.1f);

@@ -234,6 +234,8 @@ public class RewardChestTests : IDisposable
     {
         var w = new ChestWorld(_t, At("12:00"));
         var hero = new GameObject("hero").AddComponent<ControllPlayer>();
+        hero.Transform.Position = new Vector3(-0.3f, 0.1f, 0f);
+        Game.Interface.Loading.Loaded = true;
         var cameraGo = new GameObject("camera");
         cameraGo.AddComponent<Camera>();
         var rig = cameraGo.AddComponent<CameraRig>();
@@ -280,7 +282,7 @@ public class RewardChestTests : IDisposable
         _t.StepSeconds(1.5f);
         Assert.Equal(2, thrown.Count);
         Assert.False(follow.freeze);
-        Assert.Same(hero.Transform, rig.LookPoint);
+        Assert.Equal(hero.Transform.Position.XY(), rig.LookPoint!.Position.XY());
         Assert.Equal(RewardChest.ZoomOut, rig.OrthographicSize, 3);
     }
 

@@ -28,8 +28,10 @@ public static class CoreState
         BulletEvent.Forget();
         PortalBulletGun.Forget();
         GamePlay.Rampaging = false;
-        PlayerAttack.s = null;
-        PlayerAttack.ArmorInUse = null;
+        PlayerAttack.Forget();
+        ControllPlayer.Forget();
+        CamShaker.Forget();
+        ControllUiPanel.Forget();
         MyBag.items.Clear();
         PotionItem.timeCoolDownDict.Clear();
         PotionEffAction.s = null;

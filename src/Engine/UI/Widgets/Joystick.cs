@@ -8,6 +8,8 @@ namespace Engine.UI;
 /// smaller side), at most 1 long, zero inside <see cref="DeadZone"/>. Reports <see cref="Direction"/> (unit length or
 /// zero), <see cref="Magnitude"/>, the per-axis <see cref="Horizontal"/> and <see cref="Vertical"/> values, and
 /// <see cref="InUse"/>. It follows every movement (no drag threshold). Needs a graphic on its object to be hit.
+/// Code may also set the value (<see cref="SetValue"/>: keys or a pad's stick moving the on-screen stick) while no
+/// pointer holds it.
 /// </summary>
 public sealed class Joystick : Component, IPointerDownHandler, IPointerUpHandler, IInitializePotentialDragHandler, IDragHandler
 {
@@ -78,6 +80,19 @@ public sealed class Joystick : Component, IPointerDownHandler, IPointerUpHandler
         if (eventData.PointerId == _pointer) Release();
     }
 
+    /// <summary>
+    /// Sets the value from code, as a pointer would: at most 1 long, zero inside <see cref="DeadZone"/>, the knob
+    /// following. Ignored while a pointer holds the stick (the pointer wins); the value stays until set again or the
+    /// stick is released.
+    /// </summary>
+    public void SetValue(Vector2 value)
+    {
+        if (_pointer >= 0) return;
+        if (Axes == JoystickAxes.Horizontal) value.Y = 0f;
+        else if (Axes == JoystickAxes.Vertical) value.X = 0f;
+        Apply(value);
+    }
+
     /// <summary>Lets go of the stick: zero value, not in use.</summary>
     public void Release()
     {
@@ -95,10 +110,18 @@ public sealed class Joystick : Component, IPointerDownHandler, IPointerUpHandler
         var v = (e.LocalPosition(rt) - r.Center) / radius;
         if (Axes == JoystickAxes.Horizontal) v.Y = 0f;
         else if (Axes == JoystickAxes.Vertical) v.X = 0f;
+        Apply(v);
+    }
+
+    private void Apply(Vector2 v)
+    {
         float m = v.Length();
-        if (m > 1f) v /= m;
+        if (!float.IsFinite(m)) v = Vector2.Zero;
+        else if (m > 1f) v /= m;
         if (m < _deadZone) v = Vector2.Zero;
         _value = v;
-        if (Handle.Exists()) Handle.AnchoredPosition = v * radius * HandleRange;
+        if (!Handle.Exists()) return;
+        var r = RectTransform.Rect;
+        Handle!.AnchoredPosition = v * (MathF.Min(r.width, r.height) * 0.5f) * HandleRange;
     }
 }

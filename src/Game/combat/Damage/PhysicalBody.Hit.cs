@@ -76,7 +76,7 @@ public partial class PhysicalBody
     }
 
     /// <summary>Heals the fraction <paramref name="p"/> of one bar.</summary>
-    public void HealPercent(float p) => Damage(-(MaxHeath * p), false);
+    public virtual void HealPercent(float p) => Damage(-(MaxHeath * p), false);
 
     /// <summary>Takes the fraction <paramref name="p"/> of one bar, at most <paramref name="maxDame"/>.</summary>
     public virtual void DamePercent(float p, float maxDame) => Damage(MathF.Min(maxDame, MaxHeath * p), false);

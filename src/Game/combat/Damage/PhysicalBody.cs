@@ -142,6 +142,9 @@ public partial class PhysicalBody : Component, Idamageable
     [NonSerialized] private Action? _deferredStart;
     [NonSerialized] private Action<float>? _writeGlow;
 
+    /// <summary>A hit would count now: the body is alive and has been reset in this life.</summary>
+    protected bool TakesHits => !isDead && _resetThisLife;
+
     public static bool isMasterMultiplay => MultiplayerPhoton.isMasterMultiplay;
 
     public static bool isNotMasterMultiplay => MultiplayerPhoton.isNotMasterMultiplay;

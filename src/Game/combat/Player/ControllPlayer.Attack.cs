@@ -1,5 +1,4 @@
 using Game.Core;
-using multiplay;
 
 namespace Game.Combat;
 
@@ -11,6 +10,4 @@ public partial class ControllPlayer
 
     /// <summary>The run state's attack outside co-op or for the hero this client owns; a copy's reported attack otherwise.</summary>
     public float atk => !GamePlay.isMultiplay || OwnsView ? PlayerInfo.s.atk : _playerAtk;
-
-    private bool OwnsView => GetComponent<NetworkView>()?.hasAuthority ?? true;
 }

@@ -6,7 +6,7 @@ namespace Game.Combat;
 
 /// <summary>
 /// Gives the effect registry's templates of combat units their behaviour from the rows of content/combat: bullets,
-/// damage areas, turrets, portals and muzzle flashes. It registers its set-up code with
+/// damage areas, turrets, portals and muzzle flashes, and (through <see cref="MonsterTemplates"/>) the monsters. It registers its set-up code with
 /// <see cref="EffectTemplates.Customize"/> once per process, before the registry is first built. A template that
 /// points at another unit's template (an impact, an emitter's bullet or muzzle) is linked as soon as both are built.
 /// </summary>
@@ -86,6 +86,7 @@ public static class CombatTemplates
                 references.Add(row.emitter.bullet);
                 if (row.emitter.muzzle >= 0) references.Add(row.emitter.muzzle);
             }
+        MonsterTemplates.Register(references);
         // Registered last, so that a template is recorded once its own set-up (a replaced unit id among it) is done.
         foreach (int id in references) Track(id);
     }
@@ -106,8 +107,8 @@ public static class CombatTemplates
         });
     }
 
-    /// <summary>Runs <paramref name="link"/> with unit <paramref name="id"/>'s template now, or as soon as it is built.</summary>
-    private static void Link(int id, Action<UnitID> link)
+    /// <summary>Runs <paramref name="link"/> with unit <paramref name="id"/>'s template now, or as soon as it is built (the id must be among the tracked references).</summary>
+    internal static void Link(int id, Action<UnitID> link)
     {
         if (Built.TryGetValue(id, out var unit)) link(unit);
         else Waiting.Add((id, link));

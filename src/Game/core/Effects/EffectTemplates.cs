@@ -84,6 +84,14 @@ public static class EffectTemplates
             return Customized(unit);
         }
 
+        if (row.shake is not null)
+        {
+            var shake = go.AddComponent<Game.Combat.CamShakeAuto>();
+            shake.frequency = row.shake.frequency;
+            shake.time = row.shake.time;
+            shake.delayTime = row.shake.delay;
+        }
+
         DestroyAffterTime timer;
         if (row.particles is not null)
         {

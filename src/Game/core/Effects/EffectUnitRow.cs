@@ -32,6 +32,9 @@ public sealed class EffectUnitRow
 
     /// <summary>An optional burst of particles when a copy becomes active.</summary>
     public EffectParticlesRow? particles;
+
+    /// <summary>An optional camera shake whenever a copy becomes active.</summary>
+    public EffectShakeRow? shake;
 }
 
 /// <summary>A light on an effect.</summary>

@@ -20,6 +20,7 @@ public static class CoreTemplates
         Game.Items.PotionEffAction.AddTo(go.Transform);
         BlasterSpriteCircle.AddTo(go.Transform);
         Game.Interface.PersistentScreens.AddTo(go.Transform);
+        HeathBarMon.Build(go.Transform);
     });
 
     /// <summary>The core-data object: the process-wide managers (advertisements, and later sound and effects).</summary>
@@ -38,24 +39,8 @@ public static class CoreTemplates
 
     public static GameObject Session => _session ??= Build("MultiplayerPhoton", go => go.AddComponent<MultiplayerPhoton>());
 
-    /// <summary>The local player: the chosen hero's look and its body, walked with the keyboard.</summary>
-    public static GameObject Player => _player ??= Build("Player", go =>
-    {
-        go.Tag = "Player";
-        var sr = go.AddComponent<SpriteRenderer>();
-        sr.SortingOrder = 10;
-        go.AddComponent<Animator>();
-        go.AddComponent<HeroLook>();
-        go.AddComponent<ControllPlayer>();
-        go.AddComponent<KeyboardWalker>();
-        // The hero's body: walls stop it, and doors, rooms and usable things feel it.
-        var body = go.AddComponent<Rigidbody2D>();
-        body.BodyType = RigidbodyType2D.Kinematic;
-        body.FreezeRotation = true;
-        go.AddComponent<CircleCollider2D>().Radius = MapGenerate.RoomGeometry.PlayerRadius;
-        // Until the hero's damageable body registers it, the hero enters the players' registry this way.
-        go.AddComponent<RegisterAsPlayer>();
-    });
+    /// <summary>The local player: the chosen hero's body, its weapon hand, trail and co-op widget (see <see cref="PlayerTemplate"/>).</summary>
+    public static GameObject Player => _player ??= Build("Player", go => PlayerTemplate.Build(go));
 
     /// <summary>The sheet the player wears when the hero records cannot say.</summary>
     public const string DefaultHeroSheet = "Knight";

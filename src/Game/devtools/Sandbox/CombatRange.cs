@@ -119,7 +119,7 @@ public sealed class CombatRange : Component
         Wall(room, new Vector2(right + t / 2f, (bottom + top) / 2f), new Vector2(t, top - bottom));
     }
 
-    private static void Wall(GameObject room, Vector2 centre, Vector2 size)
+    internal static void Wall(GameObject room, Vector2 centre, Vector2 size)
     {
         var go = new GameObject("wall", room.Transform) { Tag = "wall" };
         go.Transform.Position = new Vector3(centre, 0f);

@@ -25,7 +25,7 @@ public static class CombatSandbox
         SceneCommon.AddNumberCanvas();
         SandboxArt.TiledFloor(9, 5, new Color(0.6f, 0.58f, 0.62f));
         new GameObject("ScoreManager").AddComponent<ScoreManager>();
-        new GameObject("HeathBarMon").AddComponent<HeathBarMon>();
+        HeathBarMon.Build(null);
         var bench = new GameObject("CombatBench").AddComponent<CombatBench>();
         if (ContentLoader.TryLoadJson<SandboxBodyTable>(SandboxBodyTable.AssetPath, out var table) && table is not null)
             foreach (var row in table.bodies) bench.Add(BuildBody(row));

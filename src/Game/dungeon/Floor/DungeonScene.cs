@@ -24,9 +24,6 @@ public static class DungeonScene
         {
             camera.CullingMask = ~(1 << MiniMap.Layer);
             camera.BackgroundColor = Color.Black;
-            camera.GameObject.AddComponent<CameraFollowPlayer>();
-            var rig = camera.GetComponent<CameraRig>();
-            if (rig is not null) rig.Damping = 0.08f;
         }
 
         var look = FloorBands.Library.Look;

@@ -58,6 +58,7 @@ public static class UiArt
     public const string Disabled = "Disabled";
     public const string Red = "Red";
     public const string Blue = "Blue";
+    public const string White = "White";
     public const string NotFull = "notFull";
     public const string Full = "full";
     public const string Plain = "Plain";
@@ -120,7 +121,7 @@ public static class UiArt
             [Button] = [Idle, Pressed, Disabled],
             [Slide] = [Idle],
             [BarFrame] = [Idle],
-            [BarFill] = [Red, Blue],
+            [BarFill] = [Red, Blue, White],
             [AvatarFrame] = [Idle],
             [SlotFrame] = [Idle],
             [Cooldown] = [Idle],

@@ -5,8 +5,8 @@ namespace Game.Interface;
 
 /// <summary>
 /// The screens that live on the persistent root, so every gameplay scene and the results screen reach the same ones:
-/// the message layer, the revive offer, the bag screen (on the bag's object), the item detail panel, the weapon bar, the world item's popup,
-/// and the canvas that <see cref="GetMyCanvas"/> registers (the HUD's).
+/// the message layer, the revive offer, the touch controls of a run, the bag screen (on the bag's object), the item
+/// detail panel, the weapon bar, the world item's popup, and the canvas that <see cref="GetMyCanvas"/> registers (the HUD's).
 /// </summary>
 public static class PersistentScreens
 {
@@ -18,7 +18,7 @@ public static class PersistentScreens
 
     public static void AddTo(Transform root)
     {
-        HudCanvas.Build(root);
+        ControllUiPanel.AddTo(HudCanvas.Build(root));
         ScreenWeapon.Create(root);
         if (root.GetComponentInChildren<Game.Items.MyBag>(includeInactive: true) is { } bag) Game.Items.MyBag.AddScreen(bag);
         DetailUI.Create(root);

@@ -39,11 +39,22 @@ public sealed class NetworkView : Component
     public bool Send(string name, CallTarget target, params NetValue[] args) =>
         CoopSession.Current.Send(name, viewID, target, args);
 
-    /// <summary>The active view with that id, or none.</summary>
+    /// <summary>
+    /// The view with that id, or none: an active one first, else a hidden one (a fallen player's copy must still hear
+    /// the call that shows it again).
+    /// </summary>
     public static NetworkView? Find(int viewId)
     {
         foreach (var view in GameObject.FindAll<NetworkView>())
             if (view.viewID == viewId) return view;
-        return null;
+        Scratch.Clear();
+        GameObject.FindAllIncludingInactive(Scratch);
+        NetworkView? hidden = null;
+        foreach (var view in Scratch)
+            if (view.viewID == viewId) hidden = view;
+        Scratch.Clear();
+        return hidden;
     }
+
+    private static readonly List<NetworkView> Scratch = new();
 }

@@ -85,6 +85,48 @@ public static class RemoteCallTable
             float dame = a.ReadFloat();
             if (c.Require(dame >= 0f, $"negative damage {dame}")) Body(c)?.RpcDameMultiplay(dame);
         });
+        // Calls on a player's view: only the view's owner sends them, to the others; the copy of the sender runs them.
+        View("RpcSetActive", CallReceipt.ViewOwner, [Bool], (c, a) => Player(c)?.RpcSetActive(a.ReadBool()));
+        View("RpcRefeshAllPlayerStatUI", CallReceipt.ViewOwner, [NetKind.String, Float, Float], (c, a) =>
+        {
+            string name = a.ReadString();
+            float heath = a.ReadFloat();
+            float energy = a.ReadFloat();
+            Player(c)?.RpcRefeshAllPlayerStatUI(name, heath, energy);
+        });
+        View("RpcRefeshHeathUI", CallReceipt.ViewOwner, [Float], (c, a) => Player(c)?.RpcRefeshHeathUI(a.ReadFloat()));
+        View("RpcRefeshEnergyUI", CallReceipt.ViewOwner, [Float], (c, a) => Player(c)?.RpcRefeshEnergyUI(a.ReadFloat()));
+        View("RpcRefshMat", CallReceipt.ViewOwner, [NetKind.String], (c, a) => Player(c)?.RpcRefshMat(a.ReadString()));
+        View("RpcUpdatePlayerAtk", CallReceipt.ViewOwner, [Float], (c, a) => Player(c)?.RpcUpdatePlayerAtk(a.ReadFloat()));
+        View("RpcAtk", CallReceipt.ViewOwner, [], (c, _) => Player(c)?.RpcAtk());
+        View("RpcChangeWeapon", CallReceipt.ViewOwner, [Int], (c, a) =>
+        {
+            int id = a.ReadInt();
+            if (c.Require(id == -1 || ItemManager.GetItem(id) is not null, $"item {id} is not in the catalogue"))
+                Player(c)?.RpcChangeWeapon(id);
+        });
+        View("RpcFlip", CallReceipt.ViewOwner, [Bool], (c, a) => Player(c)?.RpcFlip(a.ReadBool()));
+        View("RpcUseSkill", CallReceipt.ViewOwner, [], (c, _) => Player(c)?.RpcUseSkill());
+        View("RpcSetSkill", CallReceipt.ViewOwner, [NetKind.String], (c, a) => Player(c)?.RpcSetSkill(a.ReadString()));
+        View("RpcRefeshSkin", CallReceipt.ViewOwner, [Int, Int], (c, a) =>
+        {
+            int hero = a.ReadInt();
+            int skin = a.ReadInt();
+            Player(c)?.RpcRefeshSkin(hero, skin);
+        });
+        View("RpcSetAnimationState", CallReceipt.ViewOwner, [Int], (c, a) =>
+        {
+            int state = a.ReadInt();
+            if (c.Require(Enum.IsDefined((ControllPlayer.State)state), $"animation state {state} is not Idle, Walk or special"))
+                Player(c)?.RpcSetAnimationState((ControllPlayer.State)state);
+        });
+        View("RpcSpecialSkin", CallReceipt.ViewOwner, [NetKind.String, NetKind.String], (c, a) =>
+        {
+            string player = a.ReadString();
+            string skin = a.ReadString();
+            Player(c)?.RpcSpecialSkin(player, skin);
+        });
+
         // The dungeon's calls.
         Hub("RpcSetBluePrint", CallReceipt.Master, [NetKind.String], (c, a) =>
         {
@@ -109,10 +151,20 @@ public static class RemoteCallTable
         foreach (var row in Rows) ByName.Add(row.Name, row);
     }
 
+    private static ControllPlayer? Player(CallContext c)
+    {
+        var player = c.View!.GetComponent<ControllPlayer>();
+        if (player is null) c.Require(false, $"view {c.View.viewID} is not a player");
+        return player;
+    }
+
+    // A hero's damage and death are its owner's alone (every client simulates the hits on its own hero): the shared
+    // monster calls never reach a player's view.
     private static PhysicalBody? Body(CallContext c)
     {
         var body = c.View!.GetComponent<PhysicalBody>();
         if (body is null) c.Require(false, $"view {c.View.viewID} is not a body");
+        else if (body is ControllPlayer) return c.Require(false, $"view {c.View.viewID} is a player, whose damage only its owner applies") ? body : null;
         return body;
     }
 

@@ -7,17 +7,22 @@ public static class DataManager
 {
     private static PreferenceStore Prefs => SaveStores.Preferences;
 
-    public static void Save(string key, float value) => Prefs.SetFloat(Encrypt.Enrypt(key), value);
-    public static void Save(string key, string value) => Prefs.SetString(Encrypt.Enrypt(key), value);
-    public static void Save(string key, bool value) => Prefs.SetInt(Encrypt.Enrypt(key), value ? 1 : 0);
+    // The stored names of the keys used so far: a setting read every frame (the auto-aim) then makes no new text.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> Names = new(StringComparer.Ordinal);
 
-    public static float Load(string key, float defaultVal) => Prefs.GetFloat(Encrypt.Enrypt(key), defaultVal);
-    public static string Load(string key, string defaultVal) => Prefs.GetString(Encrypt.Enrypt(key), defaultVal);
+    private static string Name(string key) => Names.GetOrAdd(key, static k => Encrypt.Enrypt(k));
+
+    public static void Save(string key, float value) => Prefs.SetFloat(Name(key), value);
+    public static void Save(string key, string value) => Prefs.SetString(Name(key), value);
+    public static void Save(string key, bool value) => Prefs.SetInt(Name(key), value ? 1 : 0);
+
+    public static float Load(string key, float defaultVal) => Prefs.GetFloat(Name(key), defaultVal);
+    public static string Load(string key, string defaultVal) => Prefs.GetString(Name(key), defaultVal);
 
     /// <summary>True only when the stored integer is exactly 1.</summary>
     public static bool Load(string key, bool defaulVal)
     {
-        var r = Prefs.ReadInt(Encrypt.Enrypt(key));
+        var r = Prefs.ReadInt(Name(key));
         return r.Status == ReadStatus.Found ? r.Value == 1 : defaulVal;
     }
 

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Engine;
+using Game.Combat;
+using Game.Core;
+using Game.Scenes;
+
+namespace Game.Devtools.Sandbox;
+
+/// <summary>
+/// The avatar sandbox ("--scene Sandbox.Avatar"): the chosen hero in a walled room with the start sword and gun, a
+/// training target that auto-aim finds and the "Dummy" it never picks, on a gameplay scene's camera, controls and
+/// bootstrap. It plays with the game's own keys, mouse and pad, and a few of its own (see <see cref="AvatarBench"/>);
+/// headless, a script walks, dashes, fires and aims by scripted keys, mouse and pad and logs "avatar sandbox:" lines.
+/// </summary>
+public static class AvatarSandbox
+{
+    public const string SceneName = "Sandbox.Avatar";
+    public const string AssetPath = "combat/avatar-sandbox.json";
+
+    [SceneBuilder(SceneName)]
+    public static void Build(Scene scene)
+    {
+        Game.Interface.HudCanvas.ShownScenes.Add(SceneName);
+        SceneCommon.GameplayScene();
+        if (Camera.Main is { } camera) camera.BackgroundColor = new Color32(0x22, 0x20, 0x34, 255);
+        SandboxArt.TiledFloor(10, 4, new Color(0.62f, 0.6f, 0.66f));
+        if (!ContentLoader.TryLoadJson<AvatarSandboxRoom>(AssetPath, out var room) || room is null) room = new AvatarSandboxRoom();
+        Walls(room.Inside);
+        var bench = new GameObject("AvatarBench").AddComponent<AvatarBench>();
+        bench.start = room.Start;
+        foreach (var row in room.bodies) bench.bodies.Add(CombatSandbox.BuildBody(row));
+        foreach (var body in bench.bodies) body.GameObject.SetActive(true);
+    }
+
+    private static void Walls(RectF inside)
+    {
+        var room = new GameObject("Room walls");
+        float t = CombatRange.WallThickness, left = inside.xMin, bottom = inside.yMin, right = inside.xMax, top = inside.yMax;
+        CombatRange.Wall(room, new Vector2((left + right) / 2f, top + t / 2f), new Vector2(right - left + 2f * t, t));
+        CombatRange.Wall(room, new Vector2((left + right) / 2f, bottom - t / 2f), new Vector2(right - left + 2f * t, t));
+        CombatRange.Wall(room, new Vector2(left - t / 2f, (bottom + top) / 2f), new Vector2(t, top - bottom));
+        CombatRange.Wall(room, new Vector2(right + t / 2f, (bottom + top) / 2f), new Vector2(t, top - bottom));
+    }
+}
