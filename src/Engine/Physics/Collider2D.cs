@@ -42,12 +42,21 @@ public abstract class Collider2D : Component
     // pooled copy used again), it takes those shapes back instead of building new ones. Every change of size, offset,
     // kind, friction or bounciness counts in the shape version, so kept shapes of an older version are not used.
     [NonSerialized] internal int _shapeVersion;
-    [NonSerialized] internal readonly List<Fixture> _keptFixtures = new(1);
+    [NonSerialized] internal int _builtVersion = -1;
+    [NonSerialized] internal List<Fixture> _keptFixtures = new(1);
     [NonSerialized] internal Body? _keptBody;
     [NonSerialized] internal ShapeTag? _keptTag;
     [NonSerialized] internal Matrix3x2 _keptRelative;
     [NonSerialized] internal int _keptVersion;
     [NonSerialized] internal bool _keptOwnBody;
+
+    // The shapes of the place on its body before the last one (a collider on a rigid body only): an object that
+    // flips or turns back and forth (a walker facing left, then right) takes them back instead of building anew.
+    [NonSerialized] internal List<Fixture> _otherFixtures = new(1);
+    [NonSerialized] internal Body? _otherBody;
+    [NonSerialized] internal ShapeTag? _otherTag;
+    [NonSerialized] internal Matrix3x2 _otherRelative;
+    [NonSerialized] internal int _otherVersion;
 
     /// <summary>A trigger reports overlaps (trigger callbacks) and never pushes; a solid collider collides.</summary>
     public bool IsTrigger

@@ -336,7 +336,7 @@ public sealed class PhysicsSystem : EngineSystem
             c._keptBody = c._body;
             c._keptTag = c._shapeTag;
             c._keptRelative = c._builtRelative;
-            c._keptVersion = c._shapeVersion;
+            c._keptVersion = c._builtVersion;
             c._keptOwnBody = c._ownsBody;
             if (c._ownsBody) _world.Remove(c._body);
             else
@@ -401,6 +401,7 @@ public sealed class PhysicsSystem : EngineSystem
             }
         }
         else BuildShapes(c, body, layer);
+        c._builtVersion = c._shapeVersion;
         c._builtLayer = layer;
         c._builtFilterVersion = _filterVersion;
         if (rb is null || !ReferenceEquals(c.GameObject, rb.GameObject)) Watch(c);
@@ -415,9 +416,20 @@ public sealed class PhysicsSystem : EngineSystem
     /// </summary>
     private static bool TakeKeptShapes(Collider2D c, Body body)
     {
+        bool sameBody = ReferenceEquals(c._keptBody, body);
+        bool fits = sameBody
+            && (KeptShapesFit(c) || (CanReshape(c) && c.Reshape(c._builtRelative * Matrix3x2.CreateScale(Scale), c._keptFixtures[0].Shape)));
+        if (!fits && !c._ownsBody)
+        {
+            if (OtherShapesFit(c, body))
+            {
+                // Back at the place before the last: its shapes are taken, the last place's are kept as the other.
+                SwapKeptAndOther(c);
+                fits = true;
+            }
+            else if (sameBody && c._keptFixtures.Count > 0) SwapKeptAndOther(c); // the last place's shapes become the other
+        }
         var kept = c._keptFixtures;
-        bool fits = ReferenceEquals(c._keptBody, body)
-            && (KeptShapesFit(c) || (CanReshape(c) && c.Reshape(c._builtRelative * Matrix3x2.CreateScale(Scale), kept[0].Shape)));
         if (fits)
         {
             var tag = c._shapeTag = c._keptTag!;
@@ -432,6 +444,19 @@ public sealed class PhysicsSystem : EngineSystem
         c._keptBody = null;
         c._keptTag = null;
         return fits;
+    }
+
+    private static bool OtherShapesFit(Collider2D c, Body body) =>
+        ReferenceEquals(c._otherBody, body) && c._otherFixtures.Count > 0 && c._otherTag is not null
+        && c._otherVersion == c._shapeVersion && SamePlace(c._otherRelative, c._builtRelative);
+
+    private static void SwapKeptAndOther(Collider2D c)
+    {
+        (c._keptFixtures, c._otherFixtures) = (c._otherFixtures, c._keptFixtures);
+        (c._keptBody, c._otherBody) = (c._otherBody, c._keptBody);
+        (c._keptTag, c._otherTag) = (c._otherTag, c._keptTag);
+        (c._keptRelative, c._otherRelative) = (c._otherRelative, c._keptRelative);
+        (c._keptVersion, c._otherVersion) = (c._otherVersion, c._keptVersion);
     }
 
     /// <summary>Whether a collider's one kept shape can take its new size and place (see <see cref="Collider2D.Reshape"/>).</summary>

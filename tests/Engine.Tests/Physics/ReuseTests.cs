@@ -85,6 +85,28 @@ public class ReuseTests
     }
 
     [Fact]
+    public void A_box_flipped_back_and_forth_stands_on_the_side_it_faces_each_step()
+    {
+        using var t = new TestRuntime();
+        var go = Body("Walker", new Vector2(3, 0), RigidbodyType2D.Kinematic);
+        var box = Box(go, new Vector2(0.2f, 0.2f));
+        box.Offset = new Vector2(0.5f, 0f);
+        t.Step(1, Step);
+
+        // Right, left, right, left, a size change while facing left, then right again.
+        float[] facing = { 1, -1, 1, -1, -1, 1 };
+        for (int i = 0; i < facing.Length; i++)
+        {
+            if (i == 4) box.Size = new Vector2(0.4f, 0.4f);
+            go.Transform.LocalScale = new Vector3(facing[i], 1, 1);
+            t.Step(1, Step);
+            float half = i >= 4 ? 0.2f : 0.1f;
+            Assert.Equal(3f + 0.5f * facing[i] - half, box.Bounds.Min.X, 2); // a polygon's box takes in its thin skin
+            Assert.Equal(3f + 0.5f * facing[i] + half, box.Bounds.Max.X, 2);
+        }
+    }
+
+    [Fact]
     public void A_body_used_again_starts_still_and_is_pushed_by_what_it_lands_on()
     {
         using var t = new TestRuntime();
