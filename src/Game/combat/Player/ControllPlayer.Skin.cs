@@ -117,7 +117,7 @@ public partial class ControllPlayer
     }
 
     /// <summary>The local hero's activation puts the selected skin back on (the default hero's when the records cannot say).</summary>
-    private void WearSelectedSkin()
+    public void WearSelectedSkin()
     {
         string name = CoreTemplates.DefaultHeroSheet;
         try

@@ -20,6 +20,7 @@ namespace Game.Combat;
 ///     spawnBulletPoint  where artifacts spawn their objects
 ///   Trail          the dash trail
 ///   PlayerStat     the overhead co-op widget (name, health, energy), hidden
+///   Aura           the aura of the burning and frost enchantments, with its faint ring
 /// </code>
 /// The auto-aim ring is a template of its own, which the attack component copies once.
 /// </summary>
@@ -39,6 +40,10 @@ public static class PlayerTemplate
 
     /// <summary>The effect objects of the hero, by index: shadow wisps round the body, a dark aura on the ground.</summary>
     public const string WispsSheet = "ShadowWisps", AuraSheet = "DarkAura";
+
+    /// <summary>The aura of the burning and frost enchantments: its radius, its faint ring's sheet and opacity.</summary>
+    public const float AuraRadius = 0.6f, AuraAlpha = 0.35f;
+    public const string SpellAuraSheet = "SpellAura";
 
     private static GameObject? _ring;
 
@@ -104,6 +109,16 @@ public static class PlayerTemplate
         trail.SortingOrder = 9;
 
         var widget = Widget(go.Transform, out var heath, out var energy, out var name);
+        var aura = new GameObject("Aura", go.Transform);
+        aura.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
+        var auraRing = aura.AddComponent<SpriteRenderer>();
+        auraRing.SortingOrder = 4;
+        auraRing.Color = new Color(1f, 1f, 1f, AuraAlpha);
+        if (SpriteSheets.TryGet(SpellAuraSheet, out var auraSheet)) auraRing.Sprite = auraSheet.DefaultState.Frames[0];
+        auraRing.Enabled = false;
+        var enchantment = aura.AddComponent<Game.Items.ArmorEnchantment>();
+        enchantment.r = AuraRadius;
+        enchantment.ring = auraRing;
 
         var player = go.AddComponent<ControllPlayer>();
         player.spriteRenderer = sr;

@@ -31,4 +31,7 @@ public static class AvatarSandbox
         foreach (var row in room.bodies) bench.bodies.Add(CombatSandbox.BuildBody(row));
         foreach (var body in bench.bodies) body.GameObject.SetActive(true);
     }
+
+    /// <summary>Four walls around <paramref name="inside"/>.</summary>
+    internal static void Walls(RectF inside) => CombatRange.Walls("Room walls", inside);
 }
