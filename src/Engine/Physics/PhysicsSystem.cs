@@ -585,7 +585,11 @@ public sealed class PhysicsSystem : EngineSystem
                 if (c._watchSlot < 0 && MovedOnBody(c)) _rebuild.Add(c);
         }
         _turned.Clear();
-        for (int i = 0; i < _rebuild.Count; i++) Rebuild(_rebuild[i]);
+        for (int i = 0; i < _rebuild.Count; i++)
+        {
+            var c = _rebuild[i];
+            if (!MoveShapesOnBody(c)) Rebuild(c);
+        }
         _rebuild.Clear();
 
         if (_seenFilterVersion != _filterVersion || _seenLayerChanges != GameObject.LayerChanges)
@@ -598,6 +602,34 @@ public sealed class PhysicsSystem : EngineSystem
                 if (c._body is not null && (c._builtFilterVersion != _filterVersion || c._builtLayer != c.GameObject.Layer)) RefreshFilter(c);
             }
         }
+    }
+
+    /// <summary>
+    /// Moves a collider's shapes to its new place on its rigid body in place (a hit box turning with the hand, a
+    /// trigger turning to aim), when nothing else about them changed and their kind allows; false leaves it to a rebuild.
+    /// </summary>
+    private bool MoveShapesOnBody(Collider2D c)
+    {
+        var rb = c._rigidbody;
+        var body = c._body;
+        if (c._ownsBody || rb is null || body is null || !ReferenceEquals(rb._body, body) || c._builtVersion != c._shapeVersion
+            || c._fixtures.Count == 0 || c._dirty)
+            return false;
+        var rel = RelativeToBody(c, World2D(c.Transform));
+        if (!c.PlaceShapes(rel * Matrix3x2.CreateScale(Scale), c._fixtures)) return false;
+        c._builtRelative = rel;
+        // The same fixtures go back on the body: the broad phase takes their new boxes and the pairs they reach now
+        // are found before the step, as for new shapes, with nothing allocated. A contact they were in ends and
+        // begins again within the step, which the contact count reads as Stay.
+        var fixtures = c._fixtures;
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            body.Remove(fixtures[i]);
+            body.Add(fixtures[i]);
+        }
+        if (body.BodyType == BodyType.Dynamic) body.Mass = rb.IsKinematic ? KinematicMass : rb.Mass;
+        body.Awake = true;
+        return true;
     }
 
     /// <summary>Whether a collider's placement on its body differs from the one its shapes were built for.</summary>
