@@ -101,11 +101,14 @@ public abstract class Collider2D : Component
             if (_fixtures.Count == 0) return default;
             var min = new Vector2(float.MaxValue);
             var max = new Vector2(float.MinValue);
+            // Worked out from the shapes where their body stands now: the simulation's own stored box of a shape is
+            // the one it had when the shape was added and does not follow the body.
+            _body!.GetTransform(out var xf);
             foreach (var f in _fixtures)
             {
                 for (int i = 0; i < f.Shape.ChildCount; i++)
                 {
-                    f.GetAABB(out var box, i);
+                    f.Shape.ComputeAABB(out var box, ref xf, i);
                     min = Vector2.Min(min, PhysicsSystem.FromPhys(box.LowerBound));
                     max = Vector2.Max(max, PhysicsSystem.FromPhys(box.UpperBound));
                 }
