@@ -539,13 +539,17 @@ public sealed class PhysicsSystem : EngineSystem
     {
         // Bodies first: a collider built now is placed relative to where its body stands after code moved it.
         // Only bodies whose transform told of a move are looked at.
+        // The bodies are placed without looking for new pairs; one search after the last covers every body placed
+        // (the broad phase keeps a list of the boxes that left their margin), instead of one search per body.
+        Body? lastPlaced = null;
         for (int i = 0; i < _moved.Count; i++)
         {
             var rb = _moved[i];
             rb._moveQueued = false;
-            SyncBody(rb);
+            if (SyncBody(rb, findPairs: false)) lastPlaced = rb._body;
         }
         _moved.Clear();
+        lastPlaced?.SetTransform(lastPlaced.Position, lastPlaced.Rotation);
 
         for (int i = 0; i < _dirty.Count; i++)
         {
@@ -660,28 +664,35 @@ public sealed class PhysicsSystem : EngineSystem
     }
 
     /// <summary>Teleports a body to its object's placement when code moved the object since the last step.</summary>
-    internal void SyncBody(Rigidbody2D rb)
+    /// <remarks>
+    /// With <paramref name="findPairs"/> false the caller looks for the pairs the body reaches now (see
+    /// <see cref="Prepare"/>). Answers whether the body was placed.
+    /// </remarks>
+    internal bool SyncBody(Rigidbody2D rb, bool findPairs = true)
     {
         var body = rb._body;
-        if (body is null) return;
+        if (body is null) return false;
         ref var s = ref _slots[rb._slot];
         var t = s.Transform;
         // Nothing moved the transform since the body was last placed from it or wrote itself back into it.
-        if (t._worldChanges == s.Synced) return;
+        if (t._worldChanges == s.Synced) return false;
         var w = World2D(t);
         s.Synced = t._worldChanges;
-        if (w == s.LastWorld) return;
+        if (w == s.LastWorld) return false;
         bool linear = !SameLinear(w, s.LastWorld);
         float angle = linear ? AngleOf(w) : s.Angle;
-        body.SetTransform(ToPhys(w.M31, w.M32), angle);
+        var at = ToPhys(w.M31, w.M32);
+        if (findPairs) body.SetTransform(ref at, angle);
+        else body.SetTransformIgnoreContacts(ref at, angle);
         body.Awake = true;
         s.Angle = angle;
         s.LastWorld = w;
-        if (!linear) return;
+        if (!linear) return true;
         rb._poseChanged = true;
-        if (rb._turnQueued) return;
+        if (rb._turnQueued) return true;
         rb._turnQueued = true;
         _turned.Add(rb);
+        return true;
     }
 
     // ---- the step -------------------------------------------------------------------------------------------
