@@ -622,16 +622,16 @@ public sealed class PhysicsSystem : EngineSystem
         var rel = RelativeToBody(c, World2D(c.Transform));
         if (!c.PlaceShapes(rel * Matrix3x2.CreateScale(Scale), c._fixtures)) return false;
         c._builtRelative = rel;
-        if (body.BodyType == BodyType.Dynamic)
+        // The same fixtures go back on the body: the broad phase takes their new boxes and the pairs they reach now
+        // are found before the step, as for new shapes, with nothing allocated. A contact they were in ends and
+        // begins again within the step, which the contact count reads as Stay, as it did for rebuilt shapes.
+        var fixtures = c._fixtures;
+        for (int i = 0; i < fixtures.Count; i++)
         {
-            // As adding a fixture does: the mass centre follows the shapes, then the layer's own mass is set again.
-            body.ResetMassData();
-            body.Mass = rb.IsKinematic ? KinematicMass : rb.Mass;
+            body.Remove(fixtures[i]);
+            body.Add(fixtures[i]);
         }
-        // Placing the body where it stands gives the broad phase the shapes' new boxes and finds the pairs they reach
-        // now, before the step, as for new shapes. The fixtures stay, so the contacts they are in carry on (Stay) and
-        // end by the simulation's own test of the moved shapes.
-        body.SetTransform(body.Position, body.Rotation);
+        if (body.BodyType == BodyType.Dynamic) body.Mass = rb.IsKinematic ? KinematicMass : rb.Mass;
         body.Awake = true;
         return true;
     }
