@@ -52,6 +52,7 @@ public class BossesSandboxTests : IClassFixture<BossesSandboxRuns>
             var bosses = lines.Where(l => l.Contains("): woke at ", StringComparison.Ordinal)).ToList();
             Assert.Equal(BossArena.Bosses.Select(b => b.id), bosses.Select(l => int.Parse(l[(l.IndexOf('(') + 1)..l.IndexOf(')')], CultureInfo.InvariantCulture)));
             Assert.All(bosses, l => Assert.EndsWith("chest quality 3", l));
+            Assert.All(bosses, l => Assert.DoesNotContain("skills ;", l));
             // The players let in every other boss; the rest wake by their own call.
             Assert.Contains(bosses, l => l.Contains("(the players entered)", StringComparison.Ordinal));
             Assert.Contains(bosses, l => l.Contains("woke at 3.0", StringComparison.Ordinal) && l.Contains("(its own call after 3 s)", StringComparison.Ordinal));

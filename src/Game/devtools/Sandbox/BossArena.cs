@@ -31,8 +31,8 @@ public sealed class BossArena : Component
     /// <summary>The bosses by key, with the floor each is met on.</summary>
     public static readonly (int id, int floor)[] Bosses = [(170, 4), (171, 4), (172, 8), (173, 12), (174, 12)];
 
-    /// <summary>The guard heals the hero below this share; the script holds the boss above this share of its last bar until its skills have run.</summary>
-    public const float GuardBelow = 0.2f, HoldBossAbove = 0.3f;
+    /// <summary>The guard heals the hero below this share of its health.</summary>
+    public const float GuardBelow = 0.2f;
 
     /// <summary>The script: when it lets the players in, how long a boss may take to show every skill, the pause after a boss, and how long the way on may take.</summary>
     public const float EnterAt = 1f, SkillLimit = 80f, Pause = 1f, WayOnLimit = 7f;
@@ -289,7 +289,15 @@ public sealed class BossArena : Component
                 if (up && !_ward) t.Count("wards");
                 _ward = up;
             }
-            if (boss.isDead && t.died < 0f) t.died = now;
+            if (boss.isDead && t.died < 0f)
+            {
+                t.died = now;
+                if (!SkillsShown(t) && !t.missed)
+                {
+                    t.missed = true;
+                    Logger.Log(LinePrefix + t.name + ": died before its skills were shown: " + string.Join(", ", Needed(t.id).Where(s => t.skills.GetValueOrDefault(s) == 0)));
+                }
+            }
         }
         // A burst counts when it appears (they come back from their pool).
         _burstsNow.Clear();
@@ -320,9 +328,9 @@ public sealed class BossArena : Component
     private void Guard()
     {
         if (_guard && PlayerInfo.s.Heath < PlayerInfo.MaxHeath * GuardBelow) PlayerInfo.s.HealFull();
-        // Until its skills have run, the script's boss does not fall to the hero.
-        if (Application.IsHeadless && _boss.Exists() && !_boss!.isDead && _tally is { } t && !SkillsShown(t) && _boss.stack == 1 && _boss.heath < _boss.MaxHeath * HoldBossAbove)
-            _boss.heath = _boss.MaxHeath;
+        // Until its skills have run, the script's boss does not fall to the hero: its lost bars come back.
+        if (Application.IsHeadless && _boss.Exists() && !_boss!.isDead && _tally is { } t && !SkillsShown(t) && _boss.stack < _boss.MaxStack)
+            _boss.stack = _boss.MaxStack;
     }
 
     // ---- the autopilot -----------------------------------------------------------------------------------
