@@ -19,6 +19,9 @@ public static class EffectsSandbox
         SceneCommon.AddCamera().OrthographicSize = 1.4f;
         CoreTemplates.AddLoader(autoInit: false);
         SceneCommon.AddNumberCanvas();
+        // The loop that flies the replayed bullets and returns them when their time runs out; it also keeps one
+        // side's bullets from pairing with each other in the physics.
+        new GameObject("BulletSystem").AddComponent<Game.Combat.BulletSystem>();
         SandboxArt.TiledFloor(16, 9, new Color(0.55f, 0.55f, 0.6f));
         new GameObject("Showcase").AddComponent<Showcase>();
         Buttons();
