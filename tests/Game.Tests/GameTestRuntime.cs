@@ -50,9 +50,16 @@ public sealed class GameTestRuntime : IDisposable
         Step();
     }
 
+    /// <summary>The seed every test's random sources start from.</summary>
+    public const int DrawSeed = 20261227;
+
     /// <summary>The statics a real process starts with once.</summary>
     public static void ResetProcessState()
     {
+        // Every test starts from the same draws: neither the clock nor what an earlier test drew shifts what it sees.
+        Rand.Global = new RandomSource(DrawSeed);
+        Rand.Effects = new RandomSource(DrawSeed + 1);
+        Rand.Clock = new RandomSource(DrawSeed + 2);
         SaveStores.Reset();
         AssetLoader.coreDataInited = false;
         StartApplication.adInit = false;

@@ -14,6 +14,12 @@ public static class Rand
     /// </summary>
     public static RandomSource Effects { get; set; } = RandomSource.FromClock();
 
+    /// <summary>
+    /// The draws meant to differ from run to run (the game's clock-seeded reseeds), seeded from the clock once per
+    /// process; tests replace it to make a run repeatable. The "--seed" option leaves it alone.
+    /// </summary>
+    public static RandomSource Clock { get; set; } = RandomSource.FromClock();
+
     /// <summary>A float in [0, 1], both ends possible.</summary>
     public static float Value => Global.Value;
 

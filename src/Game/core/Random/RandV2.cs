@@ -13,7 +13,7 @@ public static partial class RandV2
     {
         order = order + 1;
         int n = order;
-        double d = RandomSource.FromClock().NextDouble();
+        double d = Engine.Rand.Clock.NextDouble();
         Engine.Rand.Seed(n + (int)(d * 100));
         return Engine.Rand.Range(from, to);
     }
