@@ -33,6 +33,9 @@ public class BootstrapTests : IDisposable
             Assert.Equal(1, Count<DontDestroyOnLoadThis>());
             Assert.Equal(1, Count<MultiplayerPhoton>());
             Assert.Equal(1, Count<ControllPlayer>());
+            // The screens a run's panels open live once, on the persistent root: the upgrade panel a slot cell opens included.
+            Assert.Equal(1, Count<Game.Items.EnchantmentPanel>());
+            Assert.True(Game.Items.EnchantmentPanel.s.Exists());
             Assert.Equal(1, _t.Runtime.Scenes.Persistent.GetRootObjects().Count(o => o.Name.StartsWith("CoreData")));
         }
         Assert.Same(firstPlayer, ControllPlayer.s);

@@ -100,6 +100,17 @@ public partial class ControllPlayer
     {
         await MEC.Process.WaitUntil(static () => s.Exists(), 25, -1);
         s!.GetComponentInChildren<HeroLook>(includeInactive: true)?.Apply();
+        ShowSpecialFormButton();
+    }
+
+    /// <summary>The HUD's special-form button shows while the chosen skin has an alternate form.</summary>
+    private static void ShowSpecialFormButton()
+    {
+        if (ControllUiPanel.s?.SpecialSkill is not { } button || !button.Exists()) return;
+        bool dynamic;
+        try { dynamic = Win1.selecSkin.useDynamicSkin; }
+        catch (Exception ex) when (ex is NullReferenceException or IndexOutOfRangeException or InvalidOperationException) { dynamic = false; }
+        button.SetActive(dynamic);
     }
 
     /// <summary>Gives the hero the chosen pet once the hero exists; the pets come with the skins.</summary>

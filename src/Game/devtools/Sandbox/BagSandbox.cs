@@ -51,7 +51,7 @@ public static class BagSandbox
         var bench = new GameObject("BagBench").AddComponent<BagBench>();
         bench.BuildBar(root);
         bench.achievements = AchievementPanel.Create();
-        bench.upgrade = EnchantmentPanel.Create();
+        bench.upgrade = EnchantmentPanel.s.Exists() ? EnchantmentPanel.s! : EnchantmentPanel.Create();
         bench.floorBuff = LevelBuffPanel.Create();
         bench.floorBuff.offerOnStart = false;
         bench.FillBag();

@@ -71,9 +71,8 @@ public static class HudSandbox
             info.Energy = (int)(info.MaxEnery * EnergyShare);
             info.Money = Coins;
             info.UpdateRock = Stones;
-            // The gun in hand shows its count; while the hero has no hand of its own, the bag's gun does.
-            var gun = PlayerAttack.s?.weaponInUse?.gun ?? MyBag.GetWeaponInUse().Select(w => w.weapon?.gun).FirstOrDefault(g => g is not null);
-            gun?.UpdateBulletUI();
+            // The counter shows the gun the hand took, as a pick on the weapon bar would.
+            PlayerAttack.s?.weaponInUse?.gun?.UpdateBulletUI();
             AmmoText.SetGameOb(true);
             SlotOnScreen.s?.RefeshUi();
             _ready = true;

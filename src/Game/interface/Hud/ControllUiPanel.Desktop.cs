@@ -12,9 +12,12 @@ namespace Game.Interface;
 /// so the aim follows the walk when nothing else aims; the pad's left stick sets the movement stick. While the left
 /// button is held over the game (not over a control), the aim stick points from the hero's hand to the cursor and
 /// the attack is held; the pad's right stick sets the aim stick. J, the left button and the right trigger hold the
-/// attack; the right button and the left trigger dash; R and West reload; E and South use; B, I and the pad's cross
-/// up open the bag; 1 to 4, Q, the wheel and the left shoulder choose the weapon. Nothing of it acts while a menu or
-/// dialog is up, and a held action ends when one opens.
+/// attack; the right button and the left trigger dash; R and West reload; E and South use; Z and C (the pad's cross
+/// left and right, the right shoulder for the first) press the artifact slots, X (cross down) the special-form button
+/// while it shows; 1 to 4, Q, the wheel and the left shoulder choose the weapon. B, I and the cross up belong to the
+/// bag screen itself, which opens and closes on them (pressing the bag button from here too would shut it again in
+/// the same frame). Nothing of it acts while a menu or dialog is up or a text field edits, and a held action ends
+/// when one opens, wherever the button or key is let go.
 /// </summary>
 public partial class ControllUiPanel
 {
@@ -49,7 +52,11 @@ public partial class ControllUiPanel
             UseSkill();
         if (Input.GetKeyDown(Key.R) || Input.GetGamepadButtonDown(GamepadButton.FaceLeft)) Reload();
         if (Input.GetKeyDown(Key.E) || Input.GetGamepadButtonDown(GamepadButton.FaceDown)) PickupButton();
-        if (Input.GetKeyDown(Key.B) || Input.GetKeyDown(Key.I) || Input.GetGamepadButtonDown(GamepadButton.DpadUp)) OpenBag();
+        if (Input.GetKeyDown(Key.Z) || Input.GetGamepadButtonDown(GamepadButton.DpadLeft) || Input.GetGamepadButtonDown(GamepadButton.RightShoulder))
+            SlotOnScreen.s?.UseButton(0);
+        if (Input.GetKeyDown(Key.C) || Input.GetGamepadButtonDown(GamepadButton.DpadRight)) SlotOnScreen.s?.UseButton(1);
+        if ((Input.GetKeyDown(Key.X) || Input.GetGamepadButtonDown(GamepadButton.DpadDown)) && SpecialSkill.Exists() && SpecialSkill!.ActiveInHierarchy)
+            SlotOnScreen.s?.ChangeSkin();
         for (int i = 0; i < WeaponKeys.Length; i++)
             if (Input.GetKeyDown(WeaponKeys[i])) PickWeapon(i);
         if (Input.GetKeyDown(Key.Q)) PreviousWeapon();

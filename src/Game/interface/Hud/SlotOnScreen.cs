@@ -66,6 +66,7 @@ public class SlotOnScreen : Component
         // Listeners are not copied with templates: every live copy wires its own buttons.
         nodes.OnClick(Slot0Node, () => UseButton(0));
         nodes.OnClick(Slot1Node, () => UseButton(1));
+        nodes.OnClick(HudCanvas.SkinNode, ChangeSkin);
     }
 
     protected override void Start() => RefeshUi();

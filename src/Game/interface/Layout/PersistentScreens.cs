@@ -6,7 +6,7 @@ namespace Game.Interface;
 /// <summary>
 /// The screens that live on the persistent root, so every gameplay scene and the results screen reach the same ones:
 /// the message layer, the revive offer, the touch controls of a run, the bag screen (on the bag's object), the item
-/// detail panel, the weapon bar, the world item's popup, and the canvas that <see cref="GetMyCanvas"/> registers (the HUD's).
+/// detail panel, the enchantment upgrade panel its slot cells open, the weapon bar, the world item's popup, and the canvas that <see cref="GetMyCanvas"/> registers (the HUD's).
 /// </summary>
 public static class PersistentScreens
 {
@@ -22,6 +22,7 @@ public static class PersistentScreens
         ScreenWeapon.Create(root);
         if (root.GetComponentInChildren<Game.Items.MyBag>(includeInactive: true) is { } bag) Game.Items.MyBag.AddScreen(bag);
         DetailUI.Create(root);
+        Game.Items.EnchantmentPanel.Create(root);
         ScreenLayouts.Build(ContinutPanel.Layout, ReviveCanvas, root).GameObject.AddComponent<ContinutPanel>();
         AnnounceLayer.Build(root);
         InfoItemPanel.AddTo(root);

@@ -63,6 +63,8 @@ public partial class SettingPanel : Singleton<SettingPanel>, IMenuBack
             GamePause.Release(this);
         }
         MenuInput.ShowPanel(this, panel, isOn, _close);
+        // A changed auto-aim shows the attack button or the aim stick from now on.
+        if (!isOn) ControllUiPanel.s?.RefeshATKButton();
     }
 
     /// <summary>Puts the stored settings into the controls (the settings' own controls fill this in).</summary>
