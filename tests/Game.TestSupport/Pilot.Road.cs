@@ -12,8 +12,11 @@ namespace Game.TestSupport;
 /// <summary>The road of a run: the start menu, the hub's stair down, and each floor's rooms, fights, pickups and portal.</summary>
 public sealed partial class Pilot
 {
-    /// <summary>How far from a monster the hero keeps while it swings and shoots, and how close is too close.</summary>
-    public const float FightReach = 0.22f, TooClose = 0.1f;
+    /// <summary>The band of distance the hero keeps from the nearest monster while it shoots (inside the auto-aim's reach).</summary>
+    public const float FightNear = 0.45f, FightFar = 0.9f;
+
+    private float _strafe = 1f;
+    private Vector2 _lastFightAt;
 
     /// <summary>Things on the ground the pilot went for and could not get, so that it does not go for them again.</summary>
     private readonly HashSet<Component> _given = new(ReferenceEqualityComparer.Instance);
@@ -151,16 +154,37 @@ public sealed partial class Pilot
             Step(6);
             return;
         }
+        HoldTheGun();
         Input.Press(Key.J);
         var to = nearest.Position.XY() - here;
-        if (best > FightReach)
+        if (best > FightFar)
         {
-            var way = FindWay(here, nearest.Position.XY(), FightReach * 0.8f);
+            var way = FindWay(here, nearest.Position.XY(), FightFar * 0.8f);
             Steer(way is { Count: > 1 } ? way[1] - here : to);
         }
-        else if (best < TooClose) Steer(-to);
-        else Steer(new Vector2(-to.Y, to.X));
+        else if (best < FightNear) Steer(AwayFrom(here, to));
+        else Steer(_strafe * new Vector2(-to.Y, to.X));
+        if (Vector2.Distance(Hero, _lastFightAt) < 0.005f) _strafe = -_strafe;
+        _lastFightAt = Hero;
         Step(6);
+    }
+
+    /// <summary>Takes the first gun of the weapon bar in hand with its number key, as the HUD shows it.</summary>
+    private void HoldTheGun()
+    {
+        var attack = HeroBody?.playerAttack;
+        if (attack is null || attack.weaponInUse is { weaponType: Weapontype.Gun }) return;
+        int slot = attack.Myweapon.FindIndex(w => w is WeaponPref { weaponType: Weapontype.Gun });
+        if (slot is >= 0 and < 4) Tap(Key.D1 + slot);
+    }
+
+    /// <summary>A way back from a monster: straight away when that is free, else along the wall.</summary>
+    private Vector2 AwayFrom(Vector2 here, Vector2 toMonster)
+    {
+        var away = -Vector2.Normalize(toMonster);
+        foreach (var d in new[] { away, new Vector2(-away.Y, away.X), new Vector2(away.Y, -away.X) })
+            if (FindWay(here, here + d * 0.2f, 0.05f) is { Count: > 0 } way && way.Count < 10) return way[0] - here + d * 0.01f;
+        return away;
     }
 
     /// <summary>Walks to what lies in the room (items, the chest) and presses E at each; coins fly to the hero by themselves.</summary>

@@ -81,7 +81,11 @@ public sealed partial class Pilot
     {
         _lastProgress = GameTime;
         LastProgress = what;
+        Trace?.Invoke($"{GameTime,7:0.0} s  {what}  (health {PlayerInfo.s.Heath:0.#})");
     }
+
+    /// <summary>Told each step of progress with the game time (a test's output, a bench's log).</summary>
+    public Action<string>? Trace { get; set; }
 
     /// <summary>Steps until <paramref name="done"/> holds; a stall when it does not within <paramref name="seconds"/>.</summary>
     public void WaitFor(Func<bool> done, float seconds, string what)

@@ -16,12 +16,14 @@ public sealed class GameTestRuntime : IDisposable
     public const float FrameTime = 1f / 60f;
 
     /// <param name="dataDirectory">A data folder to use (its owner deletes it), as a second process on the same saves would; none makes a fresh one.</param>
-    public GameTestRuntime(string? startScene = null, string? dataDirectory = null)
+    /// <param name="seed">The "--seed" option, as the command line gives it.</param>
+    public GameTestRuntime(string? startScene = null, string? dataDirectory = null, int? seed = null)
     {
         _ownsData = dataDirectory is null;
         DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("game-test-").FullName;
         ResetProcessState();
-        var options = StartupTests.HostOptionsFor("--headless", "--data-dir", DataDirectory);
+        string[] args = seed is int s ? ["--headless", "--data-dir", DataDirectory, "--seed", s.ToString(System.Globalization.CultureInfo.InvariantCulture)] : ["--headless", "--data-dir", DataDirectory];
+        var options = StartupTests.HostOptionsFor(args);
         Runtime = GameSetup.CreateRuntime(options, out _);
         Runtime.Scenes.Register("Empty", _ => { });
         Runtime.Scenes.LoadImmediately(startScene ?? "Empty");
@@ -68,6 +70,7 @@ public sealed class GameTestRuntime : IDisposable
         FirebaseManager.ResetForTests();
         AdmodsLoader.Service = new OfflineAdService();
         WallClock.Current = SystemWallClock.Instance;
+        Rand.SeedClockDraws(null);
         SoundManager.sfx = false;
         TrevoPlug.Audio.AudioManager.s = null;
         CoreState.Forget();

@@ -14,6 +14,18 @@ public static class Rand
     /// </summary>
     public static RandomSource Effects { get; set; } = RandomSource.FromClock();
 
+    /// <summary>
+    /// A source for the draws that are seeded from the clock so that every run differs. Once <see cref="SeedClockDraws"/>
+    /// was given a seed (the "--seed" option), they come from one source seeded from it instead, so that the same seed
+    /// and the same input play the same run.
+    /// </summary>
+    public static RandomSource ClockSeeded() => _clockDraws ?? RandomSource.FromClock();
+
+    /// <summary>Seeds the clock's draws (see <see cref="ClockSeeded"/>); none gives them back to the clock.</summary>
+    public static void SeedClockDraws(int? seed) => _clockDraws = seed is int s ? new RandomSource(unchecked(s * 486187739 + 11)) : null;
+
+    private static RandomSource? _clockDraws;
+
     /// <summary>A float in [0, 1], both ends possible.</summary>
     public static float Value => Global.Value;
 

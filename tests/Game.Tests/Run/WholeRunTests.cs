@@ -8,16 +8,14 @@ namespace Game.Tests.Run;
 /// <summary>A run played from the start screen by the pilot, with keys only.</summary>
 public class WholeRunTests : IDisposable
 {
-    private readonly GameTestRuntime _t = new();
+    private readonly GameTestRuntime _t = new(seed: 1);
 
     public void Dispose() => _t.Dispose();
 
     [Fact]
     public void The_knight_plays_from_the_start_screen_through_the_hub_and_down_the_first_floors()
     {
-        MapBuilder.seedOption = 1;
-        Rand.Seed(1);
-        var pilot = new Pilot(_t.Runtime);
+        var pilot = new Pilot(_t.Runtime) { Trace = Console.WriteLine };
         _t.Load(nameof(sceneIndex.StartScreen));
         pilot.StartNewGame();
         pilot.TakeTheStairDown();
