@@ -13,7 +13,7 @@ namespace Game.TestSupport;
 public sealed partial class Pilot
 {
     /// <summary>The band of distance the hero keeps from the nearest monster while it shoots (inside the auto-aim's reach).</summary>
-    public const float FightNear = 0.45f, FightFar = 0.9f;
+    public const float FightNear = 0.5f, FightFar = 0.95f, DashBelow = 0.25f;
 
     private float _strafe = 1f;
     private Vector2 _lastFightAt;
@@ -58,16 +58,32 @@ public sealed partial class Pilot
         Progress($"floor {level}");
     }
 
-    /// <summary>A screen over the game (the floor's buff cards): takes what the focus is on.</summary>
+    /// <summary>A screen over the game that pauses it or takes the keys (the floor's buff cards) shows.</summary>
+    public static bool ScreenUp => MenuInput.InMenu || GamePause.IsPaused;
+
+    /// <summary>Answers a screen over the game with Enter (the buff cards: the first press selects a card, the second takes it).</summary>
     private void CloseScreens()
     {
-        for (int i = 0; i < 10 && MenuInput.InMenu; i++)
+        if (_answering) return;
+        _answering = true;
+        try
         {
-            ReleaseAll();
-            Tap(Key.Enter);
-            StepSeconds(0.5f);
+            if (ScreenUp) Progress("a screen over the game: Enter");
+            for (int i = 0; i < 10 && ScreenUp; i++)
+            {
+                ReleaseAll();
+                Tap(Key.Enter);
+                Step(10);
+            }
+            if (ScreenUp) throw new PilotStalledException($"a screen over the game does not close with Enter, in {Where}");
+        }
+        finally
+        {
+            _answering = false;
         }
     }
+
+    private bool _answering;
 
     /// <summary>
     /// Plays the floor shown: every room is entered and fought until it opens again, what drops is picked up, and the
@@ -155,6 +171,7 @@ public sealed partial class Pilot
             return;
         }
         HoldTheGun();
+        Input.Release(Key.Space);
         Input.Press(Key.J);
         var to = nearest.Position.XY() - here;
         if (best > FightFar)
@@ -162,7 +179,12 @@ public sealed partial class Pilot
             var way = FindWay(here, nearest.Position.XY(), FightFar * 0.8f);
             Steer(way is { Count: > 1 } ? way[1] - here : to);
         }
-        else if (best < FightNear) Steer(AwayFrom(here, to));
+        else if (best < FightNear)
+        {
+            Steer(AwayFrom(here, to));
+            // Too close to stand: a dash away (Space; the dash waits for its cooldown by itself).
+            //if (best < DashBelow) Input.Press(Key.Space);
+        }
         else Steer(_strafe * new Vector2(-to.Y, to.X));
         if (Vector2.Distance(Hero, _lastFightAt) < 0.005f) _strafe = -_strafe;
         _lastFightAt = Hero;

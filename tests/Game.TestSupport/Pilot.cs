@@ -41,6 +41,7 @@ public sealed partial class Pilot
     private readonly List<Collider2D> _hits = new();
     private object? _blockedFor;
     private float _lastProgress;
+    private float _dbgH;
 
     public Pilot(Runtime runtime)
     {
@@ -70,8 +71,13 @@ public sealed partial class Pilot
             _runtime.EndOfFrame();
             GameTime += FrameTime;
             AfterFrame?.Invoke();
+            if (PlayerInfo.s.Heath < _dbgH - 0.01f) Console.WriteLine($"DBG hit {GameTime:0.0} {_dbgH - PlayerInfo.s.Heath:0.0} near: " + string.Join(" ", Monsters().Select(m => m.GameObject.Name + "@" + Vector2.Distance(m.Position.XY(), Hero).ToString("0.00"))) + " bullets " + GameObject.FindAll<Bullet>().Count(b => b.GameObject.ActiveInHierarchy && Vector2.Distance(b.Transform.Position.XY(), Hero) < 0.2f));
+            _dbgH = PlayerInfo.s.Heath;
+            if (!_answering && Scene == nameof(sceneIndex.Dung1) && ScreenUp) CloseScreens();
             if (GameTime - _lastProgress > StallSeconds)
-                throw new PilotStalledException($"no progress for {StallSeconds} s of game time in {Where}; last progress: {LastProgress}");
+            {
+                throw new PilotStalledException($"no progress for {StallSeconds} s of game time in {Where}; last progress: {LastProgress}; monsters: {MonstersSeen}");
+            }
         }
     }
 
@@ -138,6 +144,9 @@ public sealed partial class Pilot
             return null;
         }
     }
+
+    /// <summary>The monsters standing, with where they stand and their health, for a stall's message.</summary>
+    public string MonstersSeen => string.Join("; ", Monsters().Select(m => $"{m.GameObject.Name} at {m.Position.X:0.00},{m.Position.Y:0.00} health {m.GetComponent<PhysicalBody>()?.GetHeath():0.#}"));
 
     public string Where => $"{Scene}, floor {PlatManager.Level}, room {Room?.myNode?.pos.ToString() ?? "-"} {Room?.roomName}, hero at {Hero.X:0.00},{Hero.Y:0.00}";
 
@@ -242,7 +251,6 @@ public sealed partial class Pilot
         }
         // The grid lies on the world's own (rooms are built on tiles that are a whole number of its steps), so that a
         // doorway one tile wide has a line of points the hero fits through.
-        static (int, int) Cell(Vector2 p) => ((int)MathF.Round(p.X / Spacing), (int)MathF.Round(p.Y / Spacing));
         static Vector2 At((int x, int y) c) => new(c.x * Spacing, c.y * Spacing);
         var start = Cell(from);
         var goal = Cell(to);
@@ -283,7 +291,9 @@ public sealed partial class Pilot
         return way;
     }
 
-    /// <summary>A point the hero cannot stand on: something solid that is not a moving body (the hero, a monster) overlaps it.</summary>
+    private static (int, int) Cell(Vector2 p) => ((int)MathF.Round(p.X / Spacing), (int)MathF.Round(p.Y / Spacing));
+
+    /// <summary>A point the hero cannot stand on: something solid that is not a moving body (the hero, a monster) overlaps it. What is seen is kept until <see cref="LookAgain"/>.</summary>
     private bool Blocked((int x, int y) cell)
     {
         if (_blocked.TryGetValue(cell, out bool b)) return b;
@@ -292,7 +302,8 @@ public sealed partial class Pilot
         b = false;
         foreach (var c in _hits)
         {
-            if (c.IsTrigger || c.AttachedRigidbody is { BodyType: not RigidbodyType2D.Static }) continue;
+            // A body that moves (the hero, a monster, an ally) is not a wall, whatever its collider hangs on.
+            if (c.IsTrigger || c.AttachedRigidbody is { BodyType: not RigidbodyType2D.Static } || c.GetComponentInParent<PhysicalBody>(includeInactive: true) is not null) continue;
             b = true;
             break;
         }
