@@ -174,7 +174,13 @@ public sealed partial class Pilot
         Input.Release(Key.Space);
         Input.Press(Key.J);
         var to = nearest.Position.XY() - here;
-        if (best > FightFar)
+        if (!InSight(here, nearest.Position.XY()))
+        {
+            // Behind a pillar or a corner the aim hits the wall: round it.
+            var way = FindWay(here, nearest.Position.XY(), 0.12f);
+            Steer(way is { Count: > 1 } ? way[1] - here : to);
+        }
+        else if (best > FightFar)
         {
             var way = FindWay(here, nearest.Position.XY(), FightFar * 0.8f);
             Steer(way is { Count: > 1 } ? way[1] - here : to);
@@ -183,13 +189,29 @@ public sealed partial class Pilot
         {
             Steer(AwayFrom(here, to));
             // Too close to stand: a dash away (Space; the dash waits for its cooldown by itself).
-            //if (best < DashBelow) Input.Press(Key.Space);
+            if (best < DashBelow) Input.Press(Key.Space);
         }
         else Steer(_strafe * new Vector2(-to.Y, to.X));
         if (Vector2.Distance(Hero, _lastFightAt) < 0.005f) _strafe = -_strafe;
         _lastFightAt = Hero;
         Step(6);
     }
+
+    /// <summary>Nothing solid (a wall, a pillar, a shut door) stands between the two points.</summary>
+    public bool InSight(Vector2 from, Vector2 to)
+    {
+        var d = to - from;
+        float length = d.Length();
+        if (length < 1e-4f) return true;
+        _rays.Clear();
+        Physics2D.RaycastAll(from, d / length, _rays, length);
+        foreach (var hit in _rays)
+            if (hit.Collider is { IsTrigger: false } c && c.AttachedRigidbody is null or { BodyType: RigidbodyType2D.Static } && c.GetComponentInParent<PhysicalBody>(includeInactive: true) is null)
+                return false;
+        return true;
+    }
+
+    private readonly List<RaycastHit2D> _rays = new();
 
     /// <summary>Takes the first gun of the weapon bar in hand with its number key, as the HUD shows it.</summary>
     private void HoldTheGun()

@@ -41,7 +41,6 @@ public sealed partial class Pilot
     private readonly List<Collider2D> _hits = new();
     private object? _blockedFor;
     private float _lastProgress;
-    private float _dbgH;
 
     public Pilot(Runtime runtime)
     {
@@ -71,8 +70,6 @@ public sealed partial class Pilot
             _runtime.EndOfFrame();
             GameTime += FrameTime;
             AfterFrame?.Invoke();
-            if (PlayerInfo.s.Heath < _dbgH - 0.01f) Console.WriteLine($"DBG hit {GameTime:0.0} {_dbgH - PlayerInfo.s.Heath:0.0} near: " + string.Join(" ", Monsters().Select(m => m.GameObject.Name + "@" + Vector2.Distance(m.Position.XY(), Hero).ToString("0.00"))) + " bullets " + GameObject.FindAll<Bullet>().Count(b => b.GameObject.ActiveInHierarchy && Vector2.Distance(b.Transform.Position.XY(), Hero) < 0.2f));
-            _dbgH = PlayerInfo.s.Heath;
             if (!_answering && Scene == nameof(sceneIndex.Dung1) && ScreenUp) CloseScreens();
             if (GameTime - _lastProgress > StallSeconds)
             {
