@@ -13,7 +13,9 @@ namespace Game.TestSupport;
 public sealed partial class Pilot
 {
     /// <summary>The band of distance the hero keeps from the nearest monster while it shoots (inside the auto-aim's reach).</summary>
-    public const float FightNear = 0.5f, FightFar = 0.95f, DashBelow = 0.25f;
+    public float FightNear { get; set; } = 0.65f;
+    public float FightFar { get; set; } = 1.1f;
+    public float DashBelow { get; set; } = 0.3f;
 
     private float _strafe = 1f;
     private Vector2 _lastFightAt;

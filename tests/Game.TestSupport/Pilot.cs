@@ -57,6 +57,9 @@ public sealed partial class Pilot
     /// <summary>What the pilot last achieved, for the stall message.</summary>
     public string LastProgress { get; private set; } = "nothing yet";
 
+    /// <summary>While on, a screen over a floor (the buff cards) is answered with Enter as soon as it shows.</summary>
+    public bool AnswerScreens { get; set; } = true;
+
     /// <summary>Called once a frame after it is stepped (a bench's figures, a test's watch).</summary>
     public Action? AfterFrame { get; set; }
 
@@ -70,7 +73,7 @@ public sealed partial class Pilot
             _runtime.EndOfFrame();
             GameTime += FrameTime;
             AfterFrame?.Invoke();
-            if (!_answering && Scene == nameof(sceneIndex.Dung1) && ScreenUp) CloseScreens();
+            if (AnswerScreens && !_answering && Scene == nameof(sceneIndex.Dung1) && ScreenUp) CloseScreens();
             if (GameTime - _lastProgress > StallSeconds)
             {
                 throw new PilotStalledException($"no progress for {StallSeconds} s of game time in {Where}; last progress: {LastProgress}; monsters: {MonstersSeen}");

@@ -1,5 +1,6 @@
 using Engine;
 using Game.Core;
+using Game.Interface;
 using Game.TestSupport;
 using MapGenerate;
 
@@ -24,42 +25,73 @@ public class WholeRunTests
         return pilot;
     }
 
+    /// <summary>
+    /// A new run played by the pilot in a fresh process of its own, as a new start of the game does (a run in this
+    /// process would begin from what earlier tests' runtimes left); the lines it prints.
+    /// </summary>
+    private static string[] RunInAProcess(int seed, int floors)
+    {
+        var data = Directory.CreateTempSubdirectory("pilot-run-").FullName;
+        try
+        {
+            var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Game.TestSupport.dll"), "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--floors", floors.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data })
+                psi.ArgumentList.Add(a);
+            using var p = System.Diagnostics.Process.Start(psi)!;
+            var output = p.StandardOutput.ReadToEndAsync();
+            var errors = p.StandardError.ReadToEndAsync();
+            Assert.True(p.WaitForExit(120_000), "the run did not end within two minutes");
+            Assert.True(p.ExitCode == 0, output.Result + errors.Result);
+            return output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     [Fact]
     public void The_knight_plays_from_the_start_screen_through_the_hub_and_the_first_floors_to_the_first_boss_floor()
+    {
+        var lines = RunInAProcess(seed: 1, floors: LastFloorPlayed);
+        Assert.Equal(Enumerable.Range(1, LastFloorPlayed).Select(f => $"{FloorDigest.Prefix}floor {f}, rooms "), lines.Select(l => l[..(l.IndexOf("rooms ", StringComparison.Ordinal) + 6)]));
+        Assert.DoesNotContain(lines, l => l.StartsWith(PilotRun.LogPrefix, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Two_starts_of_the_game_with_the_same_seed_and_keys_give_the_same_digest_of_floor_1()
+    {
+        var first = RunInAProcess(seed: 1, floors: 1);
+        Assert.StartsWith($"{FloorDigest.Prefix}floor 1, rooms ", Assert.Single(first));
+        Assert.Equal(first, RunInAProcess(seed: 1, floors: 1));
+    }
+
+    [Fact]
+    public void A_hero_who_falls_on_floor_1_sees_the_results_of_the_run_and_goes_on_to_the_hub_of_a_new_one()
     {
         using var t = new GameTestRuntime(seed: 1);
         using var log = new LogCapture();
         var pilot = StartRun(t);
+        pilot.LetTheHeroFall(fights: 1);
+        int coins = PlayerStatistics.s.cointTotal;
+        float dealt = PlayerStatistics.s.dameInflicted, taken = PlayerStatistics.s.dameTaken;
+        Assert.True(taken > 0f && dealt > 0f, $"the hero fell after dealing {dealt} and taking {taken}");
+
+        pilot.RefuseTheRevive();
+        var results = GameObject.FindFirst<GameOverPanel>()!;
+        pilot.StepSeconds(5 * results.timeAnimate + 0.5f);
+        Assert.Equal("Normal | Level: 1", results.level!.Text);
+        Assert.EndsWith(((int)taken).ToString(System.Globalization.CultureInfo.InvariantCulture), results.dameTaken!.Text);
+        Assert.EndsWith(((int)dealt).ToString(System.Globalization.CultureInfo.InvariantCulture), results.dameInflicted!.Text);
+        Assert.EndsWith(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), results.coint!.Text);
+        Assert.False(PlayerInfo.exitSave);
+        var digest = Assert.Single(Digests(log));
+        Assert.StartsWith($"{FloorDigest.Prefix}floor 1, ", digest);
+        Assert.True(float.Parse(digest[(digest.LastIndexOf(' ') + 1)..], System.Globalization.CultureInfo.InvariantCulture) <= 0f, digest);
+
+        pilot.LeaveTheResults(0f);
         Assert.Equal(1, PlatManager.Level);
-
-        for (int floor = 1; floor <= LastFloorPlayed; floor++)
-        {
-            pilot.PlayFloor();
-            Assert.All(MapBluePrint.platNodes, n => Assert.True(n.platfomBlueprint!.dung is not { disableDung: false, lvFinish: false }, $"room {n.pos} was left unfought"));
-            if (floor < LastFloorPlayed) pilot.WaitForFloor(floor + 1);
-        }
-        pilot.WaitFor(() => pilot.Scene == nameof(sceneIndex.Dung1) && PlatManager.Level == LastFloorPlayed + 1, 20f, "the first boss floor");
-
-        var digests = Digests(log);
-        Assert.Equal(LastFloorPlayed, digests.Count);
-        for (int floor = 1; floor <= LastFloorPlayed; floor++) Assert.StartsWith($"{FloorDigest.Prefix}floor {floor}, ", digests[floor - 1]);
-        Assert.True(PlayerInfo.s.Heath > 0f && SaveData.monsterKillTotal > 0 && SaveData.itemCollector > 0 && PlayerInfo.s.Money > 0,
-            $"the run's end: {string.Join(" | ", digests)}");
-        Assert.Empty(log.Entries.Where(e => e.Type is LogType.Exception or LogType.Error).Select(e => e.Message));
-    }
-
-    [Fact]
-    public void The_same_seed_and_keys_give_the_same_digest_of_floor_1()
-    {
-        var lines = new List<string>();
-        for (int run = 0; run < 2; run++)
-        {
-            using var t = new GameTestRuntime(seed: 1);
-            using var log = new LogCapture();
-            var pilot = StartRun(t);
-            pilot.PlayFloor();
-            lines.Add(Assert.Single(Digests(log)));
-        }
-        Assert.Equal(lines[0], lines[1]);
+        Assert.Equal(PlayerInfo.MaxHeath, PlayerInfo.s.Heath);
+        Assert.Equal(0, PlayerInfo.s.Money);
     }
 }
