@@ -13,6 +13,12 @@ public static class FrameAllocationsBench
 {
     private const int Settle = 240, Measured = 300;
 
+    /// <summary>
+    /// The game's scenes settle for longer: the effects sandbox replays its units every 2.5 s, and its pools (of
+    /// copies and of tweens) reach the size they keep only after a few rounds.
+    /// </summary>
+    private const int GameSettle = 600;
+
     /// <summary>Set in a child process that measures one scene of the game, which keeps some state per process.</summary>
     private const string SceneVariable = "BENCH_ALLOCATIONS_SCENE";
 
@@ -21,7 +27,7 @@ public static class FrameAllocationsBench
     {
         if (Environment.GetEnvironmentVariable(SceneVariable) is { } only)
         {
-            var (bytes, frames) = InWindow(() => GameScene(only));
+            var (bytes, frames) = InWindow(() => GameScene(only), GameSettle);
             Console.WriteLine($"bytes per frame: {bytes.ToString(System.Globalization.CultureInfo.InvariantCulture)} {frames}");
             return;
         }
@@ -56,7 +62,7 @@ public static class FrameAllocationsBench
         return (double.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    private static (double bytes, int frames) InWindow(Func<Runtime> scene)
+    private static (double bytes, int frames) InWindow(Func<Runtime> scene, int settle = Settle)
     {
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.InitWindow(1280, 720, "allocations");
@@ -64,7 +70,7 @@ public static class FrameAllocationsBench
         try
         {
             using var runtime = scene();
-            return Measure(runtime);
+            return Measure(runtime, settle);
         }
         finally
         {
@@ -109,10 +115,10 @@ public static class FrameAllocationsBench
     /// Whole frames as the desktop host runs them (logic, drawing, end of frame), after the scene settled: bytes
     /// allocated per frame, and how many frames allocated anything.
     /// </summary>
-    private static (double bytes, int frames) Measure(Runtime runtime)
+    private static (double bytes, int frames) Measure(Runtime runtime, int settle)
     {
         using var graphics = new RaylibGraphics();
-        for (int i = 0; i < Settle; i++) WindowFrame.Run(runtime, graphics);
+        for (int i = 0; i < settle; i++) WindowFrame.Run(runtime, graphics);
         long total = 0;
         int allocating = 0;
         for (int i = 0; i < Measured; i++)

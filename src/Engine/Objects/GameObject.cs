@@ -392,7 +392,10 @@ public sealed class GameObject : EngineObject
         _components[0] = replacement;
         Transform = replacement;
         foreach (var c in _components)
+        {
             if (c is Renderer r) r.ForgetTransform();
+            else if (c is Rigidbody2D rb) rb.TransformReplaced();
+        }
         if (_activeInHierarchy && _runtime is not null) _runtime.Lifecycle.Activate(replacement);
     }
 }

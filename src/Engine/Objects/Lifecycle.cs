@@ -30,6 +30,7 @@ internal sealed class Lifecycle
         if (c._live || !c.Enabled || c.IsDestroyed || go is null || !go._activeInHierarchy || !c._awoken) return;
         if (c is Transform) return;
         c._live = true;
+        if (c is Renderer r) r.DrawChanged();
         Guard(c, static x => x.OnEnable(), "OnEnable");
         if (!c._live) return;
         if (!c._started)
@@ -51,6 +52,7 @@ internal sealed class Lifecycle
     {
         if (!c._live) return;
         c._live = false;
+        if (c is Renderer r) r.DrawChanged();
         RemoveFromLists(c);
         Guard(c, static x => x.OnDisable(), "OnDisable");
     }
@@ -170,6 +172,7 @@ internal sealed class Lifecycle
             {
                 if (c.IsDestroyed) continue;
                 c.IsDestroyed = true;
+                if (c is Renderer r) r.DrawChanged();
                 if (!o.IsTemplate) _runtime.Registry.RemoveComponent(c);
             }
             o.IsDestroyed = true;
@@ -199,6 +202,7 @@ internal sealed class Lifecycle
         go._components.Remove(c);
         if (c._typeInfo?.ContactMask != 0) go.RefreshContactMask();
         c.IsDestroyed = true;
+        if (c is Renderer r) r.DrawChanged();
         if (!go.IsTemplate) _runtime.Registry.RemoveComponent(c);
     }
 

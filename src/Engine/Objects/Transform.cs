@@ -20,6 +20,12 @@ public class Transform : Component, IEnumerable<Transform>
     /// <summary>Counts changes of the world placement: systems that keep something worked out from it compare it.</summary>
     [NonSerialized] internal int _worldChanges;
 
+    /// <summary>The renderers on this object that the world pass keeps a drawing of, told of every change of the placement.</summary>
+    [NonSerialized] internal Renderer? _renderers;
+
+    /// <summary>The rigid bodies on this object, told of every change of the placement.</summary>
+    [NonSerialized] internal Rigidbody2D? _rigidbodies;
+
     public Transform? Parent => _parent;
 
     public int ChildCount => _children.Count;
@@ -281,22 +287,18 @@ public class Transform : Component, IEnumerable<Transform>
 
     /// <summary>
     /// Moves a root transform in x and y and keeps its world matrix, whose translation is its position (the physics
-    /// layer writes every body back after each step and reads the placement again before the next). False when the
-    /// matrix was not worked out (or the transform is not a root) and is left to be worked out again.
+    /// layer writes every body back after each step and reads the placement again before the next). The body that
+    /// writes is not told of its own move. False, with nothing changed, when the transform is not a root or its
+    /// matrix was not worked out. The transform must not be destroyed (a body's transform never is).
     /// </summary>
-    internal bool SetRootPositionXY(float x, float y)
+    internal bool TryMoveRootXY(float x, float y, Rigidbody2D writer)
     {
-        if (IsDestroyed) return false;
+        if (_parent is not null || _worldDirty) return false;
         _localPosition.X = x;
         _localPosition.Y = y;
-        if (_parent is not null || _worldDirty)
-        {
-            MarkDirty();
-            return false;
-        }
         _localToWorld.M41 = x;
         _localToWorld.M42 = y;
-        _worldChanges++;
+        WorldChanged(writer);
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
         return true;
     }
@@ -306,8 +308,16 @@ public class Transform : Component, IEnumerable<Transform>
     {
         if (_worldDirty) return;
         _worldDirty = true;
-        _worldChanges++;
+        WorldChanged();
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+    }
+
+    private void WorldChanged(Rigidbody2D? writer = null)
+    {
+        _worldChanges++;
+        for (var r = _renderers; r is not null; r = r._nextOnTransform) r.DrawChanged();
+        for (var b = _rigidbodies; b is not null; b = b._nextOnTransform)
+            if (!ReferenceEquals(b, writer)) b.TransformMoved();
     }
 
     private void RecomputeWorld()

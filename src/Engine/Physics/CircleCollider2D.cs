@@ -16,10 +16,23 @@ public sealed class CircleCollider2D : Collider2D
 
     internal override void BuildShapes(in Matrix3x2 toBody, List<Shape> into)
     {
+        if (Place(toBody, out float r, out var centre)) into.Add(new CircleShape(r, 1f) { Position = ToAether(centre) });
+    }
+
+    /// <summary>Gives a circle shape of this collider's last time the radius and centre it has now (false when it has none).</summary>
+    internal override bool Reshape(in Matrix3x2 toBody, Shape shape)
+    {
+        if (shape is not CircleShape circle || !Place(toBody, out float r, out var centre)) return false;
+        circle.Radius = r;
+        circle.Position = ToAether(centre);
+        return true;
+    }
+
+    private bool Place(in Matrix3x2 toBody, out float r, out Vector2 centre)
+    {
         float scale = MathF.Max(new Vector2(toBody.M11, toBody.M12).Length(), new Vector2(toBody.M21, toBody.M22).Length());
-        float r = _radius * scale;
-        if (r < 1e-5f) return;
-        var centre = Vector2.Transform(Offset, toBody);
-        into.Add(new CircleShape(r, 1f) { Position = ToAether(centre) });
+        r = _radius * scale;
+        centre = Vector2.Transform(Offset, toBody);
+        return r >= 1e-5f;
     }
 }

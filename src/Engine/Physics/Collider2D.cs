@@ -31,12 +31,32 @@ public abstract class Collider2D : Component
     [NonSerialized] internal bool _dirty;
     [NonSerialized] internal bool _registered;
 
-    /// <summary>The contact callbacks on this collider's object and its body's object, valid while <see cref="_listenStamp"/> matches.</summary>
-    [NonSerialized] internal int _listenMask;
-    [NonSerialized] internal int _listenStamp = -1;
+    /// <summary>The tag of the shapes built now (see <see cref="ShapeTag"/>), or null while there are none.</summary>
+    [NonSerialized] internal ShapeTag? _shapeTag;
 
     /// <summary>Place in the physics layer's list of colliders whose placement it checks every step, or -1.</summary>
     [NonSerialized] internal int _watchSlot = -1;
+
+    // A collider that leaves its body (switched off, or its body switched off) keeps its last shapes, their tag, the
+    // body they were on and where they sat on it. Switched on again on the same body, unchanged, at the same place (a
+    // pooled copy used again), it takes those shapes back instead of building new ones. Every change of size, offset,
+    // kind, friction or bounciness counts in the shape version, so kept shapes of an older version are not used.
+    [NonSerialized] internal int _shapeVersion;
+    [NonSerialized] internal int _builtVersion = -1;
+    [NonSerialized] internal List<Fixture> _keptFixtures = new(1);
+    [NonSerialized] internal Body? _keptBody;
+    [NonSerialized] internal ShapeTag? _keptTag;
+    [NonSerialized] internal Matrix3x2 _keptRelative;
+    [NonSerialized] internal int _keptVersion;
+    [NonSerialized] internal bool _keptOwnBody;
+
+    // The shapes of the place on its body before the last one (a collider on a rigid body only): an object that
+    // flips or turns back and forth (a walker facing left, then right) takes them back instead of building anew.
+    [NonSerialized] internal List<Fixture> _otherFixtures = new(1);
+    [NonSerialized] internal Body? _otherBody;
+    [NonSerialized] internal ShapeTag? _otherTag;
+    [NonSerialized] internal Matrix3x2 _otherRelative;
+    [NonSerialized] internal int _otherVersion;
 
     /// <summary>A trigger reports overlaps (trigger callbacks) and never pushes; a solid collider collides.</summary>
     public bool IsTrigger
@@ -117,11 +137,18 @@ public abstract class Collider2D : Component
     /// <summary>Asks for the shapes to be rebuilt before the next step or query (size, offset or kind changed).</summary>
     protected void MarkShapeDirty()
     {
+        _shapeVersion++;
         if (_registered) _system?.MarkDirty(this);
     }
 
     /// <summary>Adds the collider's shapes, placed by <paramref name="toBody"/> (collider space to body space).</summary>
     internal abstract void BuildShapes(in Matrix3x2 toBody, List<Shape> into);
+
+    /// <summary>
+    /// Gives a shape this collider built before the size and place it has now, when its kind allows that without
+    /// building anew (a circle does); false leaves the shape to be built again.
+    /// </summary>
+    internal virtual bool Reshape(in Matrix3x2 toBody, Shape shape) => false;
 
     internal static nkast.Aether.Physics2D.Common.Vector2 ToAether(Vector2 v) => new(v.X, v.Y);
 

@@ -29,7 +29,31 @@ public sealed class PhysicsSystem : EngineSystem
     internal const float InvScale = 1f / Scale;
 
     private readonly World _world;
-    private readonly List<Rigidbody2D> _bodies = new();
+    /// <summary>
+    /// What a step reads and writes of a body, one place per body in the simulation, kept together so that writing
+    /// 500 bodies back walks one array and their transforms instead of visiting each body's component too.
+    /// </summary>
+    private struct BodySlot
+    {
+        public Rigidbody2D Rb;
+        public Body Body;
+        public Transform Transform;
+
+        /// <summary>The placement the body and its transform last agreed on, and the body's angle then (radians).</summary>
+        public Matrix3x2 LastWorld;
+        public float Angle;
+
+        /// <summary>The transform's world changes when they last agreed (see <see cref="Transform._worldChanges"/>).</summary>
+        public int Synced;
+        public bool Static;
+    }
+
+    private BodySlot[] _slots = new BodySlot[64];
+    private int _bodyCount;
+
+    /// <summary>Bodies whose transform code moved since the last look, and bodies whose transform turned or scaled.</summary>
+    internal readonly List<Rigidbody2D> _moved = new();
+    private readonly List<Rigidbody2D> _turned = new();
     private readonly List<Collider2D> _colliders = new();
     private readonly List<Collider2D> _dirty = new();
 
@@ -80,10 +104,10 @@ public sealed class PhysicsSystem : EngineSystem
     public override int Order => -100;
 
     /// <summary>Bodies in the simulation.</summary>
-    public int BodyCount => _bodies.Count;
+    public int BodyCount => _bodyCount;
 
     /// <summary>Collider pairs touching after the last step that some component listens to.</summary>
-    public int TouchingPairCount => _pairList.Count;
+    public int TouchingPairCount => _pairs.Count;
 
     /// <summary>Whether ray casts and overlap queries see trigger colliders.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
@@ -152,13 +176,25 @@ public sealed class PhysicsSystem : EngineSystem
         if (rb._body is not null) return;
         var w = World2D(rb.Transform);
         float angle = AngleOf(w);
-        var body = _world.CreateBody(ToPhys(w.M31, w.M32), angle, rb.BodyType == RigidbodyType2D.Static ? BodyType.Static : BodyType.Dynamic);
+        var type = rb.BodyType == RigidbodyType2D.Static ? BodyType.Static : BodyType.Dynamic;
+        Body body;
+        if (rb._keptBody is { } kept)
+        {
+            // The body of its last time in the simulation, with no shapes, comes back as new.
+            rb._keptBody = null;
+            body = kept;
+            _world.Add(body);
+            body.BodyType = type;
+            body.SetTransform(ToPhys(w.M31, w.M32), angle);
+            body.ResetDynamics();
+        }
+        else body = _world.CreateBody(ToPhys(w.M31, w.M32), angle, type);
         body.Tag = rb;
         rb._body = body;
-        rb._lastWorld = w;
-        rb._syncedChanges = rb.Transform._worldChanges;
-        rb._angle = angle;
-        _bodies.Add(rb);
+        if (_bodyCount == _slots.Length) Array.Resize(ref _slots, _bodyCount * 2);
+        rb._slot = _bodyCount;
+        _slots[_bodyCount++] = new BodySlot { Rb = rb, Body = body, LastWorld = w, Angle = angle, Synced = rb.Transform._worldChanges };
+        LinkTransform(rb);
         ApplyBodySettings(rb);
         var v = rb.CommandedVelocity;
         body.LinearVelocity = ToPhys(v.X, v.Y);
@@ -185,9 +221,47 @@ public sealed class PhysicsSystem : EngineSystem
         CountKinematic(rb, false);
         CountCommanded(rb, false);
         _world.Remove(rb._body);
+        rb._keptBody = rb._body;
         rb._body = null;
         rb._hasMove = false;
-        _bodies.Remove(rb);
+        UnlinkTransform(rb);
+        // The last body takes the freed place.
+        int slot = rb._slot, last = --_bodyCount;
+        rb._angle = _slots[slot].Angle;
+        if (slot != last)
+        {
+            _slots[slot] = _slots[last];
+            _slots[slot].Rb._slot = slot;
+        }
+        _slots[last] = default;
+        rb._slot = -1;
+    }
+
+    /// <summary>Joins the bodies the object's transform tells of its moves (leaving the transform it followed before, if any).</summary>
+    internal void LinkTransform(Rigidbody2D rb)
+    {
+        UnlinkTransform(rb);
+        var t = rb.GameObject.Transform;
+        rb._transform = t;
+        rb._nextOnTransform = t._rigidbodies;
+        t._rigidbodies = rb;
+        if (rb._slot >= 0) _slots[rb._slot].Transform = t;
+    }
+
+    private static void UnlinkTransform(Rigidbody2D rb)
+    {
+        var t = rb._transform;
+        if (t is null) return;
+        if (ReferenceEquals(t._rigidbodies, rb)) t._rigidbodies = rb._nextOnTransform;
+        else
+            for (var b = t._rigidbodies; b is not null; b = b._nextOnTransform)
+                if (ReferenceEquals(b._nextOnTransform, rb))
+                {
+                    b._nextOnTransform = rb._nextOnTransform;
+                    break;
+                }
+        rb._nextOnTransform = null;
+        rb._transform = null;
     }
 
     /// <summary>Keeps the count of kinematic bodies; the contact check between two of them runs only while there are two.</summary>
@@ -214,6 +288,7 @@ public sealed class PhysicsSystem : EngineSystem
         var body = rb._body;
         if (body is null) return;
         var wanted = rb.BodyType == RigidbodyType2D.Static ? BodyType.Static : BodyType.Dynamic;
+        if (rb._slot >= 0) _slots[rb._slot].Static = wanted == BodyType.Static;
         if (body.BodyType != wanted) body.BodyType = wanted;
         bool kinematic = rb.IsKinematic;
         CountKinematic(rb, kinematic);
@@ -251,13 +326,21 @@ public sealed class PhysicsSystem : EngineSystem
     private void DestroyShapes(Collider2D c)
     {
         Unwatch(c);
-        c._listenStamp = -1;
         if (c._body is not null)
         {
+            foreach (var f in c._fixtures) c._body.Remove(f);
+            // Kept for the collider's next time on this body (see Collider2D._keptFixtures); a static collider's
+            // own body is kept with them.
+            c._keptFixtures.Clear();
+            c._keptFixtures.AddRange(c._fixtures);
+            c._keptBody = c._body;
+            c._keptTag = c._shapeTag;
+            c._keptRelative = c._builtRelative;
+            c._keptVersion = c._builtVersion;
+            c._keptOwnBody = c._ownsBody;
             if (c._ownsBody) _world.Remove(c._body);
             else
             {
-                foreach (var f in c._fixtures) c._body.Remove(f);
                 if (c._rigidbody is not null)
                 {
                     c._rigidbody._colliders.Remove(c);
@@ -265,6 +348,7 @@ public sealed class PhysicsSystem : EngineSystem
                 }
             }
         }
+        c._shapeTag = null;
         c._fixtures.Clear();
         c._body = null;
         c._ownsBody = false;
@@ -292,20 +376,116 @@ public sealed class PhysicsSystem : EngineSystem
         else
         {
             float angle = AngleOf(world);
-            body = _world.CreateBody(ToPhys(world.M31, world.M32), angle, BodyType.Static);
+            c._builtRelative = Relative(world, Vector2.Zero, angle, atOrigin: true);
+            if (c._keptOwnBody && c._keptBody is { } kept && kept.World is null && (KeptShapesFit(c) || CanReshape(c)))
+            {
+                body = kept;
+                _world.Add(body);
+                body.SetTransform(ToPhys(world.M31, world.M32), angle);
+            }
+            else body = _world.CreateBody(ToPhys(world.M31, world.M32), angle, BodyType.Static);
             c._ownsBody = true;
             c._ownBodyWorld = world;
-            c._builtRelative = Relative(world, Vector2.Zero, angle, atOrigin: true);
         }
         c._body = body;
-        c._listenStamp = -1;
+        int layer = Math.Clamp(c.GameObject.Layer, 0, 31);
+        if (TakeKeptShapes(c, body))
+        {
+            foreach (var f in c._fixtures)
+            {
+                f.IsSensor = c.IsTrigger;
+                f.Friction = c.Friction;
+                f.Restitution = c.Bounciness;
+                f.CollisionCategories = (Category)(1 << layer);
+                f.CollidesWith = (Category)_layerMasks[layer];
+            }
+        }
+        else BuildShapes(c, body, layer);
+        c._builtVersion = c._shapeVersion;
+        c._builtLayer = layer;
+        c._builtFilterVersion = _filterVersion;
+        if (rb is null || !ReferenceEquals(c.GameObject, rb.GameObject)) Watch(c);
+        if (rb is not null) ApplyBodySettings(rb);
+        else WakeTouching(body);
+    }
+
+    /// <summary>
+    /// Puts back the shapes a collider had on this body the last time: as they were when nothing about them changed
+    /// since (same shape version, same place on the body), or given their new size and place when their kind allows
+    /// (a circle grown, shrunk or moved on its body). Kept shapes that do not fit are dropped.
+    /// </summary>
+    private static bool TakeKeptShapes(Collider2D c, Body body)
+    {
+        bool sameBody = ReferenceEquals(c._keptBody, body);
+        bool fits = sameBody
+            && (KeptShapesFit(c) || (CanReshape(c) && c.Reshape(c._builtRelative * Matrix3x2.CreateScale(Scale), c._keptFixtures[0].Shape)));
+        if (!fits && !c._ownsBody)
+        {
+            if (OtherShapesFit(c, body))
+            {
+                // Back at the place before the last: its shapes are taken, the last place's are kept as the other.
+                SwapKeptAndOther(c);
+                fits = true;
+            }
+            else if (sameBody && c._keptFixtures.Count > 0) SwapKeptAndOther(c); // the last place's shapes become the other
+        }
+        var kept = c._keptFixtures;
+        if (fits)
+        {
+            var tag = c._shapeTag = c._keptTag!;
+            tag.ListenStamp = -1;
+            foreach (var f in kept)
+            {
+                body.Add(f);
+                c._fixtures.Add(f);
+            }
+        }
+        kept.Clear();
+        c._keptBody = null;
+        c._keptTag = null;
+        return fits;
+    }
+
+    private static bool OtherShapesFit(Collider2D c, Body body) =>
+        ReferenceEquals(c._otherBody, body) && c._otherFixtures.Count > 0 && c._otherTag is not null
+        && c._otherVersion == c._shapeVersion && SamePlace(c._otherRelative, c._builtRelative);
+
+    private static void SwapKeptAndOther(Collider2D c)
+    {
+        (c._keptFixtures, c._otherFixtures) = (c._otherFixtures, c._keptFixtures);
+        (c._keptBody, c._otherBody) = (c._otherBody, c._keptBody);
+        (c._keptTag, c._otherTag) = (c._otherTag, c._keptTag);
+        (c._keptRelative, c._otherRelative) = (c._otherRelative, c._keptRelative);
+        (c._keptVersion, c._otherVersion) = (c._otherVersion, c._keptVersion);
+    }
+
+    /// <summary>Whether a collider's one kept shape can take its new size and place (see <see cref="Collider2D.Reshape"/>).</summary>
+    private static bool CanReshape(Collider2D c) => c._keptFixtures.Count == 1 && c._keptTag is not null && c is CircleCollider2D;
+
+    private static bool KeptShapesFit(Collider2D c) =>
+        c._keptFixtures.Count > 0 && c._keptTag is not null && c._keptVersion == c._shapeVersion && SamePlace(c._keptRelative, c._builtRelative);
+
+    /// <summary>
+    /// Whether two placements on a body agree to within rounding: a turned object's place on its own body carries
+    /// residue of about 1e-7 from the inverted matrix, different at each turn, far below anything the simulation tells apart.
+    /// </summary>
+    private static bool SamePlace(in Matrix3x2 a, in Matrix3x2 b)
+    {
+        const float Tolerance = 1e-5f;
+        return MathF.Abs(a.M11 - b.M11) <= Tolerance && MathF.Abs(a.M12 - b.M12) <= Tolerance
+            && MathF.Abs(a.M21 - b.M21) <= Tolerance && MathF.Abs(a.M22 - b.M22) <= Tolerance
+            && MathF.Abs(a.M31 - b.M31) <= Tolerance && MathF.Abs(a.M32 - b.M32) <= Tolerance;
+    }
+
+    private void BuildShapes(Collider2D c, Body body, int layer)
+    {
+        var tag = c._shapeTag = new ShapeTag(c, c._bodyObject);
         _shapes.Clear();
         c.BuildShapes(c._builtRelative * Matrix3x2.CreateScale(Scale), _shapes);
-        int layer = Math.Clamp(c.GameObject.Layer, 0, 31);
         foreach (var shape in _shapes)
         {
             var f = body.CreateFixture(shape);
-            f.Tag = c;
+            f.Tag = tag;
             f.IsSensor = c.IsTrigger;
             f.Friction = c.Friction;
             f.Restitution = c.Bounciness;
@@ -314,11 +494,6 @@ public sealed class PhysicsSystem : EngineSystem
             c._fixtures.Add(f);
         }
         _shapes.Clear();
-        c._builtLayer = layer;
-        c._builtFilterVersion = _filterVersion;
-        if (rb is null || !ReferenceEquals(c.GameObject, rb.GameObject)) Watch(c);
-        if (rb is not null) ApplyBodySettings(rb);
-        else WakeTouching(body);
     }
 
     /// <summary>
@@ -363,7 +538,14 @@ public sealed class PhysicsSystem : EngineSystem
     internal void Prepare()
     {
         // Bodies first: a collider built now is placed relative to where its body stands after code moved it.
-        for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i]);
+        // Only bodies whose transform told of a move are looked at.
+        for (int i = 0; i < _moved.Count; i++)
+        {
+            var rb = _moved[i];
+            rb._moveQueued = false;
+            SyncBody(rb);
+        }
+        _moved.Clear();
 
         for (int i = 0; i < _dirty.Count; i++)
         {
@@ -392,14 +574,17 @@ public sealed class PhysicsSystem : EngineSystem
             }
             else if (c._rigidbody is not null && MovedOnBody(c)) _rebuild.Add(c);
         }
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _turned.Count; i++)
         {
-            var rb = _bodies[i];
+            var rb = _turned[i];
+            rb._turnQueued = false;
             if (!rb._poseChanged) continue;
             rb._poseChanged = false;
+            if (rb._body is null) continue;
             foreach (var c in rb._colliders)
                 if (c._watchSlot < 0 && MovedOnBody(c)) _rebuild.Add(c);
         }
+        _turned.Clear();
         for (int i = 0; i < _rebuild.Count; i++) Rebuild(_rebuild[i]);
         _rebuild.Clear();
 
@@ -447,19 +632,24 @@ public sealed class PhysicsSystem : EngineSystem
     {
         var body = rb._body;
         if (body is null) return;
-        var t = rb._gameObject!.Transform;
+        ref var s = ref _slots[rb._slot];
+        var t = s.Transform;
         // Nothing moved the transform since the body was last placed from it or wrote itself back into it.
-        if (t._worldChanges == rb._syncedChanges) return;
+        if (t._worldChanges == s.Synced) return;
         var w = World2D(t);
-        rb._syncedChanges = t._worldChanges;
-        if (w == rb._lastWorld) return;
-        bool linear = !SameLinear(w, rb._lastWorld);
-        float angle = linear ? AngleOf(w) : rb._angle;
+        s.Synced = t._worldChanges;
+        if (w == s.LastWorld) return;
+        bool linear = !SameLinear(w, s.LastWorld);
+        float angle = linear ? AngleOf(w) : s.Angle;
         body.SetTransform(ToPhys(w.M31, w.M32), angle);
         body.Awake = true;
-        rb._angle = angle;
-        rb._lastWorld = w;
-        if (linear) rb._poseChanged = true;
+        s.Angle = angle;
+        s.LastWorld = w;
+        if (!linear) return;
+        rb._poseChanged = true;
+        if (rb._turnQueued) return;
+        rb._turnQueued = true;
+        _turned.Add(rb);
     }
 
     // ---- the step -------------------------------------------------------------------------------------------
@@ -477,10 +667,10 @@ public sealed class PhysicsSystem : EngineSystem
         float inv = 1f / dt;
         if (commands)
         {
-            for (int i = 0; i < _bodies.Count; i++)
+            for (int i = 0; i < _bodyCount; i++)
             {
-                var rb = _bodies[i];
-                var body = rb._body!;
+                var rb = _slots[i].Rb;
+                var body = _slots[i].Body;
                 if (rb.BodyType == RigidbodyType2D.Static) { rb._hasMove = false; continue; }
                 if (rb.IsKinematic)
                 {
@@ -508,20 +698,22 @@ public sealed class PhysicsSystem : EngineSystem
 
         _world.Step(dt);
 
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _bodyCount; i++)
         {
-            var rb = _bodies[i];
-            var body = rb._body!;
-            if (rb.BodyType == RigidbodyType2D.Static)
+            ref var s = ref _slots[i];
+            var body = s.Body;
+            if (s.Static)
             {
-                if (!rb._hasRotate) continue;
-                body.SetTransform(body.Position, rb._rotateTarget);
-                rb._hasRotate = false;
-                WriteBack(rb);
+                var sr = s.Rb;
+                if (!sr._hasRotate) continue;
+                body.SetTransform(body.Position, sr._rotateTarget);
+                sr._hasRotate = false;
+                WriteBack(ref s);
                 continue;
             }
             if (commands)
             {
+                var rb = s.Rb;
                 if (rb._hasMove)
                 {
                     body.LinearVelocity = new AVector2(rb._keepVelocity.X, rb._keepVelocity.Y);
@@ -539,8 +731,8 @@ public sealed class PhysicsSystem : EngineSystem
                 {
                     var p = body.Position;
                     var v = body.LinearVelocity;
-                    if ((cons & RigidbodyConstraints2D.FreezePositionX) != 0) { p.X = rb._lastWorld.M31 * Scale; v.X = 0; }
-                    if ((cons & RigidbodyConstraints2D.FreezePositionY) != 0) { p.Y = rb._lastWorld.M32 * Scale; v.Y = 0; }
+                    if ((cons & RigidbodyConstraints2D.FreezePositionX) != 0) { p.X = s.LastWorld.M31 * Scale; v.X = 0; }
+                    if ((cons & RigidbodyConstraints2D.FreezePositionY) != 0) { p.Y = s.LastWorld.M32 * Scale; v.Y = 0; }
                     body.SetTransform(p, body.Rotation);
                     body.LinearVelocity = v;
                 }
@@ -550,36 +742,40 @@ public sealed class PhysicsSystem : EngineSystem
                     rb._hasRotate = false;
                 }
             }
-            WriteBack(rb);
+            WriteBack(ref s);
         }
         Gather();
     }
 
-    private static void WriteBack(Rigidbody2D rb)
+    /// <summary>Moves a body's transform to where the step put the body.</summary>
+    private static void WriteBack(ref BodySlot s)
     {
-        var body = rb._body!;
+        var body = s.Body;
         var p = FromPhys(body.Position);
         float a = body.Rotation;
-        if (p.X == rb._lastWorld.M31 && p.Y == rb._lastWorld.M32 && a == rb._angle) return;
-        var t = rb.Transform;
-        bool turned = a != rb._angle;
-        if (turned)
-        {
-            t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a - rb._angle) * t.Rotation;
-            rb._angle = a;
-        }
-        if (!turned && t.Parent is null && t.SetRootPositionXY(p.X, p.Y))
+        if (p.X == s.LastWorld.M31 && p.Y == s.LastWorld.M32 && a == s.Angle) return;
+        var t = s.Transform;
+        bool turned = a != s.Angle;
+        if (!turned && t.TryMoveRootXY(p.X, p.Y, s.Rb))
         {
             // A root moved without turning: its new placement is known without rebuilding the matrix.
-            rb._lastWorld.M31 = p.X;
-            rb._lastWorld.M32 = p.Y;
+            s.LastWorld.M31 = p.X;
+            s.LastWorld.M32 = p.Y;
         }
         else
         {
+            var rb = s.Rb;
+            rb._writingBack = true;
+            if (turned)
+            {
+                t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a - s.Angle) * t.Rotation;
+                s.Angle = a;
+            }
             t.Position = new Vector3(p.X, p.Y, t.Position.Z);
-            rb._lastWorld = World2D(t);
+            s.LastWorld = World2D(t);
+            rb._writingBack = false;
         }
-        rb._syncedChanges = t._worldChanges;
+        s.Synced = t._worldChanges;
     }
 
     private void OnPreSolve(Contact contact, ref Manifold oldManifold)
@@ -599,8 +795,9 @@ public sealed class PhysicsSystem : EngineSystem
     private const int TriggerBits = 1 | 2 | 4;
     private const int CollisionBits = 8 | 16 | 32;
 
-    private readonly Dictionary<long, Pair> _pairs = new();
-    private readonly List<Pair> _pairList = new();
+    private readonly KeyedTable<Pair> _pairs = new(256);
+    private readonly List<Pair> _pairScratch = new();
+    private readonly List<Pair> _rescanned = new();
     private readonly List<Pair> _began = new();
     private readonly List<Pair> _ended = new();
     private readonly List<Pair> _staying = new();
@@ -637,7 +834,10 @@ public sealed class PhysicsSystem : EngineSystem
         public int Listens;
         public int ListenerChanges;
 
-        public int Slot = -1, StaySlot = -1;
+        /// <summary>True while the pair is tracked (in the table).</summary>
+        public bool Live;
+
+        public int StaySlot = -1;
         public bool InBegan, InEnded, Rescanned;
 
         /// <summary>A touching fixture contact, for the normal and point of solid contacts.</summary>
@@ -656,17 +856,37 @@ public sealed class PhysicsSystem : EngineSystem
     /// <summary>The contact callbacks the components on a collider's object and on its body's object implement.</summary>
     private static int ListenMask(Collider2D c)
     {
-        if (c._listenStamp == GameObject.ContactListenerChanges) return c._listenMask;
+        if (c._shapeTag is { } tag) return ListenMask(tag);
         int m = c._gameObject!._contactMask;
         if (c._bodyObject is not null) m |= c._bodyObject._contactMask;
-        c._listenMask = m;
-        c._listenStamp = GameObject.ContactListenerChanges;
         return m;
     }
+
+    /// <summary>The contact callbacks on the objects of shapes with this tag, worked out again only after listeners changed.</summary>
+    private static int ListenMask(ShapeTag t)
+    {
+        if (t.ListenStamp == GameObject.ContactListenerChanges) return t.ListenMask;
+        int m = t.Object._contactMask;
+        if (t.BodyObject is not null) m |= t.BodyObject._contactMask;
+        t.ListenMask = m;
+        t.ListenStamp = GameObject.ContactListenerChanges;
+        return m;
+    }
+
+    /// <summary>The collider whose shape a fixture is, or null.</summary>
+    private static Collider2D? ColliderOf(Fixture? f) => (f?.Tag as ShapeTag)?.Collider;
 
     private static int KindBits(bool trigger) => trigger ? TriggerBits : CollisionBits;
 
     private static int Bit(bool trigger, Phase phase) => 1 << ((trigger ? 0 : 3) + (int)phase);
+
+    private static long KeyOf(ShapeTag ta, ShapeTag tb, out ShapeTag a, out ShapeTag b)
+    {
+        bool swapped = ta.Id > tb.Id;
+        a = swapped ? tb : ta;
+        b = swapped ? ta : tb;
+        return ((long)a.Id << 32) | (uint)b.Id;
+    }
 
     private static long KeyOf(Collider2D ca, Collider2D cb, out Collider2D a, out Collider2D b)
     {
@@ -722,12 +942,12 @@ public sealed class PhysicsSystem : EngineSystem
 
     private void Began(Fixture fa, Fixture fb, Contact contact)
     {
-        if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb || ReferenceEquals(ca, cb)) return;
+        if (fa.Tag is not ShapeTag ta || fb.Tag is not ShapeTag tb || ReferenceEquals(ta.Collider, tb.Collider)) return;
         bool trigger = fa.IsSensor || fb.IsSensor;
         // Pairs nobody listens to are not tracked (a pair whose listeners left is dropped at the next gather).
-        if (((ListenMask(ca) | ListenMask(cb)) & KindBits(trigger)) == 0) return;
-        long key = KeyOf(ca, cb, out var a, out var b);
-        if (!_pairs.TryGetValue(key, out var pair)) pair = NewPair(key, a, b, trigger);
+        if (((ListenMask(ta) | ListenMask(tb)) & KindBits(trigger)) == 0) return;
+        long key = KeyOf(ta, tb, out var a, out var b);
+        if (!_pairs.TryGetValue(key, out var pair)) pair = NewPair(key, a.Collider, b.Collider, trigger);
         else if (pair.Trigger != trigger)
         {
             // The kind switched (a collider became a trigger or solid): the old kind ends, the new one begins.
@@ -742,26 +962,31 @@ public sealed class PhysicsSystem : EngineSystem
         }
         pair.Touching++;
         pair.Contact ??= contact;
-        SetBodies(pair);
+        if (ReferenceEquals(a.BodyObject, pair.BodyA) && ReferenceEquals(b.BodyObject, pair.BodyB)) return;
+        // The shapes that just began are the colliders' current ones: their tags tell who listens, so the
+        // colliders themselves need not be visited.
+        pair.BodyA = a.BodyObject;
+        pair.BodyB = b.BodyObject;
+        pair.Listens = ListenMask(a) | ListenMask(b);
+        pair.ListenerChanges = GameObject.ContactListenerChanges;
+        SetStaying(pair, (pair.Listens & Bit(pair.Trigger, Phase.Stay)) != 0);
     }
 
     private void Ended(Fixture fa, Fixture fb, Contact contact)
     {
         if (_pairs.Count == 0) return;
-        if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb || ReferenceEquals(ca, cb)) return;
+        if (fa.Tag is not ShapeTag ta || fb.Tag is not ShapeTag tb || ReferenceEquals(ta.Collider, tb.Collider)) return;
         bool trigger = fa.IsSensor || fb.IsSensor;
-        if (((ListenMask(ca) | ListenMask(cb)) & KindBits(trigger)) == 0) return;
-        if (!_pairs.TryGetValue(KeyOf(ca, cb, out _, out _), out var pair)) return;
+        if (((ListenMask(ta) | ListenMask(tb)) & KindBits(trigger)) == 0) return;
+        if (!_pairs.TryGetValue(KeyOf(ta, tb, out _, out _), out var pair)) return;
         if (pair.Trigger != trigger) return; // a contact of the kind that already ended
         if (ReferenceEquals(pair.Contact, contact)) pair.Contact = null;
         if (pair.Touching > 0 && --pair.Touching == 0) MarkEnded(pair);
     }
 
     /// <summary>Notes the objects of the pair's bodies; listeners there count from now on.</summary>
-    private void SetBodies(Pair pair)
+    private void SetBodies(Pair pair, GameObject? bodyA, GameObject? bodyB)
     {
-        var bodyA = pair.A._bodyObject;
-        var bodyB = pair.B._bodyObject;
         if (ReferenceEquals(bodyA, pair.BodyA) && ReferenceEquals(bodyB, pair.BodyB)) return;
         pair.BodyA = bodyA;
         pair.BodyB = bodyB;
@@ -796,23 +1021,17 @@ public sealed class PhysicsSystem : EngineSystem
         pair.ListenerChanges = -1;
         pair.Contact = null;
         pair.BodyA = pair.BodyB = null;
-        pair.Slot = _pairList.Count;
+        pair.Live = true;
         _pairs.Add(key, pair);
-        _pairList.Add(pair);
         MarkBegan(pair);
         return pair;
     }
 
     private void RemovePair(Pair pair)
     {
-        int slot = pair.Slot, last = _pairList.Count - 1;
-        var moved = _pairList[last];
-        _pairList[slot] = moved;
-        moved.Slot = slot;
-        _pairList.RemoveAt(last);
         SetStaying(pair, false);
         _pairs.Remove(pair.Key);
-        pair.Slot = -1;
+        pair.Live = false;
         pair.A = pair.B = null!;
         pair.BodyA = pair.BodyB = null;
         pair.Contact = null;
@@ -847,7 +1066,7 @@ public sealed class PhysicsSystem : EngineSystem
         if (p.BodyB is not null && !ReferenceEquals(p.BodyB, p.B._bodyObject)) m |= p.BodyB._contactMask;
         p.Listens = m;
         p.ListenerChanges = GameObject.ContactListenerChanges;
-        SetStaying(p, p.Slot >= 0 && (m & Bit(p.Trigger, Phase.Stay)) != 0);
+        SetStaying(p, p.Live && (m & Bit(p.Trigger, Phase.Stay)) != 0);
         return m;
     }
 
@@ -880,7 +1099,8 @@ public sealed class PhysicsSystem : EngineSystem
         }
         _rescan.Clear();
         _rescanSeen.Clear();
-        foreach (var p in _pairList) p.Rescanned = false;
+        foreach (var p in _rescanned) p.Rescanned = false;
+        _rescanned.Clear();
     }
 
     private void RescanCollider(Collider2D c)
@@ -892,8 +1112,10 @@ public sealed class PhysicsSystem : EngineSystem
             if (!contact.IsTouching || !_rescanSeen.Add(contact)) continue;
             var fa = contact.FixtureA;
             var fb = contact.FixtureB;
-            if (!ReferenceEquals(fa.Tag, c) && !ReferenceEquals(fb.Tag, c)) continue;
-            if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb || ReferenceEquals(ca, cb)) continue;
+            var ca = ColliderOf(fa);
+            var cb = ColliderOf(fb);
+            if (!ReferenceEquals(ca, c) && !ReferenceEquals(cb, c)) continue;
+            if (ca is null || cb is null || ReferenceEquals(ca, cb)) continue;
             bool trigger = fa.IsSensor || fb.IsSensor;
             long key = KeyOf(ca, cb, out var a, out var b);
             if (!_pairs.TryGetValue(key, out var pair))
@@ -901,11 +1123,12 @@ public sealed class PhysicsSystem : EngineSystem
                 if (((ListenMask(a) | ListenMask(b)) & KindBits(trigger)) == 0) continue;
                 pair = NewPair(key, a, b, trigger);
                 pair.Rescanned = true;
+                _rescanned.Add(pair);
             }
             else if (!pair.Rescanned) continue; // tracked all along: its count is right
             pair.Touching++;
             pair.Contact ??= contact;
-            SetBodies(pair);
+            SetBodies(pair, a._bodyObject, b._bodyObject);
         }
     }
 
@@ -922,18 +1145,17 @@ public sealed class PhysicsSystem : EngineSystem
             // Listeners came or went: every pair looks again at who hears it (and whether it belongs on the stay
             // list); a pair nobody hears any more is dropped, as if it had never been tracked.
             _seenListenerChanges = GameObject.ContactListenerChanges;
-            for (int i = _pairList.Count - 1; i >= 0; i--)
-            {
-                var pair = _pairList[i];
+            _pairs.CopyValuesTo(_pairScratch);
+            foreach (var pair in _pairScratch)
                 if ((Listens(pair) & KindBits(pair.Trigger)) == 0 && pair.EndedKind == 0) RemovePair(pair);
-            }
+            _pairScratch.Clear();
         }
 
         for (int i = 0; i < _ended.Count; i++)
         {
             var pair = _ended[i];
             pair.InEnded = false;
-            if (pair.Slot < 0) continue;
+            if (!pair.Live) continue;
             int listens = Listens(pair);
             if (pair.EndedKind != 0)
             {
@@ -951,7 +1173,7 @@ public sealed class PhysicsSystem : EngineSystem
         {
             var pair = _began[i];
             pair.InBegan = false;
-            if (pair.Slot < 0 || pair.Entered != 0) continue;
+            if (!pair.Live || pair.Entered != 0) continue;
             if (pair.Touching == 0)
             {
                 // Began and ended within one step: as if it never touched.
@@ -980,7 +1202,7 @@ public sealed class PhysicsSystem : EngineSystem
             contact.GetWorldManifold(out var n, out var points);
             // The manifold normal points from fixture A to fixture B; ours points from B towards A.
             var normal = new Vector2(-n.X, -n.Y);
-            e.Normal = ReferenceEquals(contact.FixtureA.Tag, p.A) ? normal : -normal;
+            e.Normal = ReferenceEquals(ColliderOf(contact.FixtureA), p.A) ? normal : -normal;
             e.Point = FromPhys(points[0]);
             e.HasPoint = true;
         }
@@ -1004,7 +1226,8 @@ public sealed class PhysicsSystem : EngineSystem
 
     private static bool Joins(Contact c, Pair p)
     {
-        object? ta = c.FixtureA?.Tag, tb = c.FixtureB?.Tag;
+        var ta = ColliderOf(c.FixtureA);
+        var tb = ColliderOf(c.FixtureB);
         return (ReferenceEquals(ta, p.A) && ReferenceEquals(tb, p.B)) || (ReferenceEquals(ta, p.B) && ReferenceEquals(tb, p.A));
     }
 
@@ -1093,7 +1316,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     private bool Accepts(Fixture f, out Collider2D c)
     {
-        c = (f.Tag as Collider2D)!;
+        c = ColliderOf(f)!;
         if (c is null || !c.IsActiveAndEnabled) return false;
         if (f.IsSensor && !QueriesHitTriggers) return false;
         return (_queryMask & (1 << Math.Clamp(c.GameObject.Layer, 0, 31))) != 0;
@@ -1277,10 +1500,14 @@ public sealed class PhysicsSystem : EngineSystem
     protected internal override void Shutdown()
     {
         _world.Clear();
-        _bodies.Clear();
+        Array.Clear(_slots, 0, _bodyCount);
+        _bodyCount = 0;
+        _moved.Clear();
+        _turned.Clear();
         _colliders.Clear();
         _pairs.Clear();
-        _pairList.Clear();
+        _pairScratch.Clear();
+        _rescanned.Clear();
         _began.Clear();
         _ended.Clear();
         _staying.Clear();

@@ -20,8 +20,14 @@ public sealed class Rigidbody2D : Component
     [NonSerialized] private float _angularVelocity;
     [NonSerialized] internal PhysicsSystem? _system;
     [NonSerialized] internal Body? _body;
-    [NonSerialized] internal Matrix3x2 _lastWorld;
+    /// <summary>The body's angle (radians) when it last left the simulation; the physics layer keeps it while the body is in.</summary>
     [NonSerialized] internal float _angle;
+
+    /// <summary>The simulation's body of the last time in the simulation, taken again when the body comes back (a pooled copy used again).</summary>
+    [NonSerialized] internal Body? _keptBody;
+
+    /// <summary>The body's place in the physics layer's array of bodies, or -1.</summary>
+    [NonSerialized] internal int _slot = -1;
     [NonSerialized] internal bool _poseChanged;
     [NonSerialized] internal bool _hasMove;
     [NonSerialized] internal Vector2 _moveTarget;
@@ -32,8 +38,30 @@ public sealed class Rigidbody2D : Component
     [NonSerialized] internal bool _countedKinematic;
     [NonSerialized] internal bool _countedCommanded;
 
-    /// <summary>The world changes of the transform when the body last matched it (see <see cref="Transform._worldChanges"/>).</summary>
-    [NonSerialized] internal int _syncedChanges = -1;
+    // While the body is in the simulation: its object's transform, which tells it of every move (the next body on
+    // the same transform links on), whether a move waits to be looked at, and whether the physics layer is writing
+    // the body's own placement into the transform (that move needs no look).
+    [NonSerialized] internal Transform? _transform;
+    [NonSerialized] internal Rigidbody2D? _nextOnTransform;
+    [NonSerialized] internal bool _moveQueued;
+    [NonSerialized] internal bool _writingBack;
+    [NonSerialized] internal bool _turnQueued;
+
+    /// <summary>The transform moved: the body is placed from it again before the next step.</summary>
+    internal void TransformMoved()
+    {
+        if (_moveQueued || _writingBack || _body is null || _system is null) return;
+        _moveQueued = true;
+        _system._moved.Add(this);
+    }
+
+    /// <summary>The object's transform was swapped for one of another kind: the body follows the new one.</summary>
+    internal void TransformReplaced()
+    {
+        if (_transform is null || _system is null) return;
+        _system.LinkTransform(this);
+        TransformMoved();
+    }
 
     public RigidbodyType2D BodyType
     {

@@ -14,14 +14,38 @@ public sealed class RenderSystem
     private readonly RenderContext _context = new();
     private readonly List<IWorldRenderPass> _passes = new();
 
-    // Every renderer of the runtime (drawn or not), kept sorted by its drawing key from frame to frame. Each frame
-    // the keys of the renderers that can draw are worked out again; where one changed, the order is repaired.
-    private Renderer[] _order = new Renderer[256];
+    // Every renderer of the runtime (drawn or not) in drawing order, kept from frame to frame with what a frame needs
+    // of it: whether it can draw, its layer bit and, for renderers that keep a quad, the quad itself. A renderer tells
+    // of its changes (values, sorting, state, and through its transform its placement); only those are looked at
+    // again, and the order is repaired where a key moved. A frame in which nothing changed walks this array alone.
+    private Entry[] _entries = new Entry[256];
     private long[] _keys = new long[256];
-    private int _count;
+    private int _count, _dropped;
+    private readonly List<Renderer> _changed = new();
     private List<Component>? _source;
     private int _sourceRead, _sourceSweeps;
     private int _nextSequence;
+    private int _seenLayerChanges = -1;
+
+    private struct Entry
+    {
+        /// <summary>Null once the renderer was destroyed: the place waits for the array to be compacted.</summary>
+        public Renderer? Renderer;
+        public int LayerBit;
+        public bool Live;
+        public DrawKind Kind;
+        public SpriteQuad Quad;
+    }
+
+    private enum DrawKind : byte
+    {
+        /// <summary>Asked to draw every frame.</summary>
+        Asked,
+        /// <summary>Drawn from the kept quad.</summary>
+        Kept,
+        /// <summary>Keeps a quad but has none now (no sprite): nothing to draw.</summary>
+        Nothing,
+    }
 
     // A renderer's drawing key: sorting layer (6 bits), sorting order (16), depth with farther first (16, in
     // hundredths of a unit), then the order renderers were made in (26 bits), so that equal keys keep their order.
@@ -31,18 +55,8 @@ public sealed class RenderSystem
 
     private static long KeyOf(Renderer r, long sequence)
     {
-        var t = r.CachedTransform;
-        long depth = Math.Clamp((int)MathF.Round(-t.LocalToWorldMatrix.M43 * 100f) + 32768, 0, 65535);
-        r._keyTransformChanges = t._worldChanges;
+        long depth = Math.Clamp((int)MathF.Round(-r.CachedTransform.LocalToWorldMatrix.M43 * 100f) + 32768, 0, 65535);
         return r.SortBase | (depth << SequenceBits) | sequence;
-    }
-
-    /// <summary>The key again, or the one kept when neither the layer and order nor the placement changed since.</summary>
-    private static long KeyNow(Renderer r, long key)
-    {
-        var t = r.CachedTransform;
-        if (t._worldChanges == r._keyTransformChanges && (key & ~((1L << 42) - 1)) == r.SortBase) return key;
-        return KeyOf(r, key & SequenceMask);
     }
 
     internal RenderSystem(Runtime runtime) => _runtime = runtime;
@@ -113,12 +127,33 @@ public sealed class RenderSystem
 
         RefreshOrder();
         int n = 0;
-        for (int i = 0; i < _count; i++)
+        var entries = _entries;
+        int count = _count;
+        // One guarded walk: a renderer that throws is logged and the walk goes on after it.
+        for (int i = 0; i < count; i++)
         {
-            var r = _order[i];
-            if (!r.IsActiveAndEnabled || (cullingMask & r.LayerBit) == 0) continue;
-            try { if (r.DrawInView(_context, view)) n++; }
-            catch (Exception ex) { Logger.Exception(ex, $"{r.GetType().Name}.Draw on {r.Name}"); }
+            try
+            {
+                for (; i < count; i++)
+                {
+                    ref readonly var e = ref entries[i];
+                    if (!e.Live || (cullingMask & e.LayerBit) == 0) continue;
+                    if (e.Kind == DrawKind.Kept)
+                    {
+                        if (!e.Quad.Bounds.Overlaps(view)) continue;
+                        n++;
+                        if (!e.Quad.Visible) continue;
+                        e.Quad.ToDraw(_context, out var draw);
+                        g.DrawSprite(draw);
+                    }
+                    else if (e.Kind == DrawKind.Asked && e.Renderer!.DrawInView(_context, view)) n++;
+                }
+            }
+            catch (Exception ex)
+            {
+                var r = entries[i].Renderer!;
+                Logger.Exception(ex, $"{r.GetType().Name}.Draw on {r.Name}");
+            }
         }
         return n;
     }
@@ -129,27 +164,23 @@ public sealed class RenderSystem
         RefreshOrder();
         into.Clear();
         for (int i = 0; i < _count; i++)
-            if (_order[i].IsActiveAndEnabled) into.Add(_order[i]);
+            if (_entries[i].Live) into.Add(_entries[i].Renderer!);
     }
 
+    /// <summary>Called by a renderer (once until it is looked at) when what is kept of it may be out of date.</summary>
+    internal void NoteChanged(Renderer r) => _changed.Add(r);
+
     /// <summary>
-    /// Takes in the renderers made since the last call, drops destroyed ones, works out the keys of those that can
-    /// draw and repairs the order where a key changed (layer, order or depth). The renderers that cannot draw keep
-    /// their last key and place; they are looked at again when they can.
+    /// Takes in the renderers made since the last call, looks again at those that told of a change (dropping destroyed
+    /// ones) and repairs the order where a key changed (layer, order or depth). The renderers that cannot draw keep
+    /// their last key and place; they tell when they can draw again.
     /// </summary>
     private void RefreshOrder()
     {
         var source = _runtime.Registry.ComponentsOf(typeof(Renderer), out int sweeps);
         if (!ReferenceEquals(source, _source) || sweeps != _sourceSweeps || (source is not null && source.Count < _sourceRead))
-        {
-            // The index dropped destroyed entries (or started afresh): take everything in again, in its order.
-            _source = source;
-            _sourceSweeps = sweeps;
-            _sourceRead = 0;
-            Array.Clear(_order, 0, _count);
-            _count = 0;
-            _nextSequence = 0;
-        }
+            Restart(source, sweeps);
+
         bool unsorted = false;
         int changed = 0;
         if (source is not null && _sourceRead < source.Count)
@@ -158,45 +189,130 @@ public sealed class RenderSystem
             for (; _sourceRead < source.Count; _sourceRead++)
             {
                 if (source[_sourceRead] is not Renderer r || r.IsDestroyed) continue;
-                if (_count == _order.Length)
+                if (_count == _entries.Length)
                 {
-                    Array.Resize(ref _order, _count * 2);
+                    Array.Resize(ref _entries, _count * 2);
                     Array.Resize(ref _keys, _count * 2);
                 }
-                _order[_count] = r;
+                if (r._drawSystem != this)
+                {
+                    r._drawSystem = this;
+                    r.LinkToTransform();
+                }
+                r._drawSlot = _count;
+                _entries[_count] = new Entry { Renderer = r };
                 _keys[_count] = KeyOf(r, _nextSequence++);
+                Refresh(ref _entries[_count], r);
                 if (_count > 0 && _keys[_count] < _keys[_count - 1]) unsorted = true;
                 _count++;
                 changed++;
             }
         }
 
-        int write = 0;
-        for (int i = 0; i < _count; i++)
+        // A change may tell of more changes (a renderer read its placement): walk the list as it grows.
+        for (int c = 0; c < _changed.Count; c++)
         {
-            var r = _order[i];
-            if (r.IsDestroyed) continue;
-            long key = _keys[i];
-            if (r.IsActiveAndEnabled)
+            var r = _changed[c];
+            r._drawDirty = false;
+            int i = r._drawSlot;
+            if (i < 0 || i >= _count || !ReferenceEquals(_entries[i].Renderer, r)) continue;
+            if (r.IsDestroyed)
             {
-                long now = KeyNow(r, key);
-                if (now != key)
-                {
-                    key = now;
-                    changed++;
-                }
+                Drop(i);
+                continue;
             }
-            if (write != i) _order[write] = r;
-            _keys[write] = key;
-            if (write > 0 && key < _keys[write - 1]) unsorted = true;
-            write++;
+            Refresh(ref _entries[i], r);
+            if (!_entries[i].Live) continue;
+            long key = KeyOf(r, _keys[i] & SequenceMask);
+            if (key == _keys[i]) continue;
+            _keys[i] = key;
+            changed++;
+            if ((i > 0 && key < _keys[i - 1]) || (i + 1 < _count && key > _keys[i + 1])) unsorted = true;
         }
-        if (write < _count) Array.Clear(_order, write, _count - write);
-        _count = write;
+        _changed.Clear();
+
+        if (_seenLayerChanges != GameObject.LayerChanges)
+        {
+            _seenLayerChanges = GameObject.LayerChanges;
+            for (int i = 0; i < _count; i++)
+                if (_entries[i].Renderer is { } r) _entries[i].LayerBit = r.LayerBit;
+        }
+        if (_dropped > 16 && _dropped > _count / 4) Compact();
         if (!unsorted) return;
         // A few moved renderers slide into place; many are sorted afresh.
         if (changed <= 16) InsertionSort();
-        else Array.Sort(_keys, _order, 0, _count);
+        else
+        {
+            Array.Sort(_keys, _entries, 0, _count);
+            for (int i = 0; i < _count; i++)
+                if (_entries[i].Renderer is { } r) r._drawSlot = i;
+        }
+    }
+
+    /// <summary>Looks again at one renderer: whether it can draw, its layer and its quad.</summary>
+    private static void Refresh(ref Entry e, Renderer r)
+    {
+        e.Live = r.IsActiveAndEnabled;
+        e.LayerBit = r.LayerBit;
+        if (!r.KeepsQuad) e.Kind = DrawKind.Asked;
+        else if (!e.Live) e.Quad = default;
+        else e.Kind = r.TryBuildQuad(out e.Quad) ? DrawKind.Kept : DrawKind.Nothing;
+    }
+
+    /// <summary>Forgets a destroyed renderer; its place is taken out when the array is next compacted.</summary>
+    private void Drop(int i)
+    {
+        var r = _entries[i].Renderer!;
+        r.UnlinkFromTransform();
+        r._drawSystem = null;
+        r._drawSlot = -1;
+        _entries[i] = default;
+        _dropped++;
+    }
+
+    private void Compact()
+    {
+        int write = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            var r = _entries[i].Renderer;
+            if (r is null) continue;
+            if (write != i)
+            {
+                _entries[write] = _entries[i];
+                _keys[write] = _keys[i];
+                r._drawSlot = write;
+            }
+            write++;
+        }
+        Array.Clear(_entries, write, _count - write);
+        _count = write;
+        _dropped = 0;
+    }
+
+    /// <summary>The object index dropped destroyed entries (or started afresh): takes everything in again, in its order.</summary>
+    private void Restart(List<Component>? source, int sweeps)
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            var r = _entries[i].Renderer;
+            if (r is null) continue;
+            r._drawSlot = -1;
+            if (r.IsDestroyed)
+            {
+                r.UnlinkFromTransform();
+                r._drawSystem = null;
+            }
+        }
+        foreach (var r in _changed) r._drawDirty = false;
+        _changed.Clear();
+        Array.Clear(_entries, 0, _count);
+        _count = 0;
+        _dropped = 0;
+        _source = source;
+        _sourceSweeps = sweeps;
+        _sourceRead = 0;
+        _nextSequence = 0;
     }
 
     private void InsertionSort()
@@ -205,16 +321,18 @@ public sealed class RenderSystem
         {
             long key = _keys[i];
             if (key >= _keys[i - 1]) continue;
-            var r = _order[i];
+            var e = _entries[i];
             int j = i - 1;
             while (j >= 0 && _keys[j] > key)
             {
                 _keys[j + 1] = _keys[j];
-                _order[j + 1] = _order[j];
+                _entries[j + 1] = _entries[j];
+                if (_entries[j + 1].Renderer is { } moved) moved._drawSlot = j + 1;
                 j--;
             }
             _keys[j + 1] = key;
-            _order[j + 1] = r;
+            _entries[j + 1] = e;
+            if (e.Renderer is { } r) r._drawSlot = j + 1;
         }
     }
 

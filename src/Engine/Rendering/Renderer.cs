@@ -12,8 +12,12 @@ public abstract class Renderer : Component
     [NonSerialized] private long _sortBase = -1;
     [NonSerialized] private Transform? _transform;
 
-    /// <summary>The world changes of the transform when the drawing key was last worked out (see <see cref="Transform._worldChanges"/>).</summary>
-    [NonSerialized] internal int _keyTransformChanges = -1;
+    // What the world pass keeps of this renderer: the system that draws it, its place in the drawing order, whether a
+    // change waits to be looked at, and the next renderer on the same transform (the transform tells them of moves).
+    [NonSerialized] internal RenderSystem? _drawSystem;
+    [NonSerialized] internal int _drawSlot = -1;
+    [NonSerialized] internal bool _drawDirty;
+    [NonSerialized] internal Renderer? _nextOnTransform;
 
     [NonSerialized] private int _layerBit, _layerChanges = -1;
 
@@ -35,7 +39,42 @@ public abstract class Renderer : Component
     internal void ForgetTransform()
     {
         _transform = null;
-        _keyTransformChanges = -1;
+        if (_drawSystem is null) return;
+        LinkToTransform();
+        DrawChanged();
+    }
+
+    /// <summary>Joins the renderers the transform tells of its moves.</summary>
+    internal void LinkToTransform()
+    {
+        var t = CachedTransform;
+        _nextOnTransform = t._renderers;
+        t._renderers = this;
+    }
+
+    internal void UnlinkFromTransform()
+    {
+        var t = CachedTransform;
+        if (ReferenceEquals(t._renderers, this)) t._renderers = _nextOnTransform;
+        else
+            for (var r = t._renderers; r is not null; r = r._nextOnTransform)
+                if (ReferenceEquals(r._nextOnTransform, this))
+                {
+                    r._nextOnTransform = _nextOnTransform;
+                    break;
+                }
+        _nextOnTransform = null;
+    }
+
+    /// <summary>
+    /// Tells the world pass that what it keeps of this renderer may be out of date: a drawn value, the sorting, the
+    /// placement or the renderer's state changed. It looks again before it next draws.
+    /// </summary>
+    internal void DrawChanged()
+    {
+        if (_drawDirty || _drawSystem is null) return;
+        _drawDirty = true;
+        _drawSystem.NoteChanged(this);
     }
 
     public string SortingLayerName
@@ -46,6 +85,7 @@ public abstract class Renderer : Component
             _sortingLayerName = value ?? SortingLayers.Default;
             _sortingLayerIndex = -1;
             _sortBase = -1;
+            DrawChanged();
         }
     }
 
@@ -58,6 +98,7 @@ public abstract class Renderer : Component
         {
             _sortingOrder = value;
             _sortBase = -1;
+            DrawChanged();
         }
     }
 
@@ -81,6 +122,20 @@ public abstract class Renderer : Component
     }
 
     public abstract void Draw(RenderContext context);
+
+    /// <summary>
+    /// True for renderers whose drawing is one quad that stays as it is until the renderer, its placement or its state
+    /// changes (each change calls <see cref="DrawChanged"/>): the world pass keeps the quad and draws it again without
+    /// asking. Others are asked to draw every frame.
+    /// </summary>
+    internal virtual bool KeepsQuad => false;
+
+    /// <summary>The quad kept for a renderer that <see cref="KeepsQuad"/>; false when it has nothing to draw.</summary>
+    internal virtual bool TryBuildQuad(out SpriteQuad quad)
+    {
+        quad = default;
+        return false;
+    }
 
     /// <summary>Draws unless the bounds lie outside the view; answers whether it was drawn. Renderers may do both in one go.</summary>
     internal virtual bool DrawInView(RenderContext context, in RectF view)

@@ -5,16 +5,42 @@ namespace Engine;
 /// <summary>Draws a sprite at its object's world placement with a tint, optional flips and an optional material.</summary>
 public sealed class SpriteRenderer : Renderer
 {
-    public Sprite? Sprite { get; set; }
+    private Sprite? _sprite;
+    private Color _color = Color.White;
+    private bool _flipX, _flipY;
+    private Material? _material;
+
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set { _sprite = value; DrawChanged(); }
+    }
 
     /// <summary>Tint and alpha.</summary>
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => _color;
+        set { _color = value; DrawChanged(); }
+    }
 
-    public bool FlipX { get; set; }
-    public bool FlipY { get; set; }
+    public bool FlipX
+    {
+        get => _flipX;
+        set { _flipX = value; DrawChanged(); }
+    }
+
+    public bool FlipY
+    {
+        get => _flipY;
+        set { _flipY = value; DrawChanged(); }
+    }
 
     /// <summary>This renderer's own material; null draws with the plain sprite shader.</summary>
-    public Material? Material { get; set; }
+    public Material? Material
+    {
+        get => _material;
+        set { _material = value; DrawChanged(); }
+    }
 
     /// <summary>The renderer's material, made on first use, so that effects can set values per renderer.</summary>
     public Material MaterialInstance => Material ??= new Material();
@@ -28,13 +54,13 @@ public sealed class SpriteRenderer : Renderer
     public override bool TryGetWorldBounds(out RectF bounds)
     {
         bounds = default;
-        if (Sprite is null) return false;
-        bounds = Bounds(Transform.LocalToWorldMatrix, Sprite);
+        if (_sprite is null) return false;
+        bounds = Bounds(Transform.LocalToWorldMatrix, _sprite);
         return true;
     }
 
     /// <summary>The box around the sprite's rectangle under the world matrix: centre ± the projected half extents.</summary>
-    private static RectF Bounds(in System.Numerics.Matrix4x4 m, Sprite sprite)
+    private static RectF Bounds(in Matrix4x4 m, Sprite sprite)
     {
         var b = sprite.LocalBounds;
         float hx = b.width * 0.5f, hy = b.height * 0.5f;
@@ -49,13 +75,14 @@ public sealed class SpriteRenderer : Renderer
         if (TryBuildDraw(ctx, out var draw)) ctx.Graphics.DrawSprite(draw);
     }
 
-    internal override bool DrawInView(RenderContext ctx, in RectF view)
+    internal override bool KeepsQuad => true;
+
+    internal override bool TryBuildQuad(out SpriteQuad quad)
     {
-        var sprite = Sprite;
+        quad = default;
+        var sprite = _sprite;
         if (sprite is null) return false;
-        var m = CachedTransform.LocalToWorldMatrix;
-        if (!Bounds(m, sprite).Overlaps(view)) return false;
-        if (BuildDraw(ctx, m, sprite, out var draw)) ctx.Graphics.DrawSprite(draw);
+        BuildQuad(CachedTransform.LocalToWorldMatrix, sprite, out quad);
         return true;
     }
 
@@ -63,14 +90,16 @@ public sealed class SpriteRenderer : Renderer
     internal bool TryBuildDraw(RenderContext ctx, out SpriteDraw draw)
     {
         draw = default;
-        var sprite = Sprite;
-        return sprite is not null && BuildDraw(ctx, Transform.LocalToWorldMatrix, sprite, out draw);
+        if (!TryBuildQuad(out var quad) || !quad.Visible) return false;
+        quad.ToDraw(ctx, out draw);
+        return true;
     }
 
-    private bool BuildDraw(RenderContext ctx, in System.Numerics.Matrix4x4 m, Sprite sprite, out SpriteDraw draw)
+    private void BuildQuad(in Matrix4x4 m, Sprite sprite, out SpriteQuad quad)
     {
-        draw = default;
-        if (Color.a <= 0f) return false;
+        quad = default;
+        quad.Bounds = Bounds(m, sprite);
+        if (_color.a <= 0f) return;
         var axisX = new Vector2(m.M11, m.M12);
         var axisY = new Vector2(m.M21, m.M22);
         bool mirrored = axisX.X * axisY.Y - axisX.Y * axisY.X < 0f;
@@ -89,28 +118,20 @@ public sealed class SpriteRenderer : Renderer
             scaleY = axisY.Length();
             angle = MathF.Atan2(axisX.Y, axisX.X) * MathUtil.Rad2Deg;
         }
-        if (scaleX < 1e-6f || scaleY < 1e-6f) return false;
+        if (scaleX < 1e-6f || scaleY < 1e-6f) return;
 
-        float unitPx = ctx.PixelsPerUnit / sprite.PixelsPerUnit;
-        var size = new Vector2(sprite.Rect.width * scaleX * unitPx, sprite.Rect.height * scaleY * unitPx);
-        bool flipX = FlipX ^ mirrored;
-        float pivotX = flipX ? 1f - sprite.Pivot.X : sprite.Pivot.X;
-        float pivotY = FlipY ? sprite.Pivot.Y : 1f - sprite.Pivot.Y;
-        var pos = ctx.WorldToTarget(new Vector2(m.M41, m.M42));
-
-        draw = new SpriteDraw
-        {
-            Texture = sprite.Texture,
-            Source = sprite.Rect,
-            Position = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y)),
-            Size = size,
-            Origin = new Vector2(pivotX * size.X, pivotY * size.Y),
-            Rotation = -angle,
-            FlipX = flipX,
-            FlipY = FlipY,
-            Tint = Color,
-            Material = Material,
-        };
-        return true;
+        bool flipX = _flipX ^ mirrored;
+        quad.Texture = sprite.Texture;
+        quad.Source = sprite.Rect;
+        quad.WorldPosition = new Vector2(m.M41, m.M42);
+        quad.ScaledSize = new Vector2(sprite.Rect.width * scaleX, sprite.Rect.height * scaleY);
+        quad.SpritePixelsPerUnit = sprite.PixelsPerUnit;
+        quad.Pivot = new Vector2(flipX ? 1f - sprite.Pivot.X : sprite.Pivot.X, _flipY ? sprite.Pivot.Y : 1f - sprite.Pivot.Y);
+        quad.Rotation = -angle;
+        quad.FlipX = flipX;
+        quad.FlipY = _flipY;
+        quad.Tint = _color;
+        quad.Material = _material;
+        quad.Visible = true;
     }
 }

@@ -169,6 +169,10 @@ public sealed class RoutineScheduler
                 r.Wait = Routine.WaitKind.GameTime;
                 r.WakeTime = _clock.Time + w.Seconds;
                 break;
+            case TimedWait w:
+                r.Wait = Routine.WaitKind.GameTime;
+                r.WakeTime = _clock.Time + w.Seconds;
+                break;
             case WaitForSecondsRealtime w:
                 r.Wait = Routine.WaitKind.RealTime;
                 r.WakeTime = _clock.UnscaledTime + w.Seconds;

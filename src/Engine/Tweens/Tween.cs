@@ -4,6 +4,10 @@ namespace Engine;
 /// One running tween: a number moving from a start to an end value over a duration, eased, optionally delayed and
 /// looped, on the game clock (stops while the time scale is 0) or the unscaled clock. Setters chain.
 /// A tween starts advancing on the frame after the one that created it. Ids are never reused.
+/// <para>
+/// A tween object handed to a caller is never used for another tween. One made for a <see cref="TweenHandle"/>
+/// (which only remembers its id) is used again once it has ended, for a tween with a new id.
+/// </para>
 /// </summary>
 public sealed class Tween
 {
@@ -13,25 +17,57 @@ public sealed class Tween
     private int _cyclesDone;
     private bool _started;
 
-    internal Tween(TweenEngine engine, int id, GameObject? owner, float from, float to, float duration, int createdFrame)
+    internal Tween(TweenEngine engine) => _engine = engine;
+
+    /// <summary>True once the object was handed to a caller: it then belongs to this one tween for good.</summary>
+    internal bool Kept { get; set; }
+
+    /// <summary>Makes this object the tween with a new id, everything else as a new tween starts.</summary>
+    internal void Begin(int id, GameObject? owner, float from, float to, float duration, int createdFrame)
     {
-        _engine = engine;
         Id = id;
         Owner = owner;
         From = from;
         To = to;
         Duration = Math.Max(0f, duration);
         CreatedFrame = createdFrame;
+        _delayLeft = 0f;
+        _elapsed = 0f;
+        _cyclesDone = 0;
+        _started = false;
+        Delay = 0f;
+        Ease = EaseType.linear;
+        Curve = null;
+        Loop = TweenLoop.None;
+        LoopCount = -1;
+        UsesUnscaledTime = false;
+        OutlivesOwner = false;
+        IsPaused = false;
+        IsAlive = true;
+        Value = 0f;
+        OnUpdateAction = null;
+        OnStartAction = null;
+        OnCompleteAction = null;
     }
 
-    public int Id { get; }
+    /// <summary>Lets go of what an ended tween refers to, before the object waits to be used again.</summary>
+    internal void Release()
+    {
+        Owner = null;
+        Curve = null;
+        OnUpdateAction = null;
+        OnStartAction = null;
+        OnCompleteAction = null;
+    }
+
+    public int Id { get; private set; }
 
     /// <summary>The object the tween belongs to; destroying it or cancelling its tweens ends the tween.</summary>
-    public GameObject? Owner { get; }
+    public GameObject? Owner { get; private set; }
 
     public float From { get; private set; }
     public float To { get; private set; }
-    public float Duration { get; }
+    public float Duration { get; private set; }
     public float Delay { get; private set; }
     public EaseType Ease { get; private set; } = EaseType.linear;
     public AnimationCurve? Curve { get; private set; }
@@ -48,7 +84,7 @@ public sealed class Tween
     /// </summary>
     public bool OutlivesOwner { get; private set; }
     public bool IsPaused { get; private set; }
-    public bool IsAlive { get; internal set; } = true;
+    public bool IsAlive { get; internal set; }
 
     /// <summary>The last value passed to the update action.</summary>
     public float Value { get; private set; }
@@ -56,7 +92,7 @@ public sealed class Tween
     /// <summary>Seconds played since the delay ended, within all cycles.</summary>
     public float Elapsed => _elapsed + _cyclesDone * CycleLength;
 
-    internal int CreatedFrame { get; }
+    internal int CreatedFrame { get; private set; }
     internal Action<float>? OnUpdateAction { get; private set; }
     internal Action? OnStartAction { get; private set; }
     internal Action? OnCompleteAction { get; private set; }

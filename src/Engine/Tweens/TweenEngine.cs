@@ -5,12 +5,18 @@ namespace Engine;
 /// <summary>
 /// Runs every tween and delayed call once per frame, in the order they were made. Cancelling by id never touches
 /// another tween (ids are never reused); cancelling by object ends every tween and delayed call of that object.
+/// <para>
+/// <see cref="Value"/> and <see cref="DelayedCall"/> hand out the tween object, which then serves that tween alone.
+/// <see cref="Animate"/> and <see cref="Schedule"/> hand out a <see cref="TweenHandle"/>: such tween objects are used
+/// again once their tween has ended, so that tweens made every frame allocate nothing.
+/// </para>
 /// </summary>
 public sealed class TweenEngine
 {
     private readonly FrameClock _clock;
     private readonly List<Tween> _tweens = new();
     private readonly Dictionary<int, Tween> _byId = new();
+    private readonly Stack<Tween> _free = new();
     private int _nextId;
 
     internal TweenEngine(FrameClock clock) => _clock = clock;
@@ -18,18 +24,36 @@ public sealed class TweenEngine
     public int Count => _byId.Count;
 
     /// <summary>A tween of a number from <paramref name="from"/> to <paramref name="to"/> over <paramref name="duration"/> seconds.</summary>
-    public Tween Value(GameObject? owner, float from, float to, float duration, Action<float>? onUpdate = null)
+    public Tween Value(GameObject? owner, float from, float to, float duration, Action<float>? onUpdate = null) =>
+        Make(new Tween(this) { Kept = true }, owner, from, to, duration, onUpdate);
+
+    /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> of game time; 0 runs it on the next frame.</summary>
+    public Tween DelayedCall(GameObject? owner, float seconds, Action action) =>
+        Value(owner, 0f, 1f, 0f).SetDelay(seconds).SetOnComplete(action);
+
+    /// <summary>The tween of <see cref="Value"/>, handed out as a handle: its object is used again once it has ended.</summary>
+    public TweenHandle Animate(GameObject? owner, float from, float to, float duration, Action<float>? onUpdate = null) =>
+        new(Make(Reused(), owner, from, to, duration, onUpdate));
+
+    /// <summary>The call of <see cref="DelayedCall"/>, handed out as a handle: its object is used again once it has run or ended.</summary>
+    public TweenHandle Schedule(GameObject? owner, float seconds, Action action)
     {
-        var t = new Tween(this, _nextId++, owner, from, to, duration, _clock.FrameCount);
+        var t = Make(Reused(), owner, 0f, 1f, 0f, null);
+        t.SetDelay(seconds).SetOnComplete(action);
+        return new TweenHandle(t);
+    }
+
+    /// <summary>A tween object that waits to be used again, or a new one. Only handle tweens take them: they give them back.</summary>
+    private Tween Reused() => _free.Count > 0 ? _free.Pop() : new Tween(this);
+
+    private Tween Make(Tween t, GameObject? owner, float from, float to, float duration, Action<float>? onUpdate)
+    {
+        t.Begin(_nextId++, owner, from, to, duration, _clock.FrameCount);
         if (onUpdate is not null) t.SetOnUpdate(onUpdate);
         _tweens.Add(t);
         _byId[t.Id] = t;
         return t;
     }
-
-    /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> of game time; 0 runs it on the next frame.</summary>
-    public Tween DelayedCall(GameObject? owner, float seconds, Action action) =>
-        Value(owner, 0f, 1f, 0f).SetDelay(seconds).SetOnComplete(action);
 
     public bool IsAlive(int id) => _byId.ContainsKey(id);
 
@@ -40,7 +64,13 @@ public sealed class TweenEngine
         return false;
     }
 
-    public Tween? Find(int id) => _byId.TryGetValue(id, out var t) ? t : null;
+    /// <summary>The running tween with this id; the object handed out then serves that tween alone.</summary>
+    public Tween? Find(int id)
+    {
+        if (!_byId.TryGetValue(id, out var t)) return null;
+        t.Kept = true;
+        return t;
+    }
 
     /// <summary>Ends the tween with this id without running its completion; a stale or negative id does nothing.</summary>
     public void Cancel(int id)
@@ -93,7 +123,24 @@ public sealed class TweenEngine
                 anyDead = true;
             }
         }
-        if (anyDead) _tweens.RemoveAll(static t => !t.IsAlive);
+        if (anyDead) Sweep();
+    }
+
+    /// <summary>Drops the ended tweens from the list; the objects no caller holds wait to be used again.</summary>
+    private void Sweep()
+    {
+        int write = 0, count = _tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
+            if (t.IsAlive) _tweens[write++] = t;
+            else if (!t.Kept)
+            {
+                t.Release();
+                _free.Push(t);
+            }
+        }
+        _tweens.RemoveRange(write, count - write);
     }
 
     // Property tweens. Each reads its start value at the call and belongs to the object it moves.

@@ -11,6 +11,11 @@ public static class Tweens
         Engine.Value(owner, from, to, duration, onUpdate);
 
     public static Tween DelayedCall(GameObject? owner, float seconds, Action action) => Engine.DelayedCall(owner, seconds, action);
+
+    public static TweenHandle Animate(GameObject? owner, float from, float to, float duration, Action<float>? onUpdate = null) =>
+        Engine.Animate(owner, from, to, duration, onUpdate);
+
+    public static TweenHandle Schedule(GameObject? owner, float seconds, Action action) => Engine.Schedule(owner, seconds, action);
     public static void Cancel(int id) => Engine.Cancel(id);
     public static void Cancel(GameObject owner) => Engine.Cancel(owner);
     public static void Cancel(GameObject owner, int id) => Engine.Cancel(owner, id);

@@ -60,13 +60,15 @@ public class RoutineTests : IDisposable
         Assert.Equal(3, _log.Count);
     }
 
-    [Fact]
-    public void A_game_time_wait_does_not_count_a_pause()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // a kept wait yielded again counts the same way
+    public void A_game_time_wait_does_not_count_a_pause(bool kept)
     {
         bool done = false;
         IEnumerator Body()
         {
-            yield return new WaitForSeconds(2f);
+            yield return kept ? new TimedWait().For(2f) : new WaitForSeconds(2f);
             done = true;
         }
         _t.Runtime.Routines.Run(Body());
@@ -79,6 +81,26 @@ public class RoutineTests : IDisposable
         Assert.False(done);
         _t.StepSeconds(0.1f);
         Assert.True(done);
+    }
+
+    [Fact]
+    public void A_kept_wait_shared_and_changed_after_its_yield_keeps_each_wait_as_long_as_it_was_yielded()
+    {
+        var wait = new TimedWait();
+        var woke = new List<string>();
+        IEnumerator Body(string name, float first, float second)
+        {
+            yield return wait.For(first);
+            woke.Add($"{name} {_t.Runtime.Clock.Time:0.0}");
+            yield return wait.For(second);
+            woke.Add($"{name} {_t.Runtime.Clock.Time:0.0}");
+        }
+        _t.Runtime.Routines.Run(Body("a", 1f, 0.5f));
+        _t.Runtime.Routines.Run(Body("b", 3f, 0.2f));
+        // Changing the length between yields moves none of the waits already begun.
+        wait.Seconds = 10f;
+        for (int i = 0; i < 40; i++) _t.StepSeconds(0.1f);
+        Assert.Equal(new[] { "a 1.0", "a 1.5", "b 3.0", "b 3.2" }, woke);
     }
 
     [Fact]

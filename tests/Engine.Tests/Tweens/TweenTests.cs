@@ -185,4 +185,63 @@ public class TweenTests : IDisposable
         Assert.Equal(new Vector3(2, 2, 1), go.Transform.LocalScale);
         Assert.Equal(90f, go.Transform.LocalAngleZ, 2);
     }
+
+    [Fact]
+    public void A_handle_of_an_ended_tween_does_nothing_to_the_tween_its_object_serves_next()
+    {
+        // A life that leaves marks: eased, on the unscaled clock, delayed.
+        int staleCompletions = 0;
+        var stale = Engine.Animate(null, 0, 1, 0.05f).SetEase(EaseType.easeInCubic).SetUnscaledTime().SetDelay(0.05f)
+            .SetOnComplete(() => staleCompletions++);
+        _t.StepSeconds(0.3f);
+        Assert.Equal(1, staleCompletions);
+        Assert.False(stale.IsAlive);
+
+        // The next tween takes the ended one's object (it allocates nothing) and starts as any new tween does.
+        float value = -1;
+        int completions = 0;
+        Action<float> write = v => value = v;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var next = Engine.Animate(null, 0, 100, 1f, write);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        next.SetOnComplete(() => completions++);
+
+        stale.Cancel();
+        stale.SetDelay(5f).SetEase(EaseType.easeOutBounce).SetOnComplete(() => completions += 10);
+        Engine.Cancel(stale.Id);
+        Assert.NotEqual(stale.Id, next.Id);
+        Assert.True(next.IsAlive);
+
+        _t.Runtime.Clock.TimeScale = 0.5f;
+        _t.StepSeconds(1f);
+        Assert.InRange(value, 47f, 53f);    // linear, on the scaled clock, no delay
+        _t.Runtime.Clock.TimeScale = 1f;
+        _t.StepSeconds(0.6f);
+        Assert.Equal(100f, value);
+        Assert.Equal(1, completions);
+        Assert.Equal(1, staleCompletions);
+        Assert.False(next.IsAlive);
+        Assert.Equal(-1, default(TweenHandle).Id);
+    }
+
+    [Fact]
+    public void Tween_objects_handed_to_callers_are_never_used_for_another_tween()
+    {
+        var value = Engine.Value(null, 0, 1, 0.05f);
+        var delayed = Engine.DelayedCall(null, 0f, () => { });
+        var found = Engine.Find(Engine.Schedule(null, 0.05f, () => { }).Id)!;
+        var ids = new[] { value.Id, delayed.Id, found.Id };
+        _t.StepSeconds(0.2f);
+
+        int completions = 0;
+        var later = Enumerable.Range(0, 5).Select(_ => Engine.Schedule(null, 0.1f, () => completions++)).ToList();
+        Assert.Equal(ids, new[] { value.Id, delayed.Id, found.Id });
+        foreach (var t in new[] { value, delayed, found })
+        {
+            Assert.False(t.IsAlive);
+            t.Cancel();
+        }
+        _t.StepSeconds(0.2f);
+        Assert.Equal(5, completions);
+    }
 }

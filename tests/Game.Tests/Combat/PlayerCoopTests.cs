@@ -211,6 +211,27 @@ public class PlayerCoopTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_wears_its_owner_s_skin_switches_form_when_its_owner_says_and_puts_on_the_named_effects()
+    {
+        FromTwo("RpcRefeshSkin", 1, 1);
+        Assert.Same(Controllers.Get("Wizard.Astral"), _copy.animator!.Controller);
+
+        _room.Deliver(3, "RpcSpecialSkin", CoopFixture.PlayerViewId(2), CallTarget.Others, "Wizard", "Astral");
+        _t.StepSeconds(0.3f);
+        Assert.Same(Controllers.Get("Wizard.Astral"), _copy.animator.Controller);
+        FromTwo("RpcSpecialSkin", "Wizard", "Astral");
+        _t.StepSeconds(0.3f);
+        Assert.Same(Controllers.Get("Wizard.AstralForm"), _copy.animator.Controller);
+
+        FromTwo("RpcRefshMat", "Wave;");
+        Assert.NotNull(_copy.material!.GetTexture("_WaveTex"));
+        FromTwo("RpcRefshMat", "");
+        Assert.NotNull(_copy.material.GetTexture("_WaveTex"));
+        FromTwo("RpcRefshMat", "Fire2;");
+        Assert.Null(_copy.material.GetTexture("_WaveTex"));
+    }
+
+    [Fact]
     public void A_copy_samples_its_own_movement_for_its_animation_every_fourth_fixed_step()
     {
         var changes = new List<int>();

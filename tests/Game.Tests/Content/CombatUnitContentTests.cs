@@ -18,10 +18,11 @@ public class CombatUnitContentTests : IDisposable
     private static List<AreaRow> Areas => ContentLoader.LoadJson<AreaTable>(AreaTable.AssetPath).areas;
     private static EmitterTable Emitters => ContentLoader.LoadJson<EmitterTable>(EmitterTable.AssetPath);
     private static DeviceTable Devices => ContentLoader.LoadJson<DeviceTable>(DeviceTable.AssetPath);
+    private static List<Game.Items.SpellRow> Spells => ContentLoader.LoadJson<Game.Items.SpellTable>(Game.Items.SpellTable.AssetPath).spells;
     private static Dictionary<int, EffectUnitRow> Units => ContentLoader.LoadJson<EffectTable>(EffectTable.AssetPath).units.ToDictionary(u => u.id);
 
-    /// <summary>The unit ids the game fixes for these behaviours, which are not in the new ranges (36 is the exploder's blast).</summary>
-    private static readonly int[] FixedIds = [25, 28, 29, 30, 36, 77, 104, 107, 116, 123];
+    /// <summary>The unit ids the game fixes for these behaviours, which are not in the new ranges (36 is the exploder's blast; 6, 20 and 26 the sword's strikes).</summary>
+    private static readonly int[] FixedIds = [6, 20, 25, 26, 28, 29, 30, 36, 77, 104, 107, 116, 123];
 
     /// <summary>Units that return themselves to their pool by code once their part is played (the ghost sword a bolt leaves).</summary>
     private static readonly int[] SelfReturning = [97];
@@ -32,14 +33,20 @@ public class CombatUnitContentTests : IDisposable
         var units = Units;
         var ids = Bullets.Select(b => (b.id, file: "bullets")).Concat(Areas.Select(a => (a.id, file: "areas")))
             .Concat(Devices.portals.Select(p => (p.id, file: "devices"))).Concat(Devices.muzzles.Select(m => (m.id, file: "devices")))
-            .Concat(Emitters.turrets.Select(t => (t.id, file: "emitters"))).ToList();
+            .Concat(Emitters.turrets.Select(t => (t.id, file: "emitters")))
+            .Concat(Spells.Where(s => s.kind != "AutoSetDame").Select(s => (s.id, file: "spells"))).ToList();
+        // A fixed-damage spell object is a damage area of its own row that the spell row gives its damage.
+        var areaIds = Areas.Select(a => a.id).ToHashSet();
+        Assert.All(Spells.Where(s => s.kind == "AutoSetDame"), s => Assert.True(areaIds.Contains(s.id), $"spell object {s.id} sets the damage of an area it does not have"));
 
         Assert.All(ids, r => Assert.True(units.ContainsKey(r.id) && r.id is >= 0 and < EffManager.MAX_OBJECT, $"{r.file}: unit {r.id} has no row in the effect table"));
         var twice = ids.GroupBy(r => r.id).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
         Assert.True(twice.Count == 0, $"units with more than one behaviour row: {string.Join(", ", twice)}");
         // The combat set's bullets, and the guns' (the catalogue's range).
         Assert.All(Bullets.Where(b => !FixedIds.Contains(b.id)), b => Assert.True(b.id is >= 38 and <= 43 or >= 45 and <= 60 or >= 108 and <= 112 or >= 117 and <= 119, $"bullet {b.id} is outside the bullets' ranges"));
-        Assert.All(Areas.Where(a => !FixedIds.Contains(a.id)), a => Assert.True(a.id is >= 62 and <= 67 or 83 or 84 or >= 98 and <= 101 or 114 or 115, $"area {a.id} is outside the areas' ranges"));
+        // The areas of the combat set, the monsters', and the spell objects' blasts and fields.
+        Assert.All(Areas.Where(a => !FixedIds.Contains(a.id)), a => Assert.True(a.id is >= 62 and <= 72 or 80 or 81 or 83 or 84 or >= 98 and <= 101 or 114 or 115, $"area {a.id} is outside the areas' ranges"));
+        Assert.All(Spells, s => Assert.True(s.id is >= 68 and <= 72 or 80 or 81, $"spell object {s.id} is outside the spell objects' range"));
     }
 
     [Fact]

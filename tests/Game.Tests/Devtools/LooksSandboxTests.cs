@@ -39,6 +39,28 @@ public class LooksSandboxTests : IDisposable
     }
 
     [Fact]
+    public void Headless_the_looks_sandbox_dresses_the_hero_in_skins_and_forms_and_walks_the_pets_without_an_error()
+    {
+        Application.IsHeadless = true;
+        try
+        {
+            _t.Load(LooksSandbox.SceneName);
+            _t.Step(LooksWardrobe.ScriptStart + LooksWardrobe.Script.Length * LooksWardrobe.ScriptStep + 30);
+        }
+        finally
+        {
+            Application.IsHeadless = false;
+        }
+
+        var lines = _log.Messages().Where(m => m.StartsWith(LooksWardrobe.LinePrefix, StringComparison.Ordinal)).ToList();
+        Assert.Equal(LooksWardrobe.Script.Length, lines.Count);
+        Assert.Contains(LooksWardrobe.LinePrefix + "form: wearing Knight.FullShadow (X switches its form), no pet", lines);
+        Assert.Contains(lines, l => l.Contains("wearing Wizard.AstralForm", StringComparison.Ordinal) && l.EndsWith("Owl", StringComparison.Ordinal));
+        Assert.Equal(GameData.s!.players.Sum(p => p.skins.Length), GameObject.FindAll<Animator>().Count(a => a.Name.StartsWith("Skin ", StringComparison.Ordinal)));
+        Assert.DoesNotContain(_log.Entries, e => e.Type is LogType.Exception or LogType.Error);
+    }
+
+    [Fact]
     public void The_shatter_sandbox_writes_the_padlock_strip_in_the_data_folder()
     {
         _t.Load(ShatterSandbox.SceneName);

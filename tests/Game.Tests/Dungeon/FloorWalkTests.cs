@@ -71,6 +71,8 @@ public class FloorWalkTests : IDisposable
             for (int i = 0; i < 150 && !next.dung.lvFinish; i++)
             {
                 foreach (var monster in MonsterSystem.monster.ToArray()) monster.GetComponent<PhysicalBody>()?.Death();
+                // Their shots still in flight go with them: one landing on the room's chest as it drops would break it.
+                BulletSystem.DestroyAllBullet();
                 _t.StepSeconds(0.2f);
             }
             Assert.True(next.dung.lvFinish);

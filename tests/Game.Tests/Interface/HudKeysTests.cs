@@ -117,7 +117,8 @@ public class HudKeysTests : IDisposable
         Assert.Equal(effect == Effect.Use ? 1 : 0, usable.clicks);
         Assert.Equal(effect == Effect.Slot0, !Slot(0).CanUseArtifact);
         Assert.Equal(effect == Effect.Slot1, !Slot(1).CanUseArtifact);
-        Assert.Equal(effect == Effect.SpecialForm, Seams.Calls.Any(c => c.StartsWith("ControllPlayer.SpecialSkin")));
+        // The form's switch has begun: the hero plays its special state through the switch's freeze.
+        Assert.Equal(effect == Effect.SpecialForm, hero.state == ControllPlayer.State.special);
         // The bag opens and stays open: one press is one toggle.
         Assert.Equal(effect == Effect.Bag, MyBag.s!.isOn);
     }
@@ -129,7 +130,7 @@ public class HudKeysTests : IDisposable
         _input.Press(Key.X);
         _t.Step(2);
         _input.Release(Key.X);
-        Assert.DoesNotContain(Seams.Calls, c => c.StartsWith("ControllPlayer.SpecialSkin"));
+        Assert.NotEqual(ControllPlayer.State.special, ControllPlayer.s!.state);
 
         _t.Runtime.Input.KeyboardCaptured = true;
         _input.Press(Key.Z).Press(Key.J);

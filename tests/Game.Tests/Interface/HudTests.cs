@@ -52,6 +52,7 @@ public class HudTests : IDisposable
         // A skin without art of its own shows the hero's own picture, as the hero's body does.
         Win1.SelectCharIndex = 1;
         Win1.SaveChar.SelectSkinIndex = 1;
+        Win1.selecSkin.skin = "NoArtOfItsOwn";
         Assert.False(SpriteSheets.TryGet(Win1.selecSkin.skin, out _));
         hub.RefeshAvatar();
         Assert.Same(SpriteSheets.Get(Win1.SaveChar.id).DefaultState.Frames[0], hub.avatar.Sprite);
@@ -90,10 +91,11 @@ public class HudTests : IDisposable
     [InlineData("cooling down", false)]
     public void A_slot_button_uses_its_artifact_only_when_ready_and_a_refused_press_is_silent(string state, bool used)
     {
-        var artifact = MyBag.s!.AddItem(156)!.artifactItem!;   // 20 energy, 6 s
+        // The shield needs no target (the archer's dash spends nothing without a monster): 25 energy, 15 s.
+        var artifact = MyBag.s!.AddItem(352)!.artifactItem!;
         var slots = SlotOnScreen.s!;
         slots.RefeshUi();
-        PlayerInfo.s.Energy = state == "too little energy" ? 19 : 100;
+        PlayerInfo.s.Energy = state == "too little energy" ? 24 : 100;
         if (state == "cooling down") artifact.curCoolDown = Time.GameTime + 3f;
         int casts = SaveData.castSpell;
 
@@ -102,12 +104,12 @@ public class HudTests : IDisposable
 
         Assert.Equal(used ? 1 : 0, _rig.Playing(SlotOnScreen.UseSound));
         Assert.Equal(used ? casts + 1 : casts, SaveData.castSpell);
-        Assert.Equal(used ? 80 : state == "too little energy" ? 19 : 100, PlayerInfo.s.Energy);
+        Assert.Equal(used ? 75 : state == "too little energy" ? 24 : 100, PlayerInfo.s.Energy);
         if (!used) return;
-        _rig.T.StepSeconds(3f);
+        _rig.T.StepSeconds(7.5f);
         Assert.Equal(0.5f, slots.cooldownIcon[0]!.FillAmount, 1);
         Assert.False(artifact.CanUseArtifact);
-        _rig.T.StepSeconds(3.1f);
+        _rig.T.StepSeconds(7.6f);
         Assert.Equal(0f, slots.cooldownIcon[0]!.FillAmount);
         Assert.True(artifact.CanUseArtifact);
         Assert.True(slots.cooldownIcon[0]!.GameObject.ActiveSelf);

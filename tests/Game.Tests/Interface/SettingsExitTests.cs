@@ -28,6 +28,16 @@ public class SettingsExitTests : IDisposable
         return SettingPanel.s!;
     }
 
+    [Fact]
+    public void The_vibration_action_stores_the_preference_the_haptics_read()
+    {
+        var settings = Enter(sceneIndex.Prison);
+        settings.SetVibrate(false);
+        Assert.False(SettingPanel.isVibrate);
+        settings.SetVibrate(true);
+        Assert.True(SettingPanel.isVibrate);
+    }
+
     [Theory]
     [InlineData(sceneIndex.Dung1, true)]
     [InlineData(sceneIndex.Prison, false)]

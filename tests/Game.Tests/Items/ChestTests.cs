@@ -48,6 +48,8 @@ public class ChestTests : IDisposable
     [InlineData(3, 5, true, 12, 39)]
     public void A_chest_s_loot_reads_box_passes_stones_random_item_then_coins_within_its_level_s_bounds(int level, int maxPasses, bool alwaysItem, int minCoins, int maxCoins)
     {
+        // A seed of its own: whether every count turns up among 300 chests must not hang on what earlier tests drew.
+        Rand.Seed(level + 1);
         WithObjects(_t);
         var chests = Enumerable.Range(0, 300).Select(_ => DungeonChest(level)).ToList();
         var passItems = level switch { 0 => new[] { Tonic }, 1 => [BigPotion, Tonic], 2 => [BigPotion, Elixir, Tonic], _ => [BigPotion, Elixir] };

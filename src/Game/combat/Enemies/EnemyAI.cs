@@ -224,11 +224,13 @@ public partial class EnemyAI : PhysicalBody
     /// <summary>The AI tick: a first wait of 0.3 s, then a pass every 0.75 to 1.25 × <see cref="TimeUpdateAI"/> seconds.</summary>
     public virtual System.Collections.IEnumerator IEUpdate()
     {
-        yield return new WaitForSeconds(FirstTickWait);
+        // One wait, given its new length at every pass: the tick allocates nothing while it runs.
+        var wait = new TimedWait();
+        yield return wait.For(FirstTickWait);
         while (true)
         {
             if (!isDead) TickPass();
-            yield return new WaitForSeconds(RandV2.Bound25Percent(TimeUpdateAI));
+            yield return wait.For(RandV2.Bound25Percent(TimeUpdateAI));
         }
     }
 

@@ -320,9 +320,10 @@ public partial class EnemyAIATK : Component, ITriggerStay2D, ITriggerExit2D
     public IEnumerator AD_Update()
     {
         var body = enemyAI;
+        var wait = new TimedWait();
         while (true)
         {
-            yield return new WaitForSeconds(RandV2.Bound25Percent(body?.TimeUpdateAI ?? 0.02f));
+            yield return wait.For(RandV2.Bound25Percent(body?.TimeUpdateAI ?? 0.02f));
             if (body is null || body.isDead || body.BlockWalkIdle || isStun) continue;
             ADATK();
             float now = Time.GameTime;

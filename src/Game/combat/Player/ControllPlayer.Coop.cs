@@ -87,8 +87,8 @@ public partial class ControllPlayer
     }
 
     /// <summary>
-    /// The copy takes exactly the listed sprite effects; an empty path changes nothing. Only names of the effect
-    /// table are kept (the shader side of the effects comes with the skins).
+    /// The copy takes exactly the listed sprite effects on its material; an empty path changes nothing. Only names
+    /// of the effect table are kept.
     /// </summary>
     public void RpcRefshMat(string path)
     {
@@ -98,6 +98,7 @@ public partial class ControllPlayer
         foreach (var name in path.Split(';', StringSplitOptions.RemoveEmptyEntries))
             if (Array.Exists(known, e => e.name == name)) kept.Append(name).Append(';');
         matPath = kept.ToString();
+        if (matPath.Length > 0 && material is { } mat) Win3.SetMaterial(matPath, mat);
     }
 
     /// <summary>Sends this hero's attack to the peers (co-op).</summary>
@@ -162,7 +163,7 @@ public partial class ControllPlayer
         curPlayerSkin = heroes[indexPlayer].skins[indexSkin];
         try
         {
-            GetComponentInChildren<HeroLook>(includeInactive: true)?.Apply(heroes[indexPlayer], curPlayerSkin);
+            Wear(Controllers.Get(Win1.GetController(indexPlayer, indexSkin)));
         }
         catch (Exception)
         {
@@ -176,10 +177,6 @@ public partial class ControllPlayer
     public void CmdSpecialSkin(string playerID, string skinID) => Send("RpcSpecialSkin", playerID, skinID);
 
     public void RpcSpecialSkin(string playerID, string skinID) => SpecialSkin(playerID, skinID);
-
-    /// <summary>The skin's alternate form; it comes with the skins (logged until then).</summary>
-    public void SpecialSkin(string playerID, string skinID) =>
-        Logger.Log($"ControllPlayer.SpecialSkin({playerID}, {skinID}): the skins' alternate forms are not built yet");
 
     /// <summary>The skin of a co-op copy, as its owner told it.</summary>
     public PlayerSkin? curPlayerSkin;

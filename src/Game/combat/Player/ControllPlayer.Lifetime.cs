@@ -44,14 +44,16 @@ public partial class ControllPlayer
         if (playerStatMultiplay.Exists()) playerStatMultiplay!.SetActive(notAuthMultiplay);
         if (authMultiplay) SendAllPlayerStat();
         if (notAuthMultiplay) return;
-        if (!j.Exists()) j = GameObject.Find(Interface.ControllUiPanel.MoveJoyName)?.GetComponent<Joystick>();
+        if (!j.Exists()) j = Interface.ControllUiPanel.s?.moveJoy ?? GameObject.Find(Interface.ControllUiPanel.MoveJoyName)?.GetComponent<Joystick>();
         UseKeyBoard = !Application.IsMobile;
     }
 
+    /// <summary>The hero's end: its pet, which lives with it, goes too.</summary>
     protected override void OnDestroy()
     {
         base.OnDestroy();
         if (s == this) s = null;
+        if (pet.Exists()) EngineObject.Destroy(pet);
     }
 
     /// <summary>The deactivation hook does nothing of its own: a fallen hero leaves the player registry when it dies.</summary>
@@ -87,7 +89,7 @@ public partial class ControllPlayer
                 DamtakenScale = 1f;
                 _activations++;
             }
-            GetComponentInChildren<HeroLook>(includeInactive: true)?.Apply();
+            WearSelectedSkin();
         }
         blockChangeAnimation = false;
         if (Hand.Exists())

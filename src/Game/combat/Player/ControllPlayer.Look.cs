@@ -6,8 +6,8 @@ using Game.Interface;
 namespace Game.Combat;
 
 /// <summary>
-/// The hero's look: its animation state, its facing, its size, the dash trail, emoji, the skin (the chosen hero's
-/// sheet until the skins come) and the pet's refresh.
+/// The hero's look: its animation state, its facing, its size, the dash trail, its effect objects and emoji. The
+/// skin, its special form and the pet are in the skin and pet parts.
 /// </summary>
 public partial class ControllPlayer
 {
@@ -19,9 +19,6 @@ public partial class ControllPlayer
 
     /// <summary>Effect objects attached to the hero, by index.</summary>
     public GameObject?[] effs = [];
-
-    /// <summary>The pet object and its template.</summary>
-    public GameObject? pet, petPref;
 
     /// <summary>Tween handles of the look: the first runs the size change, the second the trail.</summary>
     [NonSerialized] public MEC.Process[] p = MEC.Process.Arr(2);
@@ -91,32 +88,4 @@ public partial class ControllPlayer
 
     /// <summary>Shows emoji <paramref name="id"/> above the hero.</summary>
     public void SpawnEmoji(int id) => EffManager.s?.SpawnEmoji(Transform, id);
-
-    /// <summary>The skin's id: the chosen one for the local hero (or in solo play), the one its owner told for a copy.</summary>
-    public string selectSkinName => hasAuthority ? Win1.selecSkin.id : curPlayerSkin?.id ?? string.Empty;
-
-    /// <summary>Dresses the local hero, once there is one, in the chosen hero's look.</summary>
-    public static async Task RefeshPlayerSkin()
-    {
-        await MEC.Process.WaitUntil(static () => s.Exists(), 25, -1);
-        s!.GetComponentInChildren<HeroLook>(includeInactive: true)?.Apply();
-        ShowSpecialFormButton();
-    }
-
-    /// <summary>The HUD's special-form button shows while the chosen skin has an alternate form.</summary>
-    private static void ShowSpecialFormButton()
-    {
-        if (ControllUiPanel.s?.SpecialSkill is not { } button || !button.Exists()) return;
-        bool dynamic;
-        try { dynamic = Win1.selecSkin.useDynamicSkin; }
-        catch (Exception ex) when (ex is NullReferenceException or IndexOutOfRangeException or InvalidOperationException) { dynamic = false; }
-        button.SetActive(dynamic);
-    }
-
-    /// <summary>Gives the hero the chosen pet once the hero exists; the pets come with the skins.</summary>
-    public static async Task RefeshPet()
-    {
-        await MEC.Process.WaitUntil(static () => s.Exists(), 25, -1);
-        Logger.Log("ControllPlayer.RefeshPet: pets are not built yet");
-    }
 }

@@ -42,7 +42,7 @@ public partial class PlayerAttack
     {
         if (Transform.ChildCount > 0) movepoint = Transform.GetChild(0);
         if (notAuthMultiplay) return;
-        if (!j.Exists()) j = GameObject.Find(ControllUiPanel.MoveJoyName)?.GetComponent<Engine.UI.Joystick>();
+        if (!j.Exists()) j = ControllUiPanel.s?.moveJoy ?? GameObject.Find(ControllUiPanel.MoveJoyName)?.GetComponent<Engine.UI.Joystick>();
         if (!atkJoy.Exists()) atkJoy = ControllUiPanel.s?.joystickATKInput;
         RefeshWeapon();
     }

@@ -106,13 +106,15 @@ public partial class PlayerAttack : Component
     /// <summary>Game time before which no attack starts.</summary>
     public float Timerate { get; set; }
 
-    /// <summary>The weapon in hand. Setting it shows the HUD's reload control for a gun and hides it otherwise.</summary>
+    /// <summary>The weapon in hand. Setting it shows the HUD's reload control and the ammunition counter for a gun and hides them otherwise.</summary>
     public WeaponPref? weaponInUse
     {
         get => _weaponInUse;
         set
         {
-            try { ControllUiPanel.s?.SetReloadButton(value.Exists() && value!.weaponType == Weapontype.Gun); }
+            bool gun = value.Exists() && value!.weaponType == Weapontype.Gun;
+            if (!notAuthMultiplay) AmmoText.SetGameOb(gun);
+            try { ControllUiPanel.s?.SetReloadButton(gun); }
             catch (Exception)
             {
                 // No HUD: the control stays as it was.
@@ -177,10 +179,13 @@ public partial class PlayerAttack : Component
     private void Arm(WeaponPref weapon, Transform mount)
     {
         if (!weapon.Exists() || !mount.Exists()) return;
-        for (int i = 0; i < mount.ChildCount; i++) mount.GetChild(i).GameObject.SetActive(false);
+        // The weapon being armed stays on when it is already in the mount: a gun put away abandons its reload.
+        for (int i = 0; i < mount.ChildCount; i++)
+            if (mount.GetChild(i) != weapon.Transform) mount.GetChild(i).GameObject.SetActive(false);
         foreach (var other in Myweapon)
             if (other.Exists() && other != weapon && other.GameObject.ActiveSelf) other.GameObject.SetActive(false);
         weapon.SetPoint(mount, true);
+        if (!notAuthMultiplay) weapon.gun?.UpdateBulletUI();
         var material = Owner?.material;
         if (material is not null && weapon.spriteRenderer is { } picture) picture.Material = material;
         else Logger.Log("cant found material for weapons");

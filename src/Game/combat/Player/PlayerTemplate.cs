@@ -11,7 +11,8 @@ namespace Game.Combat;
 /// <code>
 /// Player           tag "Player": kinematic body, circle collider, network view, the avatar
 ///   spritePoint    the pivot the dash spins (at the body's middle)
-///     Body         the body sprite, its animator and the hero's look
+///     Body         the body sprite and its animator (the skin's controller)
+///       ShadowWisps, DarkAura  the effect objects, hidden
 ///   Hand           the weapon hand with the attack component
 ///     movepoint    its first child, leaning forward while a charge builds
 ///       charge     movepoint's first child: where the charge-full effect sits
@@ -19,6 +20,7 @@ namespace Game.Combat;
 ///     spawnBulletPoint  where artifacts spawn their objects
 ///   Trail          the dash trail
 ///   PlayerStat     the overhead co-op widget (name, health, energy), hidden
+///   Aura           the aura of the burning and frost enchantments, with its faint ring
 /// </code>
 /// The auto-aim ring is a template of its own, which the attack component copies once.
 /// </summary>
@@ -35,6 +37,13 @@ public static class PlayerTemplate
     public static readonly Vector2 WidgetSize = new(64f, 28f);
 
     public const string RingSheet = "TargetRing";
+
+    /// <summary>The effect objects of the hero, by index: shadow wisps round the body, a dark aura on the ground.</summary>
+    public const string WispsSheet = "ShadowWisps", AuraSheet = "DarkAura";
+
+    /// <summary>The aura of the burning and frost enchantments: its radius, its faint ring's sheet and opacity.</summary>
+    public const float AuraRadius = 0.6f, AuraAlpha = 0.35f;
+    public const string SpellAuraSheet = "SpellAura";
 
     private static GameObject? _ring;
 
@@ -70,7 +79,10 @@ public static class PlayerTemplate
         var sr = body.AddComponent<SpriteRenderer>();
         sr.SortingOrder = 10;
         var animator = body.AddComponent<Animator>();
-        body.AddComponent<HeroLook>();
+        // The default hero until the skin refresh puts the chosen skin on.
+        if (SpriteSheets.TryGet(Game.Core.CoreTemplates.DefaultHeroSheet, out var hero)) sr.Sprite = hero.DefaultState.Frames[0];
+        animator.Controller = Game.Core.Controllers.Get(Game.Core.CoreTemplates.DefaultHeroSheet);
+        var effs = new[] { Effect(body.Transform, WispsSheet, 11), Effect(body.Transform, AuraSheet, 8) };
 
         var hand = new GameObject("Hand", go.Transform);
         hand.Transform.LocalPosition = new Vector3(0f, ControllPlayer.HandY, 0f);
@@ -97,6 +109,16 @@ public static class PlayerTemplate
         trail.SortingOrder = 9;
 
         var widget = Widget(go.Transform, out var heath, out var energy, out var name);
+        var aura = new GameObject("Aura", go.Transform);
+        aura.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
+        var auraRing = aura.AddComponent<SpriteRenderer>();
+        auraRing.SortingOrder = 4;
+        auraRing.Color = new Color(1f, 1f, 1f, AuraAlpha);
+        if (SpriteSheets.TryGet(SpellAuraSheet, out var auraSheet)) auraRing.Sprite = auraSheet.DefaultState.Frames[0];
+        auraRing.Enabled = false;
+        var enchantment = aura.AddComponent<Game.Items.ArmorEnchantment>();
+        enchantment.r = AuraRadius;
+        enchantment.ring = auraRing;
 
         var player = go.AddComponent<ControllPlayer>();
         player.spriteRenderer = sr;
@@ -111,8 +133,22 @@ public static class PlayerTemplate
         player.energyMultiplayUI = energy;
         player.namePlayerMultiplayUI = name;
         player.rig = rig;
+        player.effs = effs;
+        player.petPref = PetTemplate.Pet;
         attack.controllPlayer = player;
         return player;
+    }
+
+    /// <summary>An effect object on the body: a sprite playing its sheet, hidden until a form shows it.</summary>
+    private static GameObject Effect(Transform body, string sheetName, int order)
+    {
+        var go = new GameObject(sheetName, body);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.SortingOrder = order;
+        if (SpriteSheets.TryGet(sheetName, out var sheet)) sr.Sprite = sheet.DefaultState.Frames[0];
+        go.AddComponent<Animator>().Controller = Game.Core.Controllers.Get(sheetName);
+        go.SetActive(false);
+        return go;
     }
 
     /// <summary>The overhead widget: a name over a health bar and an energy bar, on a small world canvas.</summary>

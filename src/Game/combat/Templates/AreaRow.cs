@@ -6,7 +6,7 @@ public sealed class AreaRow
     public int id;
     public string name = string.Empty;
 
-    /// <summary>"DamageArea", "PosionArea", "FireFoot", "ShockWave" or "SmallShockWave" (a look, with no trigger).</summary>
+    /// <summary>"DamageArea", "PosionArea", "FireFoot", "ShockWave", "ShockWaveEnchantment" (the sword's sliding wave) or "SmallShockWave" (a look, with no trigger).</summary>
     public string kind = "DamageArea";
 
     public DamageArea.Target target;

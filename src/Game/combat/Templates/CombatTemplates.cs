@@ -38,6 +38,7 @@ public static class CombatTemplates
         ["FireFoot"] = typeof(FireFoot),
         ["ShockWave"] = typeof(ShockWave),
         ["SmallShockWave"] = typeof(SmallShockWave),
+        ["ShockWaveEnchantment"] = typeof(Game.Items.ShockWaveEnchantment),
     };
 
     /// <summary>The class a bullet row names; none for a name that is not a bullet class.</summary>

@@ -21,7 +21,13 @@ public class DestroyAffterTime : Component
     [NonSerialized] public bool destroyed;
 
     [NonSerialized] private int _life;
-    [NonSerialized] private int? _pendingReturn;
+    [NonSerialized] private TweenHandle _pendingReturn;
+
+    // The life the pending return was scheduled in, and the calls handed to the tweens, made once per copy.
+    [NonSerialized] private int _returnLife;
+    [NonSerialized] private Action? _returnIfSameLife;
+    [NonSerialized] private Light2D? _fadingLight;
+    [NonSerialized] private Action<float>? _fadeLight;
 
     protected override void Awake()
     {
@@ -37,9 +43,10 @@ public class DestroyAffterTime : Component
         if (time == -1f) return;
         if (ControlLight && lightSprite is not null)
         {
-            var light = lightSprite;
-            light.Alpha = 1f;
-            Tweens.Value(GameObject, 1f, 0f, time, v => light.Alpha = v).SetEase(EaseType.easeInCubic);
+            _fadingLight = lightSprite;
+            _fadingLight.Alpha = 1f;
+            _fadeLight ??= v => _fadingLight!.Alpha = v;
+            Tweens.Animate(GameObject, 1f, 0f, time, _fadeLight).SetEase(EaseType.easeInCubic);
         }
         ReturnAfter(time);
     }
@@ -61,16 +68,17 @@ public class DestroyAffterTime : Component
 
     private void ReturnAfter(float seconds)
     {
-        int life = _life;
-        _pendingReturn = Tweens.DelayedCall(GameObject, seconds, () =>
+        _returnLife = _life;
+        _returnIfSameLife ??= () =>
         {
-            if (life == _life) DestroyMe();
-        }).Id;
+            if (_returnLife == _life) DestroyMe();
+        };
+        _pendingReturn = Tweens.Schedule(GameObject, seconds, _returnIfSameLife);
     }
 
     private void CancelPendingReturn()
     {
-        if (_pendingReturn is int id) Tweens.Cancel(id);
-        _pendingReturn = null;
+        _pendingReturn.Cancel();
+        _pendingReturn = default;
     }
 }

@@ -30,6 +30,7 @@ public static class EffectTemplates
     {
         Game.Combat.CombatTemplates.Register();
         Game.Items.ItemUnits.Register();
+        Game.Items.SpellUnits.Register();
         var registry = new UnitID?[EffManager.MAX_OBJECT];
         if (!ContentLoader.TryLoadJson<EffectTable>(EffectTable.AssetPath, out var table) || table is null) return registry;
         foreach (var row in table.units)

@@ -58,10 +58,13 @@ public class Process
         Runtime.Current?.Routines.Run(WaitForSec(action, time), obj, RoutineTie.CheckBeforeStep);
     }
 
+    // Every delayed action yields this one wait: its length is read when it is yielded, so sharing it is safe.
+    private static readonly TimedWait Delay = new();
+
     /// <summary>The routine behind the delayed actions: wait, then run the action if it is set.</summary>
     public static IEnumerator WaitForSec(Action? action, float time)
     {
-        yield return new WaitForSeconds(time);
+        yield return Delay.For(time);
         action?.Invoke();
     }
 

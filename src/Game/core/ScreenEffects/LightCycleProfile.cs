@@ -23,6 +23,9 @@ public sealed class LightCycleProfile
     public List<float[]> shadowHeight = new();
     public List<float[]> shadowAlpha = new();
 
+    /// <summary>The colour of a torch's light over the day (none: torches keep their own colour).</summary>
+    public List<GradientStop> torch = new();
+
     /// <summary>Reads content/lighting/<paramref name="name"/>.json; throws <see cref="ContentException"/> naming the field at fault.</summary>
     public static LightCycleProfile Load(string name)
     {
@@ -40,6 +43,29 @@ public sealed class LightCycleProfile
 
     [System.Text.Json.Serialization.JsonIgnore]
     private string _file = Folder;
+
+    /// <summary>
+    /// Makes the lights under <paramref name="root"/> that hang on a torch (an object named "Torch") follow the time
+    /// of day with the torch gradient; nothing without one. Answers how many follow.
+    /// </summary>
+    public int FollowTorches(Transform root)
+    {
+        if (torch.Count == 0) return 0;
+        var gradient = GradientStop.ToGradient(torch, _file, "torch");
+        int count = 0;
+        foreach (var light in root.GetComponentsInChildren<Light2D>(includeInactive: true))
+        {
+            if (light.Transform.Parent?.GameObject.Name != TorchName || light.GetComponent<LightControlOnStart>() is not null) continue;
+            var follow = light.GameObject.AddComponent<LightControlOnStart>();
+            follow.controlLight = true;
+            follow.light = gradient;
+            count++;
+        }
+        return count;
+    }
+
+    /// <summary>The name of a torch's object; its light is its child.</summary>
+    public const string TorchName = "Torch";
 
     /// <summary>The gradient of each preset, in preset order.</summary>
     public LightCycleBuffer[] NightProperties() =>

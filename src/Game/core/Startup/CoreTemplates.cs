@@ -20,6 +20,7 @@ public static class CoreTemplates
         Game.Items.PotionEffAction.AddTo(go.Transform);
         BlasterSpriteCircle.AddTo(go.Transform);
         Game.Interface.PersistentScreens.AddTo(go.Transform);
+        Game.Interface.Win1.AddTo(go.Transform);
         HeathBarMon.Build(go.Transform);
     });
 

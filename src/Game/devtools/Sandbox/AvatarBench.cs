@@ -90,27 +90,9 @@ public sealed class AvatarBench : Component
         PlayerInfo.s.Energy = PlayerInfo.s.MaxEnery;
     }
 
-    private void Put(ControllPlayer hero)
-    {
-        var rig = hero.GetComponent<Rigidbody2D>();
-        if (rig is not null) rig.Position = start;
-        hero.Transform.Position = new Vector3(start, 0f);
-    }
+    private void Put(ControllPlayer hero) => SandboxHero.Put(hero, start);
 
-    private void BringBack()
-    {
-        foreach (var body in bodies)
-        {
-            if (!body.Exists()) continue;
-            if (body.GameObject.ActiveSelf)
-            {
-                _fellAt.Remove(body);
-                continue;
-            }
-            if (!_fellAt.TryGetValue(body, out var at)) _fellAt[body] = Time.GameTime;
-            else if (Time.GameTime - at >= Respawn) body.GameObject.SetActive(true);
-        }
-    }
+    private void BringBack() => SandboxHero.BringBack(bodies, _fellAt, Respawn);
 
     private void Keys(ControllPlayer? hero)
     {

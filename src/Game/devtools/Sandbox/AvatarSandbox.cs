@@ -32,7 +32,8 @@ public static class AvatarSandbox
         foreach (var body in bench.bodies) body.GameObject.SetActive(true);
     }
 
-    private static void Walls(RectF inside)
+    /// <summary>Four walls around <paramref name="inside"/>.</summary>
+    internal static void Walls(RectF inside)
     {
         var room = new GameObject("Room walls");
         float t = CombatRange.WallThickness, left = inside.xMin, bottom = inside.yMin, right = inside.xMax, top = inside.yMax;

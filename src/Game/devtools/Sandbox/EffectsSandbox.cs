@@ -73,6 +73,7 @@ public static class EffectsSandbox
     public sealed class Showcase : Component
     {
         private readonly List<(int id, Vector3 at)> _cells = new();
+        private readonly Dictionary<GameObject, Action> _takeBack = new();
         private float _next;
 
         protected override void Start()
@@ -114,10 +115,17 @@ public static class EffectsSandbox
             {
                 var go = EffManager.s?.Spawn(at, id, false);
                 if (go is null) continue;
-                // Units that other code would return stay out; take them back before the next round.
-                if (go.GetComponent<DestroyAffterTime>() is { time: -1f })
-                    Tweens.DelayedCall(go, 2.4f, () => EffManager.s?.PoolDespawn(go, id));
+                // Units that do not return by time (other code would return them, or nothing does, like a chest or a
+                // dropped item) stay out; take them back before the next round, so each round reuses the same copies.
+                if (go.GetComponent<DestroyAffterTime>() is null or { time: -1f })
+                {
+                    // One call per copy, made when the copy is first seen.
+                    if (!_takeBack.TryGetValue(go, out var back)) _takeBack[go] = back = TakeBack(go, id);
+                    Tweens.Schedule(go, 2.4f, back);
+                }
             }
         }
+
+        private static Action TakeBack(GameObject go, int id) => () => EffManager.s?.PoolDespawn(go, id);
     }
 }

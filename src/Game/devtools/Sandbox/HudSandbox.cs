@@ -28,9 +28,9 @@ public static class HudSandbox
     /// <summary>The share of the energy bar the hero starts with.</summary>
     public const float EnergyShare = 0.75f;
 
-    /// <summary>The start gun, and the two artifacts put in the slots.</summary>
+    /// <summary>The start gun, and the two artifacts put in the slots (the shield and the knight's vow, which need no monster to act).</summary>
     public const int Gun = 134;
-    public static readonly int[] Artifacts = [156, 158];
+    public static readonly int[] Artifacts = [352, 158];
 
     [SceneBuilder(SceneName)]
     public static void Build(Scene scene)

@@ -8,10 +8,12 @@ using Game.Scenes;
 namespace Game.Devtools.Sandbox;
 
 /// <summary>
-/// The looks of the game on one hall floor ("--scene Sandbox.Looks"): the red damage overlay, the day/night cycle
-/// with daylight on the floor, the torches' brightness, and a padlock bursting into shards. Keys: R the red
-/// overlay (none, a half, a quarter of the health left), N the day/night sweep on or off, ← and → the time of day
-/// (stops the sweep), T the torch brightness, Space bursts the padlock. The buttons at the bottom do the same.
+/// The looks of the game on one hall floor ("--scene Sandbox.Looks"): every skin in a row and the hero with its skin,
+/// form and pet (see <see cref="LooksWardrobe"/>: K, X, P), the red damage overlay, the day/night cycle with
+/// daylight on the floor, the torches' brightness, and a padlock bursting into shards. Keys: R the red overlay
+/// (none, a half, a quarter of the health left), N the day/night sweep on or off, ← and → the time of day (stops
+/// the sweep; they also walk the hero, as W, A, S and D do), T the torch brightness, Space bursts the padlock. The
+/// two button bars at the bottom do the same.
 /// </summary>
 public static class LooksSandbox
 {
@@ -27,8 +29,14 @@ public static class LooksSandbox
     {
         var camera = SceneCommon.AddCamera();
         camera.BackgroundColor = Color.Black;
-        CoreTemplates.AddLoader(autoInit: false).Init();
+        // The hero's HUD shows here, with its special button.
+        Game.Interface.HudCanvas.ShownScenes.Add(SceneName);
+        var loader = CoreTemplates.AddLoader(autoInit: false);
+        loader.Init();
+        loader.InitCoreData();
+        loader.InitPlayer();
         Hall();
+        LooksWardrobe.Row();
 
         var lighting = new GameObject("Lighting").AddComponent<Lighting2D>();
         var cycle = lighting.GameObject.AddComponent<LightCycle>();
@@ -43,7 +51,9 @@ public static class LooksSandbox
         demo.sprite = ShatterSandbox.Padlock();
         demo.Every = 3f;
 
-        new GameObject("Looks").AddComponent<Controls>().padlock = demo;
+        var controls = new GameObject("Looks").AddComponent<Controls>();
+        controls.padlock = demo;
+        new GameObject("Wardrobe").AddComponent<LooksWardrobe>().looks = controls;
     }
 
     private static void Hall()
@@ -129,7 +139,7 @@ public static class LooksSandbox
 
             _readout = new GameObject("Readout").AddComponent<ScreenLabel>();
             _readout.Size = 16;
-            _readout.Anchor = new Vector2(0.5f, 0.05f);
+            _readout.Anchor = new Vector2(0.5f, 0.11f);
             _readout.Color = new Color(0.8f, 0.86f, 0.99f);
             Gridly.Internal.DataManager.Save("setting.brightness.torch", TorchLevels[_torch]);
             Light2DExtention.UpdateAlphaColorAll();

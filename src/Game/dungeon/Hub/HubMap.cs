@@ -42,7 +42,8 @@ internal static class HubMap
 
     /// <summary>
     /// The map's lighting with the day/night cycle over it: until the cycle first moves, the map shows its time-0 look
-    /// (its folder's darkness, the cycle's colour at time 0).
+    /// (its folder's darkness, the cycle's colour at time 0). The map's torches take their light's colour from the
+    /// time of day.
     /// </summary>
     public static LightCycle AddLighting(PlacedMap? map)
     {
@@ -51,7 +52,9 @@ internal static class HubMap
         var cycle = lighting.GameObject.AddComponent<LightCycle>();
         try
         {
-            LightCycleProfile.Load(Lighting).ApplyTo(cycle, lighting);
+            var profile = LightCycleProfile.Load(Lighting);
+            profile.ApplyTo(cycle, lighting);
+            if (map is not null) profile.FollowTorches(map.Root.Transform);
         }
         catch (ContentException ex)
         {

@@ -27,7 +27,11 @@ public class BoxSpawner : Component, IPhotonPassData
 
     protected override void Awake() => animator = GetComponent<Animator>();
 
-    protected override void OnEnable() => Tweens.DelayedCall(GameObject, 0f, () => animator?.Play("normal"));
+    [NonSerialized] private Action? _playNormal;
+
+    protected override void OnEnable() => Tweens.Schedule(GameObject, 0f, _playNormal ??= PlayNormal);
+
+    private void PlayNormal() => animator?.Play("normal");
 
     /// <summary>Flies to <paramref name="pos"/> and releases <paramref name="unit"/> there.</summary>
     public void SetUp(Vector3 pos, int unit)

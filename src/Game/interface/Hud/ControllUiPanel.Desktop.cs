@@ -56,7 +56,10 @@ public partial class ControllUiPanel
             SlotOnScreen.s?.UseButton(0);
         if (Input.GetKeyDown(Key.C) || Input.GetGamepadButtonDown(GamepadButton.DpadRight)) SlotOnScreen.s?.UseButton(1);
         if ((Input.GetKeyDown(Key.X) || Input.GetGamepadButtonDown(GamepadButton.DpadDown)) && SpecialSkill.Exists() && SpecialSkill!.ActiveInHierarchy)
-            SlotOnScreen.s?.ChangeSkin();
+        {
+            if (SlotOnScreen.s is { } slots) slots.ChangeSkin();
+            else ChangeSkin();
+        }
         for (int i = 0; i < WeaponKeys.Length; i++)
             if (Input.GetKeyDown(WeaponKeys[i])) PickWeapon(i);
         if (Input.GetKeyDown(Key.Q)) PreviousWeapon();

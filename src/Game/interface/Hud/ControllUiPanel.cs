@@ -114,7 +114,7 @@ public partial class ControllUiPanel : Singleton<ControllUiPanel>
         IconReload = nodes.Get<Image>(IconReloadNode);
         pickUpButton = PressOn(nodes, PickUpNode, PickupButton);
         PressOn(nodes, BagNode, OpenBag);
-        SpecialSkill = nodes.Object(SpecialNode);
+        SpecialSkill = PressOn(nodes, SpecialNode, ChangeSkin);
     }
 
     private static Joystick? Stick(ScreenNodes nodes, string name, string knob)
@@ -142,6 +142,9 @@ public partial class ControllUiPanel : Singleton<ControllUiPanel>
         _hodeButton = false;
         RefeshATKButton();
     }
+
+    /// <summary>The special button: the local hero switches its skin's form.</summary>
+    public void ChangeSkin() => ControllPlayer.s?.SpecialSkin();
 
     /// <summary>The dash button: the local hero dashes when its cooldown has passed.</summary>
     public void UseSkill() => ControllPlayer.s?.SkillAction();

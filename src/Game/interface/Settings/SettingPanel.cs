@@ -129,6 +129,16 @@ public partial class SettingPanel : Singleton<SettingPanel>, IMenuBack
         return true;
     }
 
+    /// <summary>
+    /// The vibration switch's action: stores <paramref name="isOn"/> as <see cref="isVibrate"/>. The window has no
+    /// vibration switch to set yet, so that half is noted.
+    /// </summary>
+    public void SetVibrate(bool isOn)
+    {
+        isVibrate = isOn;
+        Seams.Called("SettingPanel.SetVibrate(" + isOn + "): the settings window has no vibration switch yet");
+    }
+
     /// <summary>"setting.isVibrate" in the preference store, default true.</summary>
     public static bool isVibrate
     {

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Engine;
+using Game.Combat;
 using Game.Core;
 
 namespace Game.Items;
 
 /// <summary>
-/// The potion effects: the heal effect every co-op client shows, healing the local hero, and the clock of the
-/// regeneration enchantment, which each hit taken pushes back.
+/// The potion effects: the heal effect every co-op client shows, healing the local hero, and the regeneration of
+/// enchantment 35: once a second the hero regains that share of its greatest health, unless it is at full health or
+/// was hit within the last ten seconds.
 /// </summary>
 public partial class PotionEffAction : Component
 {
@@ -57,6 +59,17 @@ public partial class PotionEffAction : Component
             return;
         }
         effects.Spawn(template, new Vector3(x, y, 0f));
+    }
+
+    /// <summary>The regeneration, each fixed step.</summary>
+    protected override void FixedUpdate()
+    {
+        if (s != this || SkillSystem.EnchantmentSearch(35) is not { } regen) return;
+        float now = Time.GameTime;
+        var info = PlayerInfo.s;
+        if (now < timeCount || info.Heath == PlayerInfo.MaxHeath) return;
+        timeCount = now + 1f;
+        info.Heath += PlayerInfo.MaxHeath * regen.getCurValue;
     }
 
     /// <summary>Heals the local hero by <paramref name="amount"/> (capped at the maximum by the run state).</summary>

@@ -1,8 +1,14 @@
+using Game.Core;
+
 namespace Game.Items;
 
-/// <summary>A potion drunk from the bag, with a cooldown shared by every potion of its id. This part holds its fields; the potions' uses fill in the rest.</summary>
+/// <summary>A potion drunk from the bag, with a cooldown shared by every potion of its id.</summary>
 public partial class PotionItem : UseableItem
 {
+    /// <summary>The sound of drinking and its pitch bound.</summary>
+    public const int DrinkSound = 35;
+    public const float DrinkPitch = 0.8f;
+
     /// <summary>Cooldown in seconds after a potion of this id is drunk.</summary>
     public float timeCooldown;
 
@@ -12,4 +18,7 @@ public partial class PotionItem : UseableItem
     public override ItemType type => ItemType.Potion;
 
     public override PotionItem? potionItem => this;
+
+    /// <summary>Drinking: its sound.</summary>
+    public override void Use() => SoundManager.s?.Play(DrinkSound, DrinkPitch);
 }

@@ -1,6 +1,6 @@
 namespace Game.Items;
 
-/// <summary>A beacon whose every use sets down the units it carries.</summary>
+/// <summary>A turret beacon: its use is the common part alone, which spawns its turret at the hand.</summary>
 public partial class TurretSItem : ArtifactItem
 {
 }

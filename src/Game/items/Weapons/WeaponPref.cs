@@ -53,8 +53,53 @@ public partial class WeaponPref : EnchanableItem
     /// <summary>This weapon as a gun, or none.</summary>
     public virtual ItemShootImediate? gun => null;
 
-    /// <summary>The damage of one attack; the weapon's damage before enchantments until the weapons' damage pipeline is built.</summary>
-    public virtual float getATK => trueDame;
+    /// <summary>The item whose holder's guns hit a quarter harder.</summary>
+    public const int GunDamageItem = 155;
+
+    /// <summary>
+    /// The damage of one attack, in this order: the damage before enchantments; the dash factor of enchantment 1
+    /// once after a dash (the flag is cleared); the flat bonus of enchantment 7; a critical hit ×3 with the chance of
+    /// enchantment 14 (it sets <see cref="PlayerAttack.isCritical"/>); at full health exactly the bonus of
+    /// enchantment 27, truncated to a whole number; the shared <see cref="PlayerAttack.DameScaleOveral"/>; ×1.5 once
+    /// for the first hit after a warp (the flag is cleared); ×1.25 for a gun whose wielder holds item 155. Reading
+    /// it spends the once-only bonuses, so callers read it once per attack (a volley, or one sword hit).
+    /// </summary>
+    public virtual float getATK
+    {
+        get
+        {
+            float r = trueDame;
+            float e1 = SkillSystem.GetPercentEnchant(1);
+            if (e1 != 0f && ControllPlayer.Dashed)
+            {
+                ControllPlayer.Dashed = false;
+                r *= e1;
+            }
+            float flat = SkillSystem.CaculatedEnchantmentVal(7);
+            if (flat != -1f) r += flat;
+            if (SkillSystem.EnchantmentSearch(14) is { } critical && RandV2.Rand(0f, 1f) <= critical.getCurValue)
+            {
+                PlayerAttack.isCritical = true;
+                r *= 3f;
+            }
+            float e27 = SkillSystem.GetPercentEnchant(27);
+            if (e27 != 0f && PlayerInfo.s.Heath == PlayerInfo.MaxHeath) r = (int)(r * (1f + e27));
+            r *= PlayerAttack.DameScaleOveral;
+            if (PlayerAttack.BuffFirstDame)
+            {
+                PlayerAttack.BuffFirstDame = false;
+                r *= 1.5f;
+            }
+            if (weaponType == Weapontype.Gun && WielderHolds(GunDamageItem)) r *= 1.25f;
+            return r;
+        }
+    }
+
+    private bool WielderHolds(int item)
+    {
+        var wielder = controllPlayer.Exists() ? controllPlayer : GetComponentInParent<ControllPlayer>(includeInactive: true);
+        return MyBag.s is { } bag && bag.HaveItem(item, wielder?.viewId ?? -1);
+    }
 
     /// <summary>Puts this weapon in the local player's hand (the weapon bar's button).</summary>
     public void PlayerUseThisItem() => PlayerAttack.s?.SetWeaponInUse(this);

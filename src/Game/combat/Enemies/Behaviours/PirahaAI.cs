@@ -9,6 +9,7 @@ public class PirahaAI : EnemyAI
 {
     public override IEnumerator IEUpdate()
     {
+        var wait = new TimedWait();
         while (true)
         {
             if (!isDead)
@@ -19,7 +20,7 @@ public class PirahaAI : EnemyAI
                 FlipRight(ControllPlayer.getPos.X > Transform.Position.X);
                 if (!BlockWalkIdle && !isStun) animatorID = IdleState;
             }
-            yield return new WaitForSeconds(RandV2.Bound25Percent(TimeUpdateAI));
+            yield return wait.For(RandV2.Bound25Percent(TimeUpdateAI));
         }
     }
 
