@@ -172,11 +172,17 @@ public sealed partial class Pilot
             Step(6);
             return;
         }
-        HoldTheGun();
+        bool sword = ChooseWeapon(best);
         Input.Release(Key.Space);
         Input.Press(Key.J);
         var to = nearest.Position.XY() - here;
-        if (!InSight(here, nearest.Position.XY()))
+        if (sword)
+        {
+            // The sword: in to the monster and swinging.
+            var way = best > SwordReach ? FindWay(here, nearest.Position.XY(), SwordReach * 0.8f) : null;
+            Steer(way is { Count: > 1 } ? way[1] - here : best > SwordReach ? to : _strafe * new Vector2(-to.Y, to.X) * 0.2f);
+        }
+        else if (!InSight(here, nearest.Position.XY()))
         {
             // Behind a pillar or a corner the aim hits the wall: round it.
             var way = FindWay(here, nearest.Position.XY(), 0.12f);
@@ -215,13 +221,22 @@ public sealed partial class Pilot
 
     private readonly List<RaycastHit2D> _rays = new();
 
-    /// <summary>Takes the first gun of the weapon bar in hand with its number key, as the HUD shows it.</summary>
-    private void HoldTheGun()
+    /// <summary>How close a monster has to be for the sword rather than the gun.</summary>
+    public const float SwordReach = 0.16f;
+
+    /// <summary>
+    /// Takes the weapon for the fight in hand with its number key, as the HUD's weapon bar and ammunition show them:
+    /// the sword when the monster is at its reach or no gun has shots left, else the gun. True for the sword.
+    /// </summary>
+    private bool ChooseWeapon(float nearest)
     {
         var attack = HeroBody?.playerAttack;
-        if (attack is null || attack.weaponInUse is { weaponType: Weapontype.Gun }) return;
-        int slot = attack.Myweapon.FindIndex(w => w is WeaponPref { weaponType: Weapontype.Gun });
-        if (slot is >= 0 and < 4) Tap(Key.D1 + slot);
+        if (attack is null) return false;
+        int gun = attack.Myweapon.FindIndex(w => w is ItemShootImediate g && (g.unlimitedAmmo || g._bulletMax > 0 || g.curBullet > 0));
+        int sword = attack.Myweapon.FindIndex(w => w is WeaponPref { weaponType: Weapontype.Sword });
+        int slot = sword >= 0 && (gun < 0 || nearest < SwordReach) ? sword : gun;
+        if (slot is >= 0 and < 4 && !ReferenceEquals(attack.weaponInUse, attack.Myweapon[slot])) Tap(Key.D1 + slot);
+        return slot >= 0 && slot == sword;
     }
 
     /// <summary>A way back from a monster: straight away when that is free, else along the wall.</summary>
