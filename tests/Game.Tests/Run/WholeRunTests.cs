@@ -37,15 +37,10 @@ public class WholeRunTests
         var data = Directory.CreateTempSubdirectory("pilot-run-").FullName;
         try
         {
-            var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Game.TestSupport.dll"), "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--floors", floors.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data })
-                psi.ArgumentList.Add(a);
-            using var p = System.Diagnostics.Process.Start(psi)!;
-            var output = p.StandardOutput.ReadToEndAsync();
-            var errors = p.StandardError.ReadToEndAsync();
-            Assert.True(p.WaitForExit(120_000), "the run did not end within two minutes");
-            Assert.True(p.ExitCode == 0, output.Result + errors.Result);
-            return output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            string Text(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var run = GameProcess.Run(["--seed", Text(seed), "--floors", Text(floors), "--data-dir", data], dll: Path.Combine(AppContext.BaseDirectory, "Game.TestSupport.dll"));
+            Assert.True(run.ExitCode == 0, run.StdOut + run.StdErr);
+            return run.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         }
         finally
         {
