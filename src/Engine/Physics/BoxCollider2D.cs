@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
 
 namespace Engine;
 
@@ -16,14 +17,27 @@ public sealed class BoxCollider2D : Collider2D
 
     internal override void BuildShapes(in Matrix3x2 toBody, List<Shape> into)
     {
-        var h = _size * 0.5f;
-        var o = Offset;
-        Span<Vector2> c = stackalloc Vector2[4]
-        {
-            Vector2.Transform(o + new Vector2(-h.X, -h.Y), toBody), Vector2.Transform(o + new Vector2(h.X, -h.Y), toBody),
-            Vector2.Transform(o + new Vector2(h.X, h.Y), toBody), Vector2.Transform(o + new Vector2(-h.X, h.Y), toBody),
-        };
+        Span<Vector2> c = stackalloc Vector2[4];
+        Corners(toBody, c);
         var shape = ConvexShape(c);
         if (shape is not null) into.Add(shape);
+    }
+
+    internal override bool PlaceShapes(in Matrix3x2 toBody, List<Fixture> fixtures)
+    {
+        if (fixtures.Count != 1) return false;
+        Span<Vector2> c = stackalloc Vector2[4];
+        Corners(toBody, c);
+        return PlacePolygon(c, fixtures[0].Shape);
+    }
+
+    private void Corners(in Matrix3x2 toBody, Span<Vector2> c)
+    {
+        var h = _size * 0.5f;
+        var o = Offset;
+        c[0] = Vector2.Transform(o + new Vector2(-h.X, -h.Y), toBody);
+        c[1] = Vector2.Transform(o + new Vector2(h.X, -h.Y), toBody);
+        c[2] = Vector2.Transform(o + new Vector2(h.X, h.Y), toBody);
+        c[3] = Vector2.Transform(o + new Vector2(-h.X, h.Y), toBody);
     }
 }

@@ -101,11 +101,14 @@ public abstract class Collider2D : Component
             if (_fixtures.Count == 0) return default;
             var min = new Vector2(float.MaxValue);
             var max = new Vector2(float.MinValue);
+            // Worked out from the shapes where their body stands now: the simulation's own stored box of a shape is
+            // the one it had when the shape was added and does not follow the body.
+            _body!.GetTransform(out var xf);
             foreach (var f in _fixtures)
             {
                 for (int i = 0; i < f.Shape.ChildCount; i++)
                 {
-                    f.GetAABB(out var box, i);
+                    f.Shape.ComputeAABB(out var box, ref xf, i);
                     min = Vector2.Min(min, PhysicsSystem.FromPhys(box.LowerBound));
                     max = Vector2.Max(max, PhysicsSystem.FromPhys(box.UpperBound));
                 }
@@ -150,6 +153,22 @@ public abstract class Collider2D : Component
     /// </summary>
     internal virtual bool Reshape(in Matrix3x2 toBody, Shape shape) => false;
 
+    /// <summary>
+    /// Moves the shapes this collider has on its body now to a new place on it (the object turned or moved on its
+    /// body; size and kind unchanged), keeping the shapes and their fixtures, so the contacts they are in carry on;
+    /// false when its kind cannot, and the shapes are built anew.
+    /// </summary>
+    internal virtual bool PlaceShapes(in Matrix3x2 toBody, List<Fixture> fixtures) =>
+        fixtures.Count == 1 && Reshape(toBody, fixtures[0].Shape);
+
+    /// <summary>Writes corners (either winding) into a polygon shape built by <see cref="ConvexShape"/>.</summary>
+    internal static bool PlacePolygon(Span<Vector2> corners, Shape shape)
+    {
+        if (shape is not PlacedPolygonShape polygon) return false;
+        if (SignedArea(corners) < 0) corners.Reverse();
+        return polygon.Place(corners);
+    }
+
     internal static nkast.Aether.Physics2D.Common.Vector2 ToAether(Vector2 v) => new(v.X, v.Y);
 
     /// <summary>A convex polygon shape from counter-clockwise or clockwise points; null when it has no area.</summary>
@@ -161,7 +180,7 @@ public abstract class Collider2D : Component
         var verts = new nkast.Aether.Physics2D.Common.Vertices(points.Length);
         if (area > 0) for (int i = 0; i < points.Length; i++) verts.Add(ToAether(points[i]));
         else for (int i = points.Length - 1; i >= 0; i--) verts.Add(ToAether(points[i]));
-        return new PolygonShape(verts, 1f);
+        return new PlacedPolygonShape(verts, 1f);
     }
 
     internal static float SignedArea(ReadOnlySpan<Vector2> p)

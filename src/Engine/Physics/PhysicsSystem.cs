@@ -539,13 +539,17 @@ public sealed class PhysicsSystem : EngineSystem
     {
         // Bodies first: a collider built now is placed relative to where its body stands after code moved it.
         // Only bodies whose transform told of a move are looked at.
+        // The bodies are placed without looking for new pairs; one search after the last covers every body placed
+        // (the broad phase keeps a list of the boxes that left their margin), instead of one search per body.
+        Body? lastPlaced = null;
         for (int i = 0; i < _moved.Count; i++)
         {
             var rb = _moved[i];
             rb._moveQueued = false;
-            SyncBody(rb);
+            if (SyncBody(rb, findPairs: false)) lastPlaced = rb._body;
         }
         _moved.Clear();
+        lastPlaced?.SetTransform(lastPlaced.Position, lastPlaced.Rotation);
 
         for (int i = 0; i < _dirty.Count; i++)
         {
@@ -585,7 +589,11 @@ public sealed class PhysicsSystem : EngineSystem
                 if (c._watchSlot < 0 && MovedOnBody(c)) _rebuild.Add(c);
         }
         _turned.Clear();
-        for (int i = 0; i < _rebuild.Count; i++) Rebuild(_rebuild[i]);
+        for (int i = 0; i < _rebuild.Count; i++)
+        {
+            var c = _rebuild[i];
+            if (!MoveShapesOnBody(c)) Rebuild(c);
+        }
         _rebuild.Clear();
 
         if (_seenFilterVersion != _filterVersion || _seenLayerChanges != GameObject.LayerChanges)
@@ -598,6 +606,34 @@ public sealed class PhysicsSystem : EngineSystem
                 if (c._body is not null && (c._builtFilterVersion != _filterVersion || c._builtLayer != c.GameObject.Layer)) RefreshFilter(c);
             }
         }
+    }
+
+    /// <summary>
+    /// Moves a collider's shapes to its new place on its rigid body in place (a hit box turning with the hand, a
+    /// trigger turning to aim), when nothing else about them changed and their kind allows; false leaves it to a rebuild.
+    /// </summary>
+    private bool MoveShapesOnBody(Collider2D c)
+    {
+        var rb = c._rigidbody;
+        var body = c._body;
+        if (c._ownsBody || rb is null || body is null || !ReferenceEquals(rb._body, body) || c._builtVersion != c._shapeVersion
+            || c._fixtures.Count == 0 || c._dirty)
+            return false;
+        var rel = RelativeToBody(c, World2D(c.Transform));
+        if (!c.PlaceShapes(rel * Matrix3x2.CreateScale(Scale), c._fixtures)) return false;
+        c._builtRelative = rel;
+        // The same fixtures go back on the body: the broad phase takes their new boxes and the pairs they reach now
+        // are found before the step, as for new shapes, with nothing allocated. A contact they were in ends and
+        // begins again within the step, which the contact count reads as Stay, as it did for rebuilt shapes.
+        var fixtures = c._fixtures;
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            body.Remove(fixtures[i]);
+            body.Add(fixtures[i]);
+        }
+        if (body.BodyType == BodyType.Dynamic) body.Mass = rb.IsKinematic ? KinematicMass : rb.Mass;
+        body.Awake = true;
+        return true;
     }
 
     /// <summary>Whether a collider's placement on its body differs from the one its shapes were built for.</summary>
@@ -628,28 +664,35 @@ public sealed class PhysicsSystem : EngineSystem
     }
 
     /// <summary>Teleports a body to its object's placement when code moved the object since the last step.</summary>
-    internal void SyncBody(Rigidbody2D rb)
+    /// <remarks>
+    /// With <paramref name="findPairs"/> false the caller looks for the pairs the body reaches now (see
+    /// <see cref="Prepare"/>). Answers whether the body was placed.
+    /// </remarks>
+    internal bool SyncBody(Rigidbody2D rb, bool findPairs = true)
     {
         var body = rb._body;
-        if (body is null) return;
+        if (body is null) return false;
         ref var s = ref _slots[rb._slot];
         var t = s.Transform;
         // Nothing moved the transform since the body was last placed from it or wrote itself back into it.
-        if (t._worldChanges == s.Synced) return;
+        if (t._worldChanges == s.Synced) return false;
         var w = World2D(t);
         s.Synced = t._worldChanges;
-        if (w == s.LastWorld) return;
+        if (w == s.LastWorld) return false;
         bool linear = !SameLinear(w, s.LastWorld);
         float angle = linear ? AngleOf(w) : s.Angle;
-        body.SetTransform(ToPhys(w.M31, w.M32), angle);
+        var at = ToPhys(w.M31, w.M32);
+        if (findPairs) body.SetTransform(ref at, angle);
+        else body.SetTransformIgnoreContacts(ref at, angle);
         body.Awake = true;
         s.Angle = angle;
         s.LastWorld = w;
-        if (!linear) return;
+        if (!linear) return true;
         rb._poseChanged = true;
-        if (rb._turnQueued) return;
+        if (rb._turnQueued) return true;
         rb._turnQueued = true;
         _turned.Add(rb);
+        return true;
     }
 
     // ---- the step -------------------------------------------------------------------------------------------

@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
 
 namespace Engine;
 
@@ -34,7 +35,16 @@ public sealed class PolygonCollider2D : Collider2D
         }
     }
 
-    private static bool IsConvex(Vector2[] p)
+    internal override bool PlaceShapes(in Matrix3x2 toBody, List<Fixture> fixtures)
+    {
+        int n = _points.Length;
+        if (fixtures.Count != 1 || n < 3 || n > nkast.Aether.Physics2D.Settings.MaxPolygonVertices) return false;
+        Span<Vector2> pts = stackalloc Vector2[n];
+        for (int i = 0; i < n; i++) pts[i] = Vector2.Transform(_points[i] + Offset, toBody);
+        return IsConvex(pts) && PlacePolygon(pts, fixtures[0].Shape);
+    }
+
+    private static bool IsConvex(ReadOnlySpan<Vector2> p)
     {
         int sign = 0;
         for (int i = 0; i < p.Length; i++)

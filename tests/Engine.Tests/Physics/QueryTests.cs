@@ -106,4 +106,21 @@ public class QueryTests
         };
         Assert.Equal(inside, Physics2D.OverlapPoint(new Vector2(x, y)) is not null);
     }
+
+    [Theory]
+    [InlineData(RigidbodyType2D.Dynamic)]
+    [InlineData(RigidbodyType2D.Kinematic)]
+    public void Bounds_follow_a_body_that_moved_since_its_shapes_were_made(RigidbodyType2D type)
+    {
+        using var t = new TestRuntime();
+        var go = Body("Mover", new Vector2(1, 0), type);
+        Circle(go, 0.25f);
+        t.Step(1, Step);
+
+        go.Transform.Position = new Vector3(4, 2, 0);
+        t.Step(1, Step);
+        var box = go.GetComponent<CircleCollider2D>()!.Bounds;
+        Assert.Equal(3.75f, box.Min.X, 3);
+        Assert.Equal(2.25f, box.Max.Y, 3);
+    }
 }
