@@ -123,6 +123,8 @@ public sealed partial class Pilot
     {
         var dung = room.dung;
         if (dung is null || dung.disableDung) return;
+        // A room fought before is walked through again; that is no progress.
+        bool fought = !dung.lvFinish;
         // The entry shuts the doors and starts the waves a moment after the hero walks in.
         StepSeconds(0.2f);
         while (!dung.lvFinish)
@@ -138,7 +140,7 @@ public sealed partial class Pilot
             FightStep();
         }
         ReleaseAll();
-        Progress($"room {room.myNode?.pos} cleared");
+        if (fought) Progress($"room {room.myNode?.pos} cleared");
         LookAgain();
         // The chest comes out a moment after the last kill.
         StepSeconds(1.2f);
@@ -317,7 +319,7 @@ public sealed partial class Pilot
     private void WalkThrough(PlatfomBlueprint room, int side)
     {
         var door = room.GetDoorPos(side);
-        bool moved() => Room != room;
+        bool moved() => Room is { } now && now != room;
         WalkTo(door, 0.02f, 20f, moved);
         // Into the doorway itself, past where the way ends.
         for (int i = 0; i < 60 && !moved(); i++)
