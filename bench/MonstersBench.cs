@@ -151,7 +151,8 @@ public static class MonstersBench
         }
     }
 
-    private static PhysicalBody Hero(Vector2 at)
+    /// <summary>A player-side body kept at the bench's mercy: registered with the players, standing still.</summary>
+    internal static PhysicalBody Hero(Vector2 at)
     {
         var go = new GameObject("hero") { Tag = "Player" };
         go.SetActive(false);

@@ -15,6 +15,35 @@ public class BodyStatusTests : IDisposable
 
     public void Dispose() => _t.Dispose();
 
+    [Fact]
+    public void A_sky_drop_falls_onto_its_place_growing_from_a_sliver_and_puffs_there_and_does_so_again_when_reused()
+    {
+        var body = _w.Fresh(setUp: b => b.spawnType = PhysicalBody.Spawn.SkyDrop);
+        body.rig!.BodyType = RigidbodyType2D.Kinematic;
+        var tr = body.Transform;
+        foreach (var place in new[] { new Vector3(0.5f, 0.25f, 0f), new Vector3(-0.4f, 0.1f, 0f) })
+        {
+            if (place != new Vector3(0.5f, 0.25f, 0f))
+            {
+                body.GameObject.SetActive(false);
+                _t.StepSeconds(0.5f);
+                tr.Position = place;
+                body.GameObject.SetActive(true);
+            }
+            int puffs = BodyWorld.Out(PhysicalBody.AppearUnitId);
+            _t.Step(2);
+            Assert.InRange(tr.Position.Y, place.Y + 0.4f, place.Y + 0.5f);
+            Assert.InRange(tr.LocalScale.X, 0f, 0.2f);
+            _t.StepSeconds(0.4f);
+            Assert.Equal(place.X, tr.Position.X, 3);
+            Assert.Equal(place.Y, tr.Position.Y, 3);
+            Assert.Equal(1f, tr.LocalScale.X, 3);
+            Assert.Equal(puffs + 1, BodyWorld.Out(PhysicalBody.AppearUnitId));
+            Assert.Contains(GameObject.FindAll<UnitID>(), u => u.UnitId == PhysicalBody.AppearUnitId && u.GameObject.ActiveInHierarchy
+                && Vector3.Distance(u.Transform.Position, place) < 1e-3f);
+        }
+    }
+
     [Theory]
     [InlineData(5f, 5f)]
     [InlineData(0f, 1f)]

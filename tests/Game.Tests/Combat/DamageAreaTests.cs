@@ -177,7 +177,25 @@ public class DamageAreaTests : IDisposable
         Assert.Equal(975f, m.heath, 3);
         _t.StepSeconds(0.2f);
 
-        Assert.False(wave.Exists());
+        Assert.False(wave.ActiveInHierarchy);
         Assert.Equal(975f, m.heath, 3);
+    }
+
+    [Fact]
+    public void A_shock_wave_taken_out_of_its_pool_again_hurts_the_same_monster_again_and_lasts_a_whole_second()
+    {
+        var m = _w.Monster(new Vector2(0.05f, 0f), 1000f);
+        var first = EffManager.s!.Spawn(Vector3.Zero, 66, false)!;
+        _t.StepSeconds(1.1f);
+        Assert.False(first.ActiveInHierarchy);
+
+        var again = EffManager.s.Spawn(Vector3.Zero, 66, false)!;
+        Assert.Same(first, again);
+        Assert.Empty(again.GetComponent<ShockWave>()!.monster);
+        _t.StepSeconds(0.9f);
+        Assert.Equal(950f, m.heath, 3);
+        Assert.True(again.ActiveInHierarchy);
+        _t.StepSeconds(0.2f);
+        Assert.False(again.ActiveInHierarchy);
     }
 }

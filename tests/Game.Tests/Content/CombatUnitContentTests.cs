@@ -44,8 +44,8 @@ public class CombatUnitContentTests : IDisposable
         Assert.True(twice.Count == 0, $"units with more than one behaviour row: {string.Join(", ", twice)}");
         // The combat set's bullets, and the guns' (the catalogue's range).
         Assert.All(Bullets.Where(b => !FixedIds.Contains(b.id)), b => Assert.True(b.id is >= 38 and <= 43 or >= 45 and <= 60 or >= 108 and <= 112 or >= 117 and <= 119, $"bullet {b.id} is outside the bullets' ranges"));
-        // The areas of the combat set, the monsters', and the spell objects' blasts and fields.
-        Assert.All(Areas.Where(a => !FixedIds.Contains(a.id)), a => Assert.True(a.id is >= 62 and <= 72 or 80 or 81 or 83 or 84 or >= 98 and <= 101 or 114 or 115, $"area {a.id} is outside the areas' ranges"));
+        // The areas of the combat set, the monsters', the spell objects' blasts and fields, and the bosses' parts.
+        Assert.All(Areas.Where(a => !FixedIds.Contains(a.id)), a => Assert.True(a.id is >= 62 and <= 72 or 80 or 81 or 83 or 84 or >= 98 and <= 101 or 114 or 115 or >= 170 and <= 184, $"area {a.id} is outside the areas' ranges"));
         Assert.All(Spells, s => Assert.True(s.id is >= 68 and <= 72 or 80 or 81, $"spell object {s.id} is outside the spell objects' range"));
     }
 

@@ -20,12 +20,13 @@ public class EffectTableTests : IDisposable
         192, 193, 194,
     ];
 
-    /// <summary>Units that other code returns to their pool (projectiles and the guns' bullets, holders, figures, the net, the ghost sword, the charge glow, portals, the stun stars, the shock wave, the pedestals, the monsters and the potions they throw).</summary>
+    /// <summary>Units that other code returns to their pool (projectiles and the guns' bullets, holders, figures, the net, the ghost sword, the charge glow, portals, the stun stars, the shock wave, the monsters, their minions and the bosses, the potions monsters throw, the pedestals and the altar).</summary>
     private static readonly int[] ReturnedByCode =
     [
         24, 30, 34, 38, 39, 40, 41, 42, 43, 44, 45, 46, 47, 48, 49, 50, 51, 52, 53, 54, 55, 56, 57, 58, 59, 60, 61, 66, 68, 70, 73, 77, 85, 97, 98, 99, 100,
         104, 108, 113, 116, 121, 123, 185, 186, 187, 193, 194,
-        .. Enumerable.Range(124, 36),
+        .. Enumerable.Range(124, 41),
+        .. Enumerable.Range(170, 5),
     ];
 
     private static List<EffectUnitRow> Rows => ContentLoader.LoadJson<EffectTable>(EffectTable.AssetPath).units;

@@ -158,6 +158,25 @@ public class EffManagerTests : IDisposable
     }
 
     [Fact]
+    public void Floating_numbers_and_the_registry_s_units_never_take_each_other_s_returned_copies()
+    {
+        var m = Registry();
+        m.unitIds[190] = Template(190, -1f);
+        m.SpawnPointPop(Vector3.Zero, "7", new Color32(255, 255, 255, 255));
+        var pop = GameObject.FindFirst<TextPop>()!;
+        _t.StepSeconds(1.2f);
+        Assert.False(pop.GameObject.ActiveSelf);
+        var unit = m.Spawn(Vector3.Zero, 190, false)!;
+        Assert.Null(unit.GetComponent<TextPop>());
+        m.PoolDespawn(unit, 190);
+
+        m.SpawnPointPop(Vector3.Zero, "8", new Color32(255, 255, 255, 255));
+        Assert.Same(pop, GameObject.FindFirst<TextPop>());
+        Assert.Equal("8", pop.tmPro!.Text);
+        Assert.False(unit.ActiveSelf);
+    }
+
+    [Fact]
     public void Registering_a_template_past_the_end_grows_the_registry_and_a_taken_slot_refuses()
     {
         var m = Registry();

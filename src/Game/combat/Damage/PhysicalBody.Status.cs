@@ -217,24 +217,40 @@ public partial class PhysicalBody
         });
     }
 
+    // The sky drop's path and the calls handed to the tweens, made once per body.
+    [NonSerialized] private Vector3 _dropFrom, _dropLand;
+    [NonSerialized] private Action<float>? _dropGrow, _dropFall;
+    [NonSerialized] private Action? _dropLanded;
+
     private void SkyDrop()
     {
         var scale = Transform.LocalScale;
         scale.X = 0f;
         Transform.LocalScale = scale;
-        Tweens.ScaleX(GameObject, 1f, 0.3f);
-        var land = Transform.Position;
-        Transform.Position = land + new Vector3(0f, 0.5f, 0f);
-        Tweens.Move(GameObject, land, 0.3f).SetOnComplete(() =>
+        _dropLand = Transform.Position;
+        _dropFrom = _dropLand + new Vector3(0f, 0.5f, 0f);
+        Transform.Position = _dropFrom;
+        _dropGrow ??= v =>
         {
-            try
-            {
-                EffManager.s?.Spawn(land, AppearUnitId, false);
-                SoundManager.s?.Play(AppearUnitId, 0.9f);
-            }
-            catch (Exception)
-            {
-            }
-        });
+            var s = Transform.LocalScale;
+            s.X = v;
+            Transform.LocalScale = s;
+        };
+        _dropFall ??= v => Transform.Position = Vector3.Lerp(_dropFrom, _dropLand, v);
+        _dropLanded ??= Landed;
+        Tweens.Animate(GameObject, 0f, 1f, 0.3f, _dropGrow);
+        Tweens.Animate(GameObject, 0f, 1f, 0.3f, _dropFall).SetOnComplete(_dropLanded);
+    }
+
+    private void Landed()
+    {
+        try
+        {
+            EffManager.s?.Spawn(_dropLand, AppearUnitId, false);
+            SoundManager.s?.Play(AppearUnitId, 0.9f);
+        }
+        catch (Exception)
+        {
+        }
     }
 }

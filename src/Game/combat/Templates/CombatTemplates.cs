@@ -6,7 +6,7 @@ namespace Game.Combat;
 
 /// <summary>
 /// Gives the effect registry's templates of combat units their behaviour from the rows of content/combat: bullets,
-/// damage areas, turrets, portals and muzzle flashes, and (through <see cref="MonsterTemplates"/>) the monsters. It registers its set-up code with
+/// damage areas, turrets, portals and muzzle flashes, and (through <see cref="MonsterTemplates"/> and <see cref="BossTemplates"/>) the monsters and the bosses. It registers its set-up code with
 /// <see cref="EffectTemplates.Customize"/> once per process, before the registry is first built. A template that
 /// points at another unit's template (an impact, an emitter's bullet or muzzle) is linked as soon as both are built.
 /// </summary>
@@ -88,6 +88,7 @@ public static class CombatTemplates
                 if (row.emitter.muzzle >= 0) references.Add(row.emitter.muzzle);
             }
         MonsterTemplates.Register(references);
+        BossTemplates.Register(references);
         // Registered last, so that a template is recorded once its own set-up (a replaced unit id among it) is done.
         foreach (int id in references) Track(id);
     }

@@ -17,7 +17,11 @@ public sealed partial class EffManager : Singleton<EffManager>
     /// <summary>The registry: the template of each unit id, at index = id.</summary>
     public UnitID?[] unitIds = Array.Empty<UnitID?>();
 
-    [NonSerialized] public Transform[] PoolList = new Transform[MAX_OBJECT];
+    /// <summary>
+    /// The pools: one per registry id, then the floating numbers' own (<see cref="TextPop.TextPopUnitId"/>), so no
+    /// unit of the registry ever shares a pool with them.
+    /// </summary>
+    [NonSerialized] public Transform[] PoolList = new Transform[MAX_OBJECT + 1];
     [NonSerialized] public Transform? MyPool;
 
     /// <summary>The template of a floating damage number.</summary>
@@ -34,7 +38,7 @@ public sealed partial class EffManager : Singleton<EffManager>
         if (textPop is null) textPop = EffectTemplates.TextPopTemplate();
         var pool = new GameObject("Pool", Transform);
         MyPool = pool.Transform;
-        for (int i = 0; i < MAX_OBJECT; i++) PoolList[i] = new GameObject(i.ToString(System.Globalization.CultureInfo.InvariantCulture), MyPool).Transform;
+        for (int i = 0; i < PoolList.Length; i++) PoolList[i] = new GameObject(i.ToString(System.Globalization.CultureInfo.InvariantCulture), MyPool).Transform;
     }
 
     /// <summary>A copy of unit <paramref name="id"/> at a position; −1 gives none; with <paramref name="spawnNetwork"/> it is made for all players and none is returned.</summary>
@@ -128,7 +132,7 @@ public sealed partial class EffManager : Singleton<EffManager>
     {
         int id = gamob.UnitId;
         GameObject go;
-        var container = (uint)id < MAX_OBJECT ? PoolList[id] : null;
+        var container = (uint)id < (uint)PoolList.Length ? PoolList[id] : null;
         if (container is not null && container.ChildCount > 0)
         {
             go = container.GetChild(0).GameObject;
@@ -153,7 +157,7 @@ public sealed partial class EffManager : Singleton<EffManager>
     {
         if (!obj.Exists()) return;
         obj.SetActive(false);
-        if ((uint)id < MAX_OBJECT && PoolList[id] is not null) obj.Transform.SetParent(PoolList[id], ReparentMode.KeepLocal);
+        if ((uint)id < (uint)PoolList.Length && PoolList[id] is not null) obj.Transform.SetParent(PoolList[id], ReparentMode.KeepLocal);
     }
 
     /// <summary>Activates the first parked copy of a pool at a position and unparents it.</summary>

@@ -8,7 +8,8 @@ namespace Game.Core;
 /// <summary>A floating damage number: one frame after it appears it joins the scene's number canvas and drifts away from the player, shrinking out in a second.</summary>
 public sealed class TextPop : Component
 {
-    public const int TextPopUnitId = 190;
+    /// <summary>The floating numbers' pool: the one after the registry's, which no unit id of the registry reaches.</summary>
+    public const int TextPopUnitId = EffManager.MAX_OBJECT;
 
     [NonSerialized] public Label? tmPro;
 

@@ -25,7 +25,7 @@ public static class AvatarSandbox
         if (Camera.Main is { } camera) camera.BackgroundColor = new Color32(0x22, 0x20, 0x34, 255);
         SandboxArt.TiledFloor(10, 4, new Color(0.62f, 0.6f, 0.66f));
         if (!ContentLoader.TryLoadJson<AvatarSandboxRoom>(AssetPath, out var room) || room is null) room = new AvatarSandboxRoom();
-        Walls(room.Inside);
+        CombatRange.Walls("Room walls", room.Inside);
         var bench = new GameObject("AvatarBench").AddComponent<AvatarBench>();
         bench.start = room.Start;
         foreach (var row in room.bodies) bench.bodies.Add(CombatSandbox.BuildBody(row));
@@ -33,13 +33,5 @@ public static class AvatarSandbox
     }
 
     /// <summary>Four walls around <paramref name="inside"/>.</summary>
-    internal static void Walls(RectF inside)
-    {
-        var room = new GameObject("Room walls");
-        float t = CombatRange.WallThickness, left = inside.xMin, bottom = inside.yMin, right = inside.xMax, top = inside.yMax;
-        CombatRange.Wall(room, new Vector2((left + right) / 2f, top + t / 2f), new Vector2(right - left + 2f * t, t));
-        CombatRange.Wall(room, new Vector2((left + right) / 2f, bottom - t / 2f), new Vector2(right - left + 2f * t, t));
-        CombatRange.Wall(room, new Vector2(left - t / 2f, (bottom + top) / 2f), new Vector2(t, top - bottom));
-        CombatRange.Wall(room, new Vector2(right + t / 2f, (bottom + top) / 2f), new Vector2(t, top - bottom));
-    }
+    internal static void Walls(RectF inside) => CombatRange.Walls("Room walls", inside);
 }

@@ -109,14 +109,18 @@ public sealed class CombatRange : Component
         if (!Application.IsHeadless) NewTargets();
     }
 
-    private void BuildRoom()
+    private void BuildRoom() => Walls("Range walls", Inside);
+
+    /// <summary>Four walls around <paramref name="inside"/>, under one object of that name.</summary>
+    internal static GameObject Walls(string name, RectF inside)
     {
-        var room = new GameObject("Range walls");
-        float t = WallThickness, left = Inside.xMin, bottom = Inside.yMin, right = Inside.xMax, top = Inside.yMax;
+        var room = new GameObject(name);
+        float t = WallThickness, left = inside.xMin, bottom = inside.yMin, right = inside.xMax, top = inside.yMax;
         Wall(room, new Vector2((left + right) / 2f, top + t / 2f), new Vector2(right - left + 2f * t, t));
         Wall(room, new Vector2((left + right) / 2f, bottom - t / 2f), new Vector2(right - left + 2f * t, t));
         Wall(room, new Vector2(left - t / 2f, (bottom + top) / 2f), new Vector2(t, top - bottom));
         Wall(room, new Vector2(right + t / 2f, (bottom + top) / 2f), new Vector2(t, top - bottom));
+        return room;
     }
 
     internal static void Wall(GameObject room, Vector2 centre, Vector2 size)

@@ -19,6 +19,9 @@ public static class EffectsSandbox
         SceneCommon.AddCamera().OrthographicSize = 1.4f;
         CoreTemplates.AddLoader(autoInit: false);
         SceneCommon.AddNumberCanvas();
+        // The loop that flies the replayed bullets and returns them when their time runs out; it also keeps one
+        // side's bullets from pairing with each other in the physics.
+        new GameObject("BulletSystem").AddComponent<Game.Combat.BulletSystem>();
         SandboxArt.TiledFloor(16, 9, new Color(0.55f, 0.55f, 0.6f));
         new GameObject("Showcase").AddComponent<Showcase>();
         Buttons();
@@ -74,6 +77,8 @@ public static class EffectsSandbox
     {
         private readonly List<(int id, Vector3 at)> _cells = new();
         private readonly Dictionary<GameObject, Action> _takeBack = new();
+        private readonly HashSet<int> _shown = new();
+        private readonly List<UnitID> _found = new();
         private float _next;
 
         protected override void Start()
@@ -86,6 +91,7 @@ public static class EffectsSandbox
                 float x = -1.9f + (n % columns) * 0.42f;
                 float y = 0.95f - (n / columns) * 0.36f;
                 _cells.Add((used[n], new Vector3(x, y, 0f)));
+                _shown.Add(used[n]);
                 var label = new GameObject("id " + used[n]).AddComponent<ScreenLabel>();
                 label.Text = used[n].ToString(CultureInfo.InvariantCulture);
                 label.Size = 16;
@@ -111,6 +117,7 @@ public static class EffectsSandbox
         private void Replay()
         {
             _next = Time.GameTime + 2.5f;
+            TakeBackStrays();
             foreach (var (id, at) in _cells)
             {
                 var go = EffManager.s?.Spawn(at, id, false);
@@ -124,6 +131,26 @@ public static class EffectsSandbox
                     Tweens.Schedule(go, 2.4f, back);
                 }
             }
+        }
+
+        /// <summary>
+        /// Copies other units brought out (a crate's turret, a summoner's minions) that do not return by time would
+        /// stay for good and pile up round after round: they go back before the next round. Bullets are left to
+        /// their loop, which returns them when they run out.
+        /// </summary>
+        private void TakeBackStrays()
+        {
+            _found.Clear();
+            GameObject.FindAll(_found);
+            foreach (var unit in _found)
+            {
+                var go = unit.GameObject;
+                if (!_shown.Contains(unit.UnitId)) continue;
+                if (go.GetComponent<DestroyAffterTime>() is { time: not -1f }) continue;
+                if (go.GetComponent<Game.Combat.Ibullet>() is not null) continue;
+                EffManager.s?.PoolDespawn(go, unit.UnitId);
+            }
+            _found.Clear();
         }
 
         private static Action TakeBack(GameObject go, int id) => () => EffManager.s?.PoolDespawn(go, id);

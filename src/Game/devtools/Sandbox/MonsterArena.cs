@@ -87,10 +87,11 @@ public sealed class MonsterArena : Component
     private readonly Dictionary<Enchanter, Transform?[]> _held = new();
     private readonly Dictionary<int, Tally> _round = new();
     private MonsterAutopilot? _pilot;
+    private readonly SandboxPilot _fighter = new();
     private ScreenLabel? _status;
     private int _pick, _floorStep = -1, _frame, _roundIndex = -1;
-    private float _lastHeath = -1f, _roundStarted, _roundOver = -1f, _nextDash, _nextTurn;
-    private bool _guard, _ready, _judged, _strafeLeft;
+    private float _lastHeath = -1f, _roundStarted, _roundOver = -1f;
+    private bool _guard, _ready, _judged;
     private Unit? _knight;
     private EnemyAI? _summoned;
     private string _roundKind = string.Empty;
@@ -106,12 +107,7 @@ public sealed class MonsterArena : Component
                     units.Add(new Unit(band.id, kind.name, band.band));
         units.Sort((a, b) => a.band != b.band ? a.band.CompareTo(b.band) : a.id.CompareTo(b.id));
         _knight = units.Find(u => u.band == 0);
-        _status = new GameObject("Monsters status").AddComponent<ScreenLabel>();
-        _status.Size = 16;
-        _status.Anchor = new Vector2(0f, 0f);
-        _status.Pivot = new Vector2(0f, 0f);
-        _status.Offset = new Vector2(12, 150);
-        _status.Color = new Color(0.99f, 0.95f, 0.6f);
+        _status = SandboxPilot.StatusLabel("Monsters status");
         BuildButtons();
     }
 
@@ -151,20 +147,11 @@ public sealed class MonsterArena : Component
     private void Ready(ControllPlayer hero)
     {
         _ready = true;
-        MyBag.ClearAllItem();
-        MyBag.items.Clear();
-        foreach (int id in MyBag.DefaultItems) ItemManager.AddItemToBag(id);
-        PlayerAttack.s?.RefeshWeapon();
-        Put(hero, HeroStart);
-        PlayerInfo.s.HealFull();
+        SandboxPilot.Arm(hero, HeroStart);
         _lastHeath = PlayerInfo.s.Heath;
     }
 
-    private static void Put(Component body, Vector2 at)
-    {
-        if (body.GetComponent<Rigidbody2D>() is { } rig) rig.Position = at;
-        body.Transform.Position = new Vector3(at, 0f);
-    }
+    private static void Put(Component body, Vector2 at) => SandboxPilot.Put(body, at);
 
     // ---- the keys and the button bar ----------------------------------------------------------------------
 
@@ -353,77 +340,20 @@ public sealed class MonsterArena : Component
 
     // ---- the autopilot -----------------------------------------------------------------------------------
 
-    private static readonly Key[] MoveKeys = [Key.W, Key.A, Key.S, Key.D];
-
     /// <summary>
-    /// The autopilot's keys for this frame: it closes in on the nearest monster (not too close), circles it, attacks
-    /// all the while with the sword near and the gun far, and dashes now and then; with no monster it goes back to the
-    /// middle of the arena.
+    /// The autopilot's keys for this frame (see <see cref="SandboxPilot"/>); at the start of a round the hero holds
+    /// its fire and stands its ground, so those that must touch it (the exploder) reach it.
     /// </summary>
     private void Pilot(ControllPlayer? hero)
     {
         if (!hero.Exists() || _pilot is null) return;
-        var input = _pilot.Script;
-        foreach (var key in MoveKeys) input.Release(key);
-        input.Release(Key.Space).Release(Key.D1).Release(Key.D2);
-        var here = hero!.Transform.Position.XY();
-        var target = Nearest(here);
-        Vector2 move;
-        if (target is null)
-        {
-            input.Release(Key.J);
-            move = Vector2.Distance(here, HeroStart) > 0.1f ? HeroStart - here : Vector2.Zero;
-        }
-        else
-        {
-            var to = target.Transform.Position.XY() + new Vector2(0f, 0.05f) - here;
-            float d = to.Length();
-            if (Time.GameTime >= _nextTurn)
-            {
-                _nextTurn = Time.GameTime + Rand.Range(0.8f, 1.6f);
-                _strafeLeft = Rand.Range(0, 2) == 0;
-            }
-            var side = new Vector2(-to.Y, to.X) * (_strafeLeft ? 1f : -1f);
-            // While it holds its fire the hero stands its ground, so those that must touch it (the exploder) reach it.
-            bool holding = _roundIndex >= 0 && Time.GameTime - _roundStarted < HoldFire;
-            move = holding ? Vector2.Zero : d > 0.32f ? to : d < 0.12f ? -to : side;
-            if (holding) input.Release(Key.J);
-            else input.Press(Key.J);
-            // The sword close by, the gun from afar (the weapon bar's first and second slots).
-            if (_frame % 20 == 0) input.Press(d < 0.28f ? Key.D1 : Key.D2);
-            if (Time.GameTime >= _nextDash && d < 0.5f)
-            {
-                _nextDash = Time.GameTime + Rand.Range(2.5f, 4f);
-                input.Press(Key.Space);
-            }
-        }
-        if (MathF.Abs(move.X) > 0.03f) input.Press(move.X > 0f ? Key.D : Key.A);
-        if (MathF.Abs(move.Y) > 0.03f) input.Press(move.Y > 0f ? Key.W : Key.S);
+        bool holding = _roundIndex >= 0 && Time.GameTime - _roundStarted < HoldFire;
+        _fighter.Drive(_pilot.Script, hero!.Transform.Position.XY(), HeroStart, _frame, holding);
     }
 
     private void ReleaseAll()
     {
-        if (_pilot is null) return;
-        foreach (var key in MoveKeys) _pilot.Script.Release(key);
-        _pilot.Script.Release(Key.J).Release(Key.Space).Release(Key.D1).Release(Key.D2);
-    }
-
-    private static Transform? Nearest(Vector2 from)
-    {
-        Transform? best = null;
-        float bestD = float.MaxValue;
-        foreach (var t in MonsterSystem.monster)
-        {
-            if (!t.Exists() || !t.GameObject.ActiveInHierarchy) continue;
-            if (t.GetComponent<PhysicalBody>() is { isDead: true }) continue;
-            float d = Vector2.Distance(from, t.Position.XY());
-            if (d < bestD)
-            {
-                bestD = d;
-                best = t;
-            }
-        }
-        return best;
+        if (_pilot is not null) SandboxPilot.ReleaseAll(_pilot.Script);
     }
 
     // ---- the headless script -----------------------------------------------------------------------------

@@ -20,13 +20,7 @@ public static class MonstersSandbox
         SceneCommon.GameplayScene();
         if (Camera.Main is { } camera) camera.BackgroundColor = new Color32(0x22, 0x20, 0x34, 255);
         SandboxArt.TiledFloor(10, 6, new Color(0.58f, 0.56f, 0.62f));
-        var inside = MonsterArena.Inside;
-        var room = new GameObject("Arena walls");
-        float t = CombatRange.WallThickness, left = inside.xMin, bottom = inside.yMin, right = inside.xMax, top = inside.yMax;
-        CombatRange.Wall(room, new Vector2((left + right) / 2f, top + t / 2f), new Vector2(right - left + 2f * t, t));
-        CombatRange.Wall(room, new Vector2((left + right) / 2f, bottom - t / 2f), new Vector2(right - left + 2f * t, t));
-        CombatRange.Wall(room, new Vector2(left - t / 2f, (bottom + top) / 2f), new Vector2(t, top - bottom));
-        CombatRange.Wall(room, new Vector2(right + t / 2f, (bottom + top) / 2f), new Vector2(t, top - bottom));
+        CombatRange.Walls("Arena walls", MonsterArena.Inside);
         new GameObject("MonsterArena").AddComponent<MonsterArena>();
     }
 }

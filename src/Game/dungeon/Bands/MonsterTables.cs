@@ -129,10 +129,21 @@ public static class MonsterTables
         public float rate = 1f;
     }
 
-    /// <summary>content/monsters/bosses.json: boss lists by name.</summary>
+    /// <summary>content/monsters/bosses.json: boss lists by name, and the bosses themselves with their minions (built by the boss templates).</summary>
     public sealed class BossFile
     {
         public Dictionary<string, List<BossRow>> tables = new();
+
+        public List<Game.Combat.BossKindRow> bosses = new();
+
+        /// <summary>Minion kinds of the bosses' own.</summary>
+        public List<Game.Combat.MonsterKindRow> minionKinds = new();
+
+        /// <summary>Minions made from the kinds of the monster cast.</summary>
+        public List<Game.Combat.BossMinionRow> minionVariants = new();
+
+        /// <summary>The sounds the bosses' parts play where they strike.</summary>
+        public List<Game.Combat.BossPartSoundRow> partSounds = new();
     }
 
     public sealed class BossRow

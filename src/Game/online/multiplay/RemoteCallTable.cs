@@ -147,6 +147,13 @@ public static class RemoteCallTable
         // Calls on a chest's view: any player of the room may open the chest on the others' clients.
         View(Chest.BreakCall, CallReceipt.AnyPlayer, [], (c, _) => ChestOf(c)?.RpcBreak());
 
+        // Calls on a boss's view: the master decides the shared boss skills, so only the master's are run.
+        View("RpcSheild", CallReceipt.Master, [], (c, _) => Module<GWSAIAtk>(c)?.RpcSheild());
+        View("RpcPlayerAnimatonATK", CallReceipt.Master, [NetKind.String], (c, a) => Module<GWSAIAtk>(c)?.RpcPlayerAnimatonATK(a.ReadString()));
+        View("RpcSpawnSword", CallReceipt.Master, [Vector2], (c, a) => Module<GWSAIAtk>(c)?.RpcSpawnSword(a.ReadVector2()));
+        View("RpcSpawnEff", CallReceipt.Master, [], (c, _) => Module<AiATK_SkeletonSheeker>(c)?.RpcSpawnEff());
+        View("RpcSkill1", CallReceipt.Master, [], (c, _) => Module<HeavyKnight2AiAtk>(c)?.RpcSkill1());
+
         Rows = rows.ToArray();
         foreach (var row in Rows) ByName.Add(row.Name, row);
     }
@@ -166,6 +173,13 @@ public static class RemoteCallTable
         if (body is null) c.Require(false, $"view {c.View.viewID} is not a body");
         else if (body is ControllPlayer) return c.Require(false, $"view {c.View.viewID} is a player, whose damage only its owner applies") ? body : null;
         return body;
+    }
+
+    private static T? Module<T>(CallContext c) where T : BossAIAtk
+    {
+        var module = c.View!.GetComponentInChildren<T>(includeInactive: true);
+        if (module is null) c.Require(false, $"view {c.View.viewID} is no boss with a {typeof(T).Name}");
+        return module;
     }
 
     private static Chest? ChestOf(CallContext c)

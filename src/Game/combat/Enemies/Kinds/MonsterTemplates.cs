@@ -61,17 +61,7 @@ public static class MonsterTemplates
         if (!ContentLoader.TryLoadJson<MonsterKindTable>(MonsterKindTable.AssetPath, out var table) || table is null) return;
         foreach (var kind in table.kinds)
         {
-            if (BodyKind(kind.body.type) is not { } bodyType || ModuleKind(kind.module.type) is not { } moduleType)
-            {
-                Logger.Error($"{MonsterKindTable.AssetPath}: kind \"{kind.name}\": no body class \"{kind.body.type}\" or module class \"{kind.module.type}\"; left out");
-                continue;
-            }
-            foreach (var band in kind.bands)
-            {
-                EffectTemplates.Customize(band.id, go => SetUpKind(go, kind, band, bodyType, moduleType));
-                if (kind.emitter is not null) references.Add(band.bullet >= 0 ? band.bullet : kind.emitter.bullet);
-            }
-            foreach (var p in kind.module.potions) references.Add(p.potion);
+            foreach (var band in kind.bands) RegisterUnit(kind, band, references);
         }
         foreach (var potion in table.potions)
         {
@@ -80,6 +70,23 @@ public static class MonsterTemplates
         }
         EffectTemplates.Customize(table.net.id, go => SetUpNet(go, table.net));
         EffectTemplates.Customize(table.ghostSword.id, go => SetUpGhostSword(go, table.ghostSword));
+    }
+
+    /// <summary>
+    /// Registers the set-up of one unit of a kind (a band of it, or another variant such as a boss's minion); the
+    /// units it points at are added to <paramref name="references"/>. False when the kind names no known classes.
+    /// </summary>
+    public static bool RegisterUnit(MonsterKindRow kind, MonsterBandRow band, ISet<int> references)
+    {
+        if (BodyKind(kind.body.type) is not { } bodyType || ModuleKind(kind.module.type) is not { } moduleType)
+        {
+            Logger.Error($"{MonsterKindTable.AssetPath}: kind \"{kind.name}\": no body class \"{kind.body.type}\" or module class \"{kind.module.type}\"; left out");
+            return false;
+        }
+        EffectTemplates.Customize(band.id, go => SetUpKind(go, kind, band, bodyType, moduleType));
+        if (kind.emitter is not null) references.Add(band.bullet >= 0 ? band.bullet : kind.emitter.bullet);
+        foreach (var p in kind.module.potions) references.Add(p.potion);
+        return true;
     }
 
     /// <summary>The template of one band unit of a kind.</summary>
