@@ -9,6 +9,7 @@ namespace Game.TestSupport;
 /// Plays a new run headless in a process of its own, as a fresh start of the game does, and prints each floor's digest
 /// line as the log writes it (and any error or exception the log gets): <c>Game.TestSupport --seed N --floors F --data-dir DIR</c>. Exits with 0 when the floors
 /// were played and the next one has loaded, 1 when the pilot stalled (the message says where), 2 for a wrong command line.
+/// With the environment variable PILOT_TRACE set it also prints every step of progress with its game time.
 /// </summary>
 public static class PilotRun
 {
