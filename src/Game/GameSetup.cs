@@ -60,6 +60,7 @@ public static class GameSetup
         Application.DataDirectory = Path.GetFullPath(options.DataDirectory ?? Application.DefaultDataDirectory(Program.AppName));
         Application.ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content");
         MapGenerate.MapBuilder.seedOption = options.Seed;
+        Rand.SeedClockDraws(options.Seed);
         if (options.Seed is int seed)
         {
             Rand.Seed(seed);

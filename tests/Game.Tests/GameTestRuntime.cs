@@ -16,13 +16,17 @@ public sealed class GameTestRuntime : IDisposable
     public const float FrameTime = 1f / 60f;
 
     /// <param name="dataDirectory">A data folder to use (its owner deletes it), as a second process on the same saves would; none makes a fresh one.</param>
-    public GameTestRuntime(string? startScene = null, string? dataDirectory = null)
+    /// <param name="seed">The "--seed" option, as the command line gives it.</param>
+    public GameTestRuntime(string? startScene = null, string? dataDirectory = null, int? seed = null)
     {
         _ownsData = dataDirectory is null;
         DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("game-test-").FullName;
         ResetProcessState();
-        var options = StartupTests.HostOptionsFor("--headless", "--data-dir", DataDirectory);
+        string[] args = seed is int s ? ["--headless", "--data-dir", DataDirectory, "--seed", s.ToString(System.Globalization.CultureInfo.InvariantCulture)] : ["--headless", "--data-dir", DataDirectory];
+        var options = StartupTests.HostOptionsFor(args);
         Runtime = GameSetup.CreateRuntime(options, out _);
+        // Without "--seed" the game takes these draws from the clock; a test takes them from a seed of its own.
+        if (seed is null) Rand.SeedClockDraws(DrawSeed + 2);
         Runtime.Scenes.Register("Empty", _ => { });
         Runtime.Scenes.LoadImmediately(startScene ?? "Empty");
     }
@@ -59,7 +63,6 @@ public sealed class GameTestRuntime : IDisposable
         // Every test starts from the same draws: neither the clock nor what an earlier test drew shifts what it sees.
         Rand.Global = new RandomSource(DrawSeed);
         Rand.Effects = new RandomSource(DrawSeed + 1);
-        Rand.Clock = new RandomSource(DrawSeed + 2);
         SaveStores.Reset();
         AssetLoader.coreDataInited = false;
         StartApplication.adInit = false;
@@ -75,6 +78,7 @@ public sealed class GameTestRuntime : IDisposable
         FirebaseManager.ResetForTests();
         AdmodsLoader.Service = new OfflineAdService();
         WallClock.Current = SystemWallClock.Instance;
+        Rand.SeedClockDraws(null);
         SoundManager.sfx = false;
         TrevoPlug.Audio.AudioManager.s = null;
         CoreState.Forget();

@@ -15,10 +15,16 @@ public static class Rand
     public static RandomSource Effects { get; set; } = RandomSource.FromClock();
 
     /// <summary>
-    /// The draws meant to differ from run to run (the game's clock-seeded reseeds), seeded from the clock once per
-    /// process; tests replace it to make a run repeatable. The "--seed" option leaves it alone.
+    /// A source for the draws that are seeded from the clock so that every run differs. Once <see cref="SeedClockDraws"/>
+    /// was given a seed (the "--seed" option), they come from one source seeded from it instead, so that the same seed
+    /// and the same input play the same run.
     /// </summary>
-    public static RandomSource Clock { get; set; } = RandomSource.FromClock();
+    public static RandomSource ClockSeeded() => _clockDraws ?? RandomSource.FromClock();
+
+    /// <summary>Seeds the clock's draws (see <see cref="ClockSeeded"/>); none gives them back to the clock.</summary>
+    public static void SeedClockDraws(int? seed) => _clockDraws = seed is int s ? new RandomSource(unchecked(s * 486187739 + 11)) : null;
+
+    private static RandomSource? _clockDraws;
 
     /// <summary>A float in [0, 1], both ends possible.</summary>
     public static float Value => Global.Value;

@@ -9,6 +9,26 @@ public class RandomDrawTests : IDisposable
 
     public void Dispose() => _t.Dispose();
 
+    /// <summary>A run's clock-seeded draws (its item seeds, the counter's int draw) from a fresh process with the given seed option.</summary>
+    private static (int[] items, int counter) ClockDrawsOfARun(int? seed)
+    {
+        Rand.SeedClockDraws(seed);
+        RandV2.order = 0;
+        GamePlay.InitSeedItem();
+        return (GamePlay.seedItem.ToArray(), RandV2.Rand(0, 1_000_000));
+    }
+
+    [Fact]
+    public void Under_a_seed_the_draws_seeded_from_the_clock_repeat_and_without_one_they_differ()
+    {
+        var (items, counter) = ClockDrawsOfARun(5);
+        var again = ClockDrawsOfARun(5);
+        Assert.Equal(items, again.items);
+        Assert.Equal(counter, again.counter);
+        Assert.NotEqual(items, ClockDrawsOfARun(6).items);
+        Assert.NotEqual(ClockDrawsOfARun(null).items, ClockDrawsOfARun(null).items);
+    }
+
     [Fact]
     public void The_reseeding_float_draw_gives_the_same_pair_for_the_same_stored_counter()
     {

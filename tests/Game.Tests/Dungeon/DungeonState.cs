@@ -36,6 +36,7 @@ public static class DungeonState
         MultiplayerPhoton.readyCount = 0;
         UpdatePanel.isOn = false;
         Game.Core.Seams.Forget();
+        FloorDigest.Forget();
         Engine.StoreReview.ResetForTests();
     }
 }

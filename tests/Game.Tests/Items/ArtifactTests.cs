@@ -92,6 +92,23 @@ public class ArtifactTests : IDisposable
         Assert.Equal(scales, seen.Select(s => MathF.Round(s, 3)).ToArray());
     }
 
+    [Theory]
+    // whether the hero is switched off before the form takes hold; the scales during the form and after its end
+    [InlineData(false, 0.8f, 1.5f)]
+    [InlineData(true, 1f, 1f)]   // a form that never took hold takes nothing back at its end
+    public void The_knight_s_form_gives_its_gains_after_the_swap_and_takes_back_only_what_it_gave(bool offBeforeSwap, float takenDuring, float dealtDuring)
+    {
+        Energy(100);
+        New<ArtifactItem>(159).Use();
+        if (offBeforeSwap) _w.Hero.GameObject.SetActive(false);
+        _t.StepSeconds(KnightHatArtifactV2.SwapDelay + 0.1f);
+        Assert.Equal((takenDuring, dealtDuring), (MathF.Round(ControllPlayer.DamtakenScale, 3), MathF.Round(PlayerAttack.DameScaleOveral, 3)));
+
+        _t.StepSeconds(KnightHatArtifactV2.FormTime + 0.1f);
+
+        Assert.Equal((1f, 1f), (MathF.Round(ControllPlayer.DamtakenScale, 3), MathF.Round(PlayerAttack.DameScaleOveral, 3)));
+    }
+
     [Fact]
     public void The_amulet_s_bonus_begun_before_a_revive_does_not_end_twice()
     {

@@ -8,12 +8,12 @@ namespace Game.Core;
 /// </summary>
 public static partial class RandV2
 {
-    /// <summary>An int in [from, to), after reseeding from the counter plus a clock-seeded 0..99.</summary>
+    /// <summary>An int in [from, to), after reseeding from the counter plus a clock-seeded 0..99 (seeded under "--seed").</summary>
     public static int Rand(int from, int to)
     {
         order = order + 1;
         int n = order;
-        double d = Engine.Rand.Clock.NextDouble();
+        double d = Engine.Rand.ClockSeeded().NextDouble();
         Engine.Rand.Seed(n + (int)(d * 100));
         return Engine.Rand.Range(from, to);
     }

@@ -61,10 +61,10 @@ public static partial class GamePlay
         return val;
     }
 
-    /// <summary>Reseeds the global generator from a clock-seeded draw, then fills the 200 item seeds from it.</summary>
+    /// <summary>Reseeds the global generator from a clock-seeded draw (the seeded one under "--seed"), then fills the 200 item seeds from it.</summary>
     public static void InitSeedItem()
     {
-        int seed = Engine.Rand.Clock.Range(0, 9999);
+        int seed = Engine.Rand.ClockSeeded().Range(0, 9999);
         Engine.Rand.Seed(seed);
         for (int i = 0; i < seedItem.Length; i++) seedItem[i] = Engine.Rand.Range(0, 99999);
     }

@@ -216,6 +216,7 @@ public class PlatManager : Singleton<PlatManager>
                 mapBuilder?.BuildAll();
             }
         }
+        FloorDigest.Begin(level, IsBossFloorNow ? 1 : MapBluePrint.platNodes.Count);
 
         this.Wait(SettleSeconds, () =>
         {

@@ -52,6 +52,7 @@ public class Portal : Component, IEventPlayerClick
     {
         if (_floorLeft) return;
         _floorLeft = true;
+        FloorDigest.End();
         if (PlatManager.Level + 1 < 13 && PlatManager.s is { } floor) Loading.Action += floor.Loaded;
         PlatManager.ChangeNewDung();
     }

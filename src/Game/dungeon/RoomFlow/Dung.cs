@@ -237,7 +237,11 @@ public class Dung : Component, ITriggerEnter2D
             {
                 if (lvFinish) yield break;
                 var monster = SpawnPointMonster.s?.Spawn(hard);
-                if (monster is not null) SpawnedMonster.Add(monster);
+                if (monster is not null)
+                {
+                    SpawnedMonster.Add(monster);
+                    FloorDigest.Spawned();
+                }
                 Logger.Log("Spawning mon");
                 yield return new WaitForSeconds(Rand.Range(0.2f, 1f));
             }
@@ -332,7 +336,9 @@ public class Dung : Component, ITriggerEnter2D
             return;
         }
         var monster = spawner.Spawn(unit);
-        if (monster is not null) SpawnedMonster.Add(monster);
+        if (monster is null) return;
+        SpawnedMonster.Add(monster);
+        FloorDigest.Spawned();
     }
 
     /// <summary>Every recorded monster that still exists and is active dies; the record is emptied.</summary>

@@ -5,6 +5,7 @@ using Game.Combat;
 using Game.Core;
 using Game.Online;
 using Gridly;
+using MapGenerate;
 using multiplay;
 
 namespace Game.Interface;
@@ -155,9 +156,10 @@ public partial class ContinutPanel : Singleton<ContinutPanel>, IMenuBack
         MultiplayerHUB.SetReviveText(false);
     }
 
-    /// <summary>Refuses: the monsters go, the results screen loads, and the persistent hero is shown again at full health for the next scene.</summary>
+    /// <summary>Refuses: the floor's digest is logged, the monsters go, the results screen loads, and the persistent hero is shown again at full health for the next scene.</summary>
     public void Return()
     {
+        FloorDigest.End();
         Show(false);
         MonsterSystem.DestroyAllMonster();
         Runtime.Current?.Scenes.Load(nameof(sceneIndex.GameOver));

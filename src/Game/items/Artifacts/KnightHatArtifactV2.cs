@@ -27,8 +27,11 @@ public partial class KnightHatArtifactV2 : ArtifactItem
         Sound(FormSound);
         Change(user, () => SetHand(user, FormHandY, FormHandScale));
         UseCommon();
+        // The gains are taken back only if they were given: a hero switched off before the swap never got them.
+        bool given = false;
         MEC.Process.Wait(user.GameObject, () =>
         {
+            given = true;
             var table = GameData.s?.animatorTagManager;
             var form = table?.Find(user.selectSkinName == KnightHatV1.ShadowKnight ? ShadowFormIndex : FormIndex);
             if (form is not null && Body(user) is { } animator) animator.Controller = form;
@@ -39,6 +42,7 @@ public partial class KnightHatArtifactV2 : ArtifactItem
         var panel = SlotOnScreen.s?.GameObject;
         ControllPlayer.RestoreAfter(SwapDelay + FormTime, () =>
         {
+            if (!given) return;
             ControllPlayer.DamtakenScale += Guard;
             PlayerAttack.DameScaleOveral -= Bonus;
             if (!user.Exists()) return;

@@ -1,0 +1,95 @@
+using Engine;
+using Game.Core;
+using Game.Interface;
+using Game.TestSupport;
+using MapGenerate;
+
+namespace Game.Tests.Run;
+
+/// <summary>Runs played from the start screen by the pilot, with keys only, under a seed.</summary>
+public class WholeRunTests
+{
+    /// <summary>
+    /// The floors the run test plays before it sees the next one load: the Knight of seed 1 still falls on floor 3,
+    /// and floor 4 is the first boss room.
+    /// </summary>
+    private const int LastFloorPlayed = 2;
+
+    private static List<string> Digests(LogCapture log) =>
+        log.Messages().Where(m => m.StartsWith(FloorDigest.Prefix, StringComparison.Ordinal)).ToList();
+
+    /// <summary>The start menu, the hub's stair down and the loading scene, to floor 1's first room.</summary>
+    private static Pilot StartRun(GameTestRuntime t)
+    {
+        var pilot = new Pilot(t.Runtime);
+        t.Load(nameof(sceneIndex.StartScreen));
+        pilot.StartNewGame();
+        pilot.TakeTheStairDown();
+        return pilot;
+    }
+
+    /// <summary>
+    /// A new run played by the pilot in a fresh process of its own, as a new start of the game does (a run in this
+    /// process would begin from what earlier tests' runtimes left); the lines it prints.
+    /// </summary>
+    private static string[] RunInAProcess(int seed, int floors)
+    {
+        var data = Directory.CreateTempSubdirectory("pilot-run-").FullName;
+        try
+        {
+            string Text(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var run = GameProcess.Run(["--seed", Text(seed), "--floors", Text(floors), "--data-dir", data], dll: Path.Combine(AppContext.BaseDirectory, "Game.TestSupport.dll"));
+            Assert.True(run.ExitCode == 0, run.StdOut + run.StdErr);
+            return run.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_knight_plays_from_the_start_screen_through_the_hub_and_the_first_floors_until_the_next_one_loads()
+    {
+        var lines = RunInAProcess(seed: 1, floors: LastFloorPlayed);
+        Assert.Equal(Enumerable.Range(1, LastFloorPlayed).Select(f => $"{FloorDigest.Prefix}floor {f}, rooms "), lines.Select(l => l[..(l.IndexOf("rooms ", StringComparison.Ordinal) + 6)]));
+        Assert.DoesNotContain(lines, l => l.StartsWith(PilotRun.LogPrefix, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Two_starts_of_the_game_with_the_same_seed_and_keys_give_the_same_digest_of_floor_1()
+    {
+        var first = RunInAProcess(seed: 1, floors: 1);
+        Assert.StartsWith($"{FloorDigest.Prefix}floor 1, rooms ", Assert.Single(first));
+        Assert.Equal(first, RunInAProcess(seed: 1, floors: 1));
+    }
+
+    [Fact]
+    public void A_hero_who_falls_on_floor_1_sees_the_results_of_the_run_and_goes_on_to_the_hub_of_a_new_one()
+    {
+        using var t = new GameTestRuntime(seed: 1);
+        using var log = new LogCapture();
+        var pilot = StartRun(t);
+        pilot.LetTheHeroFall(fights: 1);
+        pilot.RefuseTheRevive();
+        int coins = PlayerStatistics.s.cointTotal;
+        float dealt = PlayerStatistics.s.dameInflicted, taken = PlayerStatistics.s.dameTaken;
+        Assert.True(taken > 0f && dealt > 0f, $"the hero fell after dealing {dealt} and taking {taken}");
+
+        var results = GameObject.FindFirst<GameOverPanel>()!;
+        pilot.StepSeconds(5 * results.timeAnimate + 0.5f);
+        Assert.Equal("Normal | Level: 1", results.level!.Text);
+        Assert.EndsWith(((int)taken).ToString(System.Globalization.CultureInfo.InvariantCulture), results.dameTaken!.Text);
+        Assert.EndsWith(((int)dealt).ToString(System.Globalization.CultureInfo.InvariantCulture), results.dameInflicted!.Text);
+        Assert.EndsWith(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), results.coint!.Text);
+        Assert.False(PlayerInfo.exitSave);
+        var digest = Assert.Single(Digests(log));
+        Assert.StartsWith($"{FloorDigest.Prefix}floor 1, ", digest);
+        Assert.True(float.Parse(digest[(digest.LastIndexOf(' ') + 1)..], System.Globalization.CultureInfo.InvariantCulture) <= 0f, digest);
+
+        pilot.LeaveTheResults(0f);
+        Assert.Equal(1, PlatManager.Level);
+        Assert.Equal(PlayerInfo.MaxHeath, PlayerInfo.s.Heath);
+        Assert.Equal(0, PlayerInfo.s.Money);
+    }
+}
