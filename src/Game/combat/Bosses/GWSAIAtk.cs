@@ -57,8 +57,10 @@ public class GWSAIAtk : BossAIAtk
         healingEff?.SetActive(false);
         shield?.GameObject.SetActive(false);
         if (!Decides) return true;
-        StartRoutine(SwordATKUpdate());
+        // The shield's routine goes first, so a shield and a rain due in the same frame raise the shield before the
+        // rain looks at it.
         StartRoutine(ShieldUpdate());
+        StartRoutine(SwordATKUpdate());
         return true;
     }
 
