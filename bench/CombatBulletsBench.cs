@@ -236,17 +236,7 @@ public static class CombatBulletsBench
 
     private static void Target(Vector2 at)
     {
-        var go = new GameObject("target") { Tag = "enemy" };
-        go.SetActive(false);
-        go.Transform.Position = new Vector3(at, 0f);
-        var rig = go.AddComponent<Rigidbody2D>();
-        rig.BodyType = RigidbodyType2D.Static;
-        go.AddComponent<CircleCollider2D>().Radius = 0.06f;
-        var body = go.AddComponent<PhysicalBody>();
-        body.spawnType = PhysicalBody.Spawn.None;
-        body.heathScale = 1e6f;
-        body.id = -1;
-        go.SetActive(true);
+        BenchBodies.Body("target", "enemy", at, RigidbodyType2D.Static);
         if (EffManager.s!.GetUnitID(Bullet.ImpactUnit) is { } impact && impact.GetComponent<HitCounter>() is null) impact.GameObject.AddComponent<HitCounter>();
     }
 }

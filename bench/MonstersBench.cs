@@ -152,20 +152,5 @@ public static class MonstersBench
     }
 
     /// <summary>A player-side body kept at the bench's mercy: registered with the players, standing still.</summary>
-    internal static PhysicalBody Hero(Vector2 at)
-    {
-        var go = new GameObject("hero") { Tag = "Player" };
-        go.SetActive(false);
-        go.Transform.Position = new Vector3(at, 0f);
-        var rig = go.AddComponent<Rigidbody2D>();
-        rig.BodyType = RigidbodyType2D.Kinematic;
-        go.AddComponent<CircleCollider2D>().Radius = 0.06f;
-        var body = go.AddComponent<PhysicalBody>();
-        body.spawnType = PhysicalBody.Spawn.None;
-        body.isPlayer = true;
-        body.heathScale = 1e6f;
-        body.id = -1;
-        go.SetActive(true);
-        return body;
-    }
+    internal static PhysicalBody Hero(Vector2 at) => BenchBodies.Body("hero", "Player", at, RigidbodyType2D.Kinematic, isPlayer: true);
 }
