@@ -87,30 +87,9 @@ public class DesktopPlayTests : IDisposable
     private static GameObject Node(Transform root, string name) =>
         root.GetComponentsInChildren<RectTransform>(includeInactive: true).First(r => r.Name == name).GameObject;
 
-    /// <summary>A node's rectangle in window pixels (y down).</summary>
-    private RectF WindowRect(RectTransform rt)
-    {
-        Span<Vector3> c = stackalloc Vector3[4];
-        rt.GetWorldCorners(c);
-        float x0 = MathF.Min(c[0].X, c[2].X), x1 = MathF.Max(c[0].X, c[2].X), y0 = MathF.Min(c[0].Y, c[2].Y), y1 = MathF.Max(c[0].Y, c[2].Y);
-        return new RectF(x0, _size.Y - y1, x1 - x0, y1 - y0);
-    }
+    private RectF WindowRect(RectTransform rt) => ScreenRects.Window(rt, _size.Y);
 
-    /// <summary>Where a label's text is drawn in window pixels: its measured size placed in its rectangle by its alignment.</summary>
-    private RectF TextRect(Label label)
-    {
-        var rect = WindowRect(label.RectTransform);
-        var local = label.RectTransform.Rect;
-        float scale = local.width > 0f ? rect.width / local.width : 1f;
-        bool wrap = label.HorizontalOverflow == HorizontalWrapMode.Wrap;
-        var pref = label.PreferredSize;
-        float w = (wrap ? MathF.Min(pref.X, local.width) : pref.X) * scale;
-        float h = (wrap ? label.GetPreferredHeight(local.width) : pref.Y) * scale;
-        int a = (int)label.Alignment;
-        float x = (a % 3) switch { 0 => rect.x, 1 => rect.x + (rect.width - w) / 2f, _ => rect.xMax - w };
-        float y = (a / 3) switch { 0 => rect.y, 1 => rect.y + (rect.height - h) / 2f, _ => rect.yMax - h };
-        return new RectF(x, y, w, h);
-    }
+    private RectF TextRect(Label label) => ScreenRects.Text(label, _size.Y);
 
     private bool Shown(Component c) => c.IsActiveAndEnabled && Alpha(c.Transform) > 0.01f && Visible(c.Transform, WindowRect(c.GameObject.GetRectTransform())) is not null;
 
