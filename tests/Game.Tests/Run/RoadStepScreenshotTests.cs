@@ -68,7 +68,7 @@ public class RoadStepScreenshotTests : IDisposable
     private static RectF HudRect(string name) => ScreenRects.Window(new ScreenNodes(HudCanvas.s!.Transform, HudCanvas.Layout).Node(name)!, Height);
 
     [Fact]
-    public void The_hub_shows_the_hero_in_its_cell_under_a_full_health_bar_and_an_empty_energy_bar()
+    public void The_hub_shows_the_hero_in_its_cell_under_a_full_health_bar_and_an_empty_energy_bar_and_logs_its_first_frame()
     {
         System.Numerics.Vector2 hero;
         RectF health, energy, healthText;
@@ -81,7 +81,10 @@ public class RoadStepScreenshotTests : IDisposable
         Assert.InRange(hero.X, 0, Width);
         Assert.InRange(hero.Y, 0, Height);
 
-        var img = Shoot(nameof(sceneIndex.Prison), 120, Folder());
+        string folder = Folder();
+        var img = Shoot(nameof(sceneIndex.Prison), 120, folder);
+        // The window logs when the scene drew its first frame (the start-up benchmark reads it).
+        Assert.Matches(@"first frame of Prison drawn \d+ ms after the process started", File.ReadAllText(Path.Combine(folder, Program.LogFileName)));
 
         int outline = Count(img, Around(hero, 60), HeroOutline);
         Assert.True(outline > 300, $"the hero's outline shows {outline} pixels around {hero}");
@@ -97,8 +100,9 @@ public class RoadStepScreenshotTests : IDisposable
     [Fact]
     public void The_boss_arena_shows_the_hero_and_the_warden_awake_beside_it()
     {
-        // 420 frames: more than the 3 s the warden takes to wake, then it comes for the hero.
-        var img = Shoot(BossesSandbox.SceneName, 420, Folder(), "--seed", "4");
+        // 540 frames, 9 s at the window's 60 frames a second: the warden wakes about 6 s after the arena opens and
+        // comes down for the hero from beyond the top of the view, which follows it in by 7.5 s.
+        var img = Shoot(BossesSandbox.SceneName, 540, Folder(), "--seed", "4");
         var frame = new RectF(0, 0, Width, Height);
         int outline = Count(img, frame, HeroOutline);
         Assert.True(outline > 500, $"the hero's outline shows {outline} pixels");
