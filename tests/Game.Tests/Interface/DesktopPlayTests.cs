@@ -20,7 +20,7 @@ public class DesktopPlayTests : IDisposable
 
     public void Dispose() => _t.Dispose();
 
-    public enum Screen { StartMenu, Agreement, Hub, Achievements, Settings, Hud, ReviveOffer, Results, ChestProgress }
+    public enum Screen { StartMenu, Agreement, Hub, Achievements, Bag, Settings, Hud, ReviveOffer, Results, ChestProgress }
 
     /// <summary>Screens whose buttons are a menu (the HUD's controls are pressed by the play keys instead).</summary>
     private static bool IsMenu(Screen s) => s is not (Screen.Hud or Screen.Hub);
@@ -44,9 +44,16 @@ public class DesktopPlayTests : IDisposable
                 return screen == Screen.Agreement ? menu.EulaPanel! : Node(menu.Transform, MenuStartScreen.MenuNode);
             case Screen.Hub:
             case Screen.Achievements:
+            case Screen.Bag:
                 _t.Load(nameof(sceneIndex.Prison));
                 _t.StepSeconds(1f);
                 if (screen == Screen.Hub) return HudCanvas.s!.GameObject;
+                if (screen == Screen.Bag)
+                {
+                    Game.Items.MyBag.s!.SetActiveBag(true);
+                    _t.StepSeconds(1.5f);
+                    return Game.Items.MyBag.s._MyBag!.Transform.Parent!.GameObject;
+                }
                 var achievements = GameObject.FindFirst<AchievementPanel>()!;
                 achievements.SetPanel(true);
                 _t.Step(30);
@@ -263,6 +270,8 @@ public class DesktopPlayTests : IDisposable
                 var from = todo.Dequeue();
                 foreach (var d in new[] { MoveDirection.Up, MoveDirection.Down, MoveDirection.Left, MoveDirection.Right })
                 {
+                    // The pad's cross up closes the bag, as B and I do; there the cross moves the focus with its other three.
+                    if (screen == Screen.Bag && device == Device.PadCrossAndSouth && d == MoveDirection.Up) continue;
                     from.Select();
                     _t.Step();
                     Move(device, d);
