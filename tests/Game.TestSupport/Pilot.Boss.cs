@@ -44,20 +44,24 @@ public sealed partial class Pilot
         string name = boss.GameObject.Name;
         float began = GameTime, healthBefore = PlayerInfo.s.Heath;
         Progress($"the boss of floor {level}: {name}");
+        int bars = boss.stack;
+        float? fell = null;
         while (!boss.gone && boss.Exists())
         {
+            if (boss.isDead) fell ??= GameTime;
             if (HeroBody is null || PlayerInfo.s.Heath <= 0f)
                 throw new PilotStalledException($"the hero fell to {name} after {GameTime - began:0} s (boss health {boss.GetHeath():0.#}) in {Where}");
             BossFightStep(boss, room);
-            if (Environment.GetEnvironmentVariable("BOSS_TRACE") is not null && (int)(GameTime * 10) % 10 == 0)
+            if (boss.stack != bars)
             {
-                var w = HeroBody?.playerAttack?.weaponInUse;
-                Console.WriteLine($"{GameTime:0.0} hero {Hero.X:0.00},{Hero.Y:0.00} hp {PlayerInfo.s.Heath:0.#} boss {boss.Transform.Position.X:0.00},{boss.Transform.Position.Y:0.00} hp {boss.GetHeath():0.#} stack {boss.stack} d {Vector2.Distance(Hero, boss.Transform.Position.XY()):0.00} sight {InSight(Hero, boss.Transform.Position.XY())} weapon {w?.GetType().Name} monsters {Monsters().Count()} threats {_threats.Count}");
+                // A bar of the boss's health gone is progress: a boss that takes no damage stalls the run.
+                bars = boss.stack;
+                Progress($"the boss has {bars} bars of health left");
             }
         }
         ReleaseAll();
-        LastBossFight = new BossFight(level, name, GameTime - began, healthBefore, PlayerInfo.s.Heath);
-        Progress($"the boss {name} is down after {GameTime - began:0.0} s");
+        LastBossFight = new BossFight(level, name, (fell ?? GameTime) - began, healthBefore, PlayerInfo.s.Heath);
+        Progress($"the boss {name} is down: {LastBossFight}");
         WaitFor(() => ExitPortal(room) is not null, 10f, "the portal where the boss fell");
         // Whatever the boss called up dies with it; the chest comes out at the middle.
         StepSeconds(1f);
