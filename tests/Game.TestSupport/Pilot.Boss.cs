@@ -66,7 +66,10 @@ public sealed partial class Pilot
         // Whatever the boss called up dies with it; the chest comes out at the middle.
         StepSeconds(1f);
         PickUpAll(room);
-        TakeThePortal(ExitPortal(room)!, level);
+        // E at a drop next to the portal takes the portal (the nearest thing to use): then the floor is left already.
+        if (PlatManager.Level == level)
+            TakeThePortal(ExitPortal(room) ?? throw new PilotStalledException($"the portal where the boss fell is gone, in {Where}"), level);
+        else Progress($"portal of floor {level}");
         if (level == PlayerInfo.LastFloor)
         {
             WaitFor(() => Scene == nameof(sceneIndex.GameOver), 10f, "the results after the last boss");
@@ -74,13 +77,17 @@ public sealed partial class Pilot
         }
     }
 
+    /// <summary>Well inside the portal's reach (a circle of 0.12 about it) with the hero's middle.</summary>
+    private const float PortalReach = 0.09f;
+
     /// <summary>Walks to the portal and presses E until the floor changes (to the next floor's loading, or to the results).</summary>
     private void TakeThePortal(Portal portal, int level)
     {
-        WalkTo(portal.Transform.Position.XY(), 0.06f, 20f);
+        // Anywhere in its reach will do: a boss that fell at the edge of a pit leaves its portal half over the pit.
+        WalkTo(portal.Transform.Position.XY(), PortalReach, 20f);
         for (int i = 0; i < 5 && PlatManager.Level == level; i++) Tap(Key.E);
         ReleaseAll();
-        if (PlatManager.Level == level) throw new PilotStalledException($"the portal where the boss fell did not take the hero on, in {Where}");
+        if (PlatManager.Level == level) throw new PilotStalledException($"the portal where the boss fell (at {portal.Transform.Position.X:0.00},{portal.Transform.Position.Y:0.00}) did not take the hero on, in {Where}");
         Progress($"portal of floor {level}");
     }
 
@@ -99,6 +106,11 @@ public sealed partial class Pilot
     private readonly List<(Vector2 At, float Radius)> _threats = new();
 
     private Vector2 _bossWay;
+
+    /// <summary>How much room the hero keeps from the walls in a boss fight.</summary>
+    private const float WallRoom = 0.16f;
+
+    private static readonly Vector2[] Sides = [Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY];
 
     /// <summary>
     /// A few frames of the boss fight: the way of the eight (or standing) that keeps the boss in the band of
@@ -145,9 +157,12 @@ public sealed partial class Pilot
             foreach (var m in Monsters())
                 if (m != boss.Transform) score -= 3f * MathF.Max(0f, MinionNear - Vector2.Distance(p, m.Position.XY()));
             if (!InSight(p, target)) score -= 0.6f;
-            score -= 0.5f * MathF.Max(0f, Vector2.Distance(p, middle) - 0.8f);
+            score -= MathF.Max(0f, Vector2.Distance(p, middle) - 0.7f);
+            // A wall at hand leaves no way out when the boss comes on.
+            foreach (var side in Sides)
+                if (Blocked(Cell(p + side * WallRoom))) score -= 0.3f;
             foreach (var (at, radius) in _threats)
-                if (Vector2.Distance(p, at) < radius + RoomGeometry.PlayerRadius) score -= 4f;
+                score -= 4f * MathF.Max(0f, 1f - Vector2.Distance(p, at) / (radius + RoomGeometry.PlayerRadius));
             score += 0.15f * Vector2.Dot(d, _bossWay);
             if (score > bestScore)
             {

@@ -50,9 +50,25 @@ public class BossRoadTests(ITestOutputHelper output)
             pilot.PlayFloor();
             output.WriteLine(pilot.LastBossFight?.ToString());
 
-            if (floor == PlayerInfo.LastFloor) pilot.WaitFor(() => pilot.Scene == nameof(sceneIndex.GameOver), 10f, "the results");
-            else pilot.WaitForFloor(floor + 1);
-            Assert.NotNull(pilot.LastBossFight);
+            var fight = Assert.IsType<BossFight>(pilot.LastBossFight);
+            Assert.Equal(floor, fight.Floor);
+            Assert.True(fight.HealthAfter > 0f, fight.ToString());
+            var digest = Assert.Single(log.Messages(), m => m.StartsWith(FloorDigest.Prefix, StringComparison.Ordinal));
+            Assert.StartsWith($"{FloorDigest.Prefix}floor {floor}, rooms 1, ", digest);
+            if (floor == PlayerInfo.LastFloor)
+            {
+                // The last boss's portal ends the run: the results call it completed and the saved run is gone.
+                var results = GameObject.FindFirst<GameOverPanel>()!;
+                pilot.StepSeconds(results.timeAnimate + 0.5f);
+                Assert.Equal("Normal | Level: 13 (completed)", results.level!.Text);
+                Assert.Equal(1, SaveData.finishGame);
+                Assert.False(PlayerInfo.exitSave);
+            }
+            else
+            {
+                pilot.WaitForFloor(floor + 1);
+                Assert.DoesNotContain(pilot.Monsters(), m => m.GetComponent<Game.Combat.BossAI>() is not null);
+            }
             Assert.DoesNotContain(log.Entries, e => e.Type is LogType.Error or LogType.Exception);
         }
         finally
