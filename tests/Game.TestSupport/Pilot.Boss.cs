@@ -145,6 +145,10 @@ public sealed partial class Pilot
         Input.Press(Key.J);
         var target = nearest?.Position.XY() ?? bossAt;
         var middle = room.dung?.RectangleCentre ?? Vector2.Zero;
+        // The aim takes the nearest monster, wall or no wall: when a wall (a post, a pit) stands before it, the way
+        // round to it is followed until it shows.
+        var round = Vector2.Zero;
+        if (!InSight(here, target) && FindWay(here, target, 0.12f) is { Count: > 1 } path) round = Vector2.Normalize(path[1] - here);
         float bestScore = float.MinValue;
         var way = Vector2.Zero;
         foreach (var d in Ways)
@@ -163,7 +167,7 @@ public sealed partial class Pilot
                 if (Blocked(Cell(p + side * WallRoom))) score -= 0.3f;
             foreach (var (at, radius) in _threats)
                 score -= 4f * MathF.Max(0f, 1f - Vector2.Distance(p, at) / (radius + RoomGeometry.PlayerRadius));
-            score += 0.15f * Vector2.Dot(d, _bossWay);
+            score += 0.15f * Vector2.Dot(d, _bossWay) + 1.5f * Vector2.Dot(d, round);
             if (score > bestScore)
             {
                 bestScore = score;
