@@ -41,7 +41,7 @@ public sealed partial class Pilot
         WaitFor(() => Boss is not null, 10f, $"the boss of floor {level}");
         var boss = Boss!;
         var room = BossRoom ?? throw new PilotStalledException($"the boss floor has no room, in {Where}");
-        string name = boss.GameObject.Name;
+        string name = boss.GameObject.Name.Replace("(Clone)", "", StringComparison.Ordinal);
         float began = GameTime, healthBefore = PlayerInfo.s.Heath;
         Progress($"the boss of floor {level}: {name}");
         int bars = boss.stack;
@@ -56,12 +56,12 @@ public sealed partial class Pilot
             {
                 // A bar of the boss's health gone is progress: a boss that takes no damage stalls the run.
                 bars = boss.stack;
-                Progress($"the boss has {bars} bars of health left");
+                Progress($"the boss has {bars} bar{(bars == 1 ? "" : "s")} of health left");
             }
         }
         ReleaseAll();
         LastBossFight = new BossFight(level, name, (fell ?? GameTime) - began, healthBefore, PlayerInfo.s.Heath);
-        Progress($"the boss {name} is down: {LastBossFight}");
+        Progress($"the boss is down: {LastBossFight}");
         WaitFor(() => ExitPortal(room) is not null, 10f, "the portal where the boss fell");
         // Whatever the boss called up dies with it; the chest comes out at the middle.
         StepSeconds(1f);
@@ -122,24 +122,10 @@ public sealed partial class Pilot
     {
         var here = Hero;
         var bossAt = boss.Transform.Position.XY();
-        Transform? nearest = null;
-        float best = float.MaxValue;
-        foreach (var m in Monsters())
-        {
-            float d = Vector2.Distance(here, m.Position.XY());
-            if (d < best)
-            {
-                best = d;
-                nearest = m;
-            }
-        }
-        int kills = SaveData.monsterKillTotal;
-        if (kills != _kills)
-        {
-            _kills = kills;
-            Progress($"kill {kills}");
-        }
-        SeeThreats(bossAt);
+        var nearest = Monsters().MinBy(m => Vector2.Distance(here, m.Position.XY()));
+        float best = nearest is null ? float.MaxValue : Vector2.Distance(here, nearest.Position.XY());
+        if (SaveData.monsterKillTotal != _kills) Progress($"kill {_kills = SaveData.monsterKillTotal}");
+        SeeThreats();
         ChooseWeapon(best);
         Input.Release(Key.Space);
         Input.Press(Key.J);
@@ -184,7 +170,7 @@ public sealed partial class Pilot
     }
 
     /// <summary>Looks at what could hurt the hero: areas that hurt players, shots of the monsters, thrown parts in flight (and their landing point).</summary>
-    private void SeeThreats(Vector2 bossAt)
+    private void SeeThreats()
     {
         _threats.Clear();
         foreach (var area in GameObject.FindAll<DamageArea>())
