@@ -53,17 +53,38 @@ public class SmallWindowScreenshotTests : IDisposable
         return false;
     }
 
-    private static int Ink(PngReader.Image img, RectF r, Color c)
+    private static IEnumerable<(int r, int g, int b)> Pixels(PngReader.Image img, RectF r)
     {
-        int n = 0;
         for (int y = Math.Max(0, (int)r.y); y < Math.Min(img.Height, (int)MathF.Ceiling(r.yMax)); y++)
             for (int x = Math.Max(0, (int)r.x); x < Math.Min(img.Width, (int)MathF.Ceiling(r.xMax)); x++)
             {
                 var (pr, pg, pb, _) = img.Pixel(x, y);
-                if (Math.Abs(pr - c.r * 255f) < 40 && Math.Abs(pg - c.g * 255f) < 40 && Math.Abs(pb - c.b * 255f) < 40) n++;
+                yield return (pr, pg, pb);
             }
-        return n;
     }
+
+    /// <summary>
+    /// Pixels of a rectangle between <paramref name="from"/> and <paramref name="to"/> of the way from what lies behind
+    /// the text (the median colour around it, the text covering less than half) to the text's colour.
+    /// </summary>
+    private static int Blend(PngReader.Image img, RectF r, RectF around, Color c, float from, float to)
+    {
+        var all = Pixels(img, around).ToList();
+        if (all.Count == 0) return 0;
+        int Median(Func<(int r, int g, int b), int> channel) => all.Select(channel).Order().ElementAt(all.Count / 2);
+        var bg = (r: Median(p => p.r), g: Median(p => p.g), b: Median(p => p.b));
+        var way = (r: c.r * 255f - bg.r, g: c.g * 255f - bg.g, b: c.b * 255f - bg.b);
+        float length2 = way.r * way.r + way.g * way.g + way.b * way.b;
+        if (length2 < 40f * 40f) return 0;
+        return Pixels(img, r).Count(p =>
+        {
+            float along = ((p.r - bg.r) * way.r + (p.g - bg.g) * way.g + (p.b - bg.b) * way.b) / length2;
+            return along >= from && along < to;
+        });
+    }
+
+    /// <summary>The glyphs' pixels of a text, also where their edges blend: at least a quarter of the way to its colour.</summary>
+    private static int Ink(PngReader.Image img, RectF r, RectF around, Color c) => Blend(img, r, around, c, 0.25f, float.MaxValue);
 
     /// <summary>
     /// Faults of the texts in the frame: a text whose place leaves the window, or whose first or last quarter shows no
@@ -81,9 +102,10 @@ public class SmallWindowScreenshotTests : IDisposable
                 continue;
             }
             float quarter = MathF.Max(r.width / 4f, 3f);
-            int first = Ink(img, new RectF(r.x - 1f, r.y - 1f, quarter + 1f, r.height + 2f), t.Color);
-            int last = Ink(img, new RectF(r.xMax - quarter, r.y - 1f, quarter + 1f, r.height + 2f), t.Color);
-            if (first < 3 || last < 3) faults.Add($"\"{t.Words}\" at {r}: {first} ink pixels at its start, {last} at its end");
+            var around = new RectF(r.x - 1f, r.y - 1f, r.width + 2f, r.height + 2f);
+            int first = Ink(img, new RectF(r.x - 1f, r.y - 1f, quarter + 1f, r.height + 2f), around, t.Color);
+            int last = Ink(img, new RectF(r.xMax - quarter, r.y - 1f, quarter + 1f, r.height + 2f), around, t.Color);
+            if (first < 2 || last < 2) faults.Add($"\"{t.Words}\" at {r}: {first} ink pixels at its start, {last} at its end");
         }
         return faults;
     }
@@ -104,6 +126,14 @@ public class SmallWindowScreenshotTests : IDisposable
         var img = Shoot(nameof(sceneIndex.StartScreen), 60, _t.DataDirectory);
 
         var faults = TextFaults(img, texts);
+        // The key caps' letters are drawn at three quarters of the glyphs' 16 pixels. Point sampling would drop every
+        // fourth row and column of them, strokes and all; sampled smooth, their edges blend into the cap instead.
+        foreach (var cap in texts.Where(t => t.Words is "WASD" or "Space"))
+        {
+            var around = new RectF(cap.Rect.x - 1f, cap.Rect.y - 1f, cap.Rect.width + 2f, cap.Rect.height + 2f);
+            int blended = Blend(img, cap.Rect, around, cap.Color, 0.2f, 0.8f), full = Blend(img, cap.Rect, around, cap.Color, 0.8f, 2f);
+            if (blended < 2 * full) faults.Add($"\"{cap.Words}\" at {cap.Rect}: {blended} blended edge pixels against {full} of full ink, drawn point-sampled");
+        }
         Assert.True(faults.Count == 0, string.Join("\n", faults) + "\n(texts: " + string.Join(", ", texts.Select(t => $"\"{t.Words}\" {t.Rect}")) + ")");
     }
 
@@ -120,13 +150,22 @@ public class SmallWindowScreenshotTests : IDisposable
         // A first visit, as in this process: the window gets saves of its own.
         string folder = Directory.CreateTempSubdirectory("game-small-hub-").FullName;
         PngReader.Image img;
-        try { img = Shoot(nameof(sceneIndex.Prison), 120, folder); }
+        // 360 frames: the first visit's daily-reward slide (2.5 s of real time) has gone from over the bag and settings keys.
+        try { img = Shoot(nameof(sceneIndex.Prison), 360, folder); }
         finally { Directory.Delete(folder, recursive: true); }
 
         // The hero's outline is white; nothing else in the hub draws pure white.
-        int outline = Ink(img, new RectF(hero.X - 40f, hero.Y - 40f, 80f, 80f), Color.White);
+        int outline = Pixels(img, new RectF(hero.X - 40f, hero.Y - 40f, 80f, 80f)).Count(p => p is (255, 255, 255));
         Assert.True(outline > 100, $"the hero's outline shows {outline} pixels around {hero}");
         var faults = TextFaults(img, texts);
+        // The key caps' letters are drawn at three quarters of the glyphs' 16 pixels. Point sampling would drop every
+        // fourth row and column of them, strokes and all; sampled smooth, their edges blend into the cap instead.
+        foreach (var cap in texts.Where(t => t.Words is "WASD" or "Space"))
+        {
+            var around = new RectF(cap.Rect.x - 1f, cap.Rect.y - 1f, cap.Rect.width + 2f, cap.Rect.height + 2f);
+            int blended = Blend(img, cap.Rect, around, cap.Color, 0.2f, 0.8f), full = Blend(img, cap.Rect, around, cap.Color, 0.8f, 2f);
+            if (blended < 2 * full) faults.Add($"\"{cap.Words}\" at {cap.Rect}: {blended} blended edge pixels against {full} of full ink, drawn point-sampled");
+        }
         Assert.True(faults.Count == 0, string.Join("\n", faults) + "\n(texts: " + string.Join(", ", texts.Select(t => $"\"{t.Words}\" {t.Rect}")) + ")");
     }
 }

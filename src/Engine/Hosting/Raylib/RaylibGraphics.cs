@@ -93,9 +93,16 @@ internal sealed unsafe partial class RaylibGraphics : IGraphics, IDisposable
         var texture = d.Texture;
         // Runs of sprites share a texture: the one last used is at hand without asking the texture again.
         var tex = ReferenceEquals(texture, _lastTexture) && texture.Version == _lastTextureVersion ? _lastNative : UploadLast(texture);
+        var dst = new Rectangle(d.Position.X, d.Position.Y, d.Size.X, d.Size.Y);
+        // Point sampling below a texture's size drops whole rows and columns of pixels; such draws sample a bilinear
+        // copy, from a whole window pixel so that the blend does not spread half a pixel further.
+        if (texture.SmoothWhenShrunk && (MathF.Abs(d.Size.Y) < d.Source.height - 0.01f || MathF.Abs(d.Size.X) < d.Source.width - 0.01f))
+        {
+            tex = UploadSmooth(texture);
+            if (d.Rotation == 0f) dst = new Rectangle(MathF.Round(d.Position.X), MathF.Round(d.Position.Y), d.Size.X, d.Size.Y);
+        }
         NoteDraw(tex.Id);
         var src = new Rectangle(d.Source.x, d.Source.y, d.FlipX ? -d.Source.width : d.Source.width, d.FlipY ? -d.Source.height : d.Source.height);
-        var dst = new Rectangle(d.Position.X, d.Position.Y, d.Size.X, d.Size.Y);
         Raylib_cs.Raylib.DrawTexturePro(tex, src, dst, d.Origin, d.Rotation, ToRl(d.Tint));
     }
 
@@ -140,9 +147,35 @@ internal sealed unsafe partial class RaylibGraphics : IGraphics, IDisposable
         }
     }
 
+    /// <summary>The bilinear copy of a texture (uploaded with its point-filtered one, which registers the release).</summary>
+    private RlTexture UploadSmooth(Texture texture)
+    {
+        if (texture.SmoothNativeHandle is RlTexture existing && texture.SmoothUploadedVersion == texture.Version) return existing;
+        Upload(texture);
+        var pixels = texture.Pixels;
+        fixed (Engine.Color32* p = pixels)
+        {
+            if (texture.SmoothNativeHandle is RlTexture old)
+            {
+                Raylib_cs.Raylib.UpdateTexture(old, p);
+                texture.SmoothUploadedVersion = texture.Version;
+                return old;
+            }
+            var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            texture.SmoothNativeHandle = tex;
+            texture.SmoothUploadedVersion = texture.Version;
+            return tex;
+        }
+    }
+
     private void Release(Texture texture)
     {
         if (texture.NativeHandle is RlTexture tex) Raylib_cs.Raylib.UnloadTexture(tex);
+        if (texture.SmoothNativeHandle is RlTexture smooth) Raylib_cs.Raylib.UnloadTexture(smooth);
+        texture.SmoothNativeHandle = null;
         _uploaded.Remove(texture);
         if (ReferenceEquals(texture, _lastTexture)) _lastTexture = null;
     }
@@ -194,7 +227,9 @@ internal sealed unsafe partial class RaylibGraphics : IGraphics, IDisposable
         foreach (var t in _uploaded.ToArray())
         {
             if (t.NativeHandle is RlTexture tex) Raylib_cs.Raylib.UnloadTexture(tex);
+            if (t.SmoothNativeHandle is RlTexture smooth) Raylib_cs.Raylib.UnloadTexture(smooth);
             t.NativeHandle = null;
+            t.SmoothNativeHandle = null;
             t.ReleaseNative = null;
         }
         _uploaded.Clear();
