@@ -62,12 +62,12 @@ public class ContinueRunTests(ITestOutputHelper output)
                 pilot.ContinueTheRun(floor);
                 var continued = pilot.LookAtTheRun();
                 output.WriteLine($"continued: {continued}\nenchantments: {string.Join(" ", SkillSystem.enchantmentLites)}");
+                Assert.Empty(Faults(log));
 
                 Assert.Equal(2, floor);
                 Assert.Equal(left, continued);
                 // The levels show only on the cards of a later offer: the check reads them from the run.
                 Assert.Equal(enchantments, SkillSystem.enchantmentLites);
-                Assert.Empty(Faults(log));
             }
         }
         finally
