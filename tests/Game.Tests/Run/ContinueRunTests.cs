@@ -11,10 +11,11 @@ namespace Game.Tests.Run;
 public class ContinueRunTests(ITestOutputHelper output)
 {
     /// <summary>
-    /// A run whose first floor the Knight comes through on the shortest road with health to spare (on seeds 1 to 3 he
-    /// still falls on floor 1, as the whole-run tests' notes on floor balance say).
+    /// A run whose first floor has one of the shortest roads to its exit room (four rooms), which the Knight comes
+    /// through with health to spare; on longer roads he still often falls on floor 1, as the whole-run tests' notes
+    /// on floor balance say.
     /// </summary>
-    private const int Seed = 7;
+    private const int Seed = 23;
 
     private static List<string> Faults(LogCapture log) =>
         log.Entries.Where(e => e.Type is LogType.Error or LogType.Exception).Select(e => $"{e.Type}: {e.Message}").ToList();
