@@ -57,6 +57,8 @@ public sealed partial class Pilot
     {
         int level = PlatManager.Level;
         var visited = new HashSet<PlatNode>(ReferenceEqualityComparer.Instance);
+        // With every room counted as seen, the next door is the first of the shortest way to the exit room.
+        var all = new HashSet<PlatNode>(MapBluePrint.platNodes, ReferenceEqualityComparer.Instance);
         while (Scene == nameof(sceneIndex.Dung1) && PlatManager.Level == level)
         {
             CloseScreens();
@@ -74,27 +76,8 @@ public sealed partial class Pilot
                 TakePortal(room);
                 return;
             }
-            WalkThrough(room, SideTowardTheExit(node));
+            WalkThrough(room, NextDoor(node, all));
         }
-    }
-
-    /// <summary>The side of <paramref name="node"/> whose door begins the shortest way, by the layout's links, to the exit room.</summary>
-    private static int SideTowardTheExit(PlatNode node)
-    {
-        var from = new Dictionary<PlatNode, (PlatNode, int)>(ReferenceEqualityComparer.Instance);
-        var queue = new Queue<PlatNode>([node]);
-        while (queue.Count > 0)
-        {
-            var n = queue.Dequeue();
-            if (n.tag == PlatNode.EndTag && n != node)
-            {
-                while (from[n].Item1 != node) n = from[n].Item1;
-                return from[n].Item2;
-            }
-            for (int s = 0; s < 4; s++)
-                if (n.Linked(s) is { } next && next != node && from.TryAdd(next, (n, s))) queue.Enqueue(next);
-        }
-        throw new PilotStalledException($"no way from room {node.pos} to the exit room");
     }
 
     /// <summary>Reads the run as the screen shows it: the HUD's floor, health and coins, then the bag's grid (opened with B and closed again).</summary>
@@ -115,7 +98,6 @@ public sealed partial class Pilot
             var cells = bag.slot.Select(c => (c.item?.id ?? 0, c.amount)).ToList();
             Tap(Key.B);
             WaitFor(() => !bag.isOn && !ScreenUp, 2f, "the bag screen to close");
-            Step(10);
             return new RunSeen(floor, health, coins, cells);
         }
         finally
