@@ -49,37 +49,6 @@ public sealed partial class Pilot
         }
     }
 
-    /// <summary>
-    /// Plays the floor shown by the shortest road to its exit room: each room on the way is fought until its doors
-    /// open and what lies in it picked up, then the portal is taken. Returns once the next floor has begun loading.
-    /// </summary>
-    public void PlayToThePortal()
-    {
-        int level = PlatManager.Level;
-        var visited = new HashSet<PlatNode>(ReferenceEqualityComparer.Instance);
-        // With every room counted as seen, the next door is the first of the shortest way to the exit room.
-        var all = new HashSet<PlatNode>(MapBluePrint.platNodes, ReferenceEqualityComparer.Instance);
-        while (Scene == nameof(sceneIndex.Dung1) && PlatManager.Level == level)
-        {
-            CloseScreens();
-            var room = Room ?? throw new PilotStalledException($"no room shows in {Where}");
-            var node = room.myNode!;
-            if (visited.Add(node))
-            {
-                _rooms++;
-                Progress($"room {node.pos} ({node.tag})");
-            }
-            ClearRoom(room);
-            PickUpAll(room);
-            if (node.tag == PlatNode.EndTag)
-            {
-                TakePortal(room);
-                return;
-            }
-            WalkThrough(room, NextDoor(node, all));
-        }
-    }
-
     /// <summary>Reads the run as the screen shows it: the HUD's floor, health and coins, then the bag's grid (opened with B and closed again).</summary>
     public RunSeen LookAtTheRun()
     {

@@ -37,7 +37,7 @@ public class ContinueRunTests(ITestOutputHelper output)
                 pilot.StartNewGame();
                 pilot.TakeTheStairDown();
                 var fresh = pilot.LookAtTheRun();
-                pilot.PlayToThePortal();
+                pilot.PlayFloor(shortestRoad: true);
                 // Floor 2 offers the floor's enchantment cards as it begins; the pilot takes one.
                 pilot.WaitForFloor(2);
                 pilot.PlayRooms(fights: 1);
