@@ -1,4 +1,6 @@
+using System.Globalization;
 using Engine;
+using Game.Combat;
 using Game.Core;
 using Game.Interface;
 using Game.Items;
@@ -13,17 +15,7 @@ public sealed partial class Pilot
     /// What the screen shows of a run at one moment: the floor on the HUD, the health and coins labels, and the bag's cells
     /// as its grid shows them (each cell's item id and count, an empty cell as 0 × 0).
     /// </summary>
-    public sealed record RunSeen(string Floor, string Health, string Coins, IReadOnlyList<(int Id, int Count)> Bag)
-    {
-        public override string ToString() =>
-            $"{Floor}, health {Health}, coins {Coins}, bag [{string.Join(", ", Bag.Select(c => $"{c.Id}×{c.Count}"))}]";
-
-        /// <summary>Records compare by their bag's cells too, not by the list they were read into.</summary>
-        public bool Equals(RunSeen? other) =>
-            other is not null && Floor == other.Floor && Health == other.Health && Coins == other.Coins && Bag.SequenceEqual(other.Bag);
-
-        public override int GetHashCode() => HashCode.Combine(Floor, Health, Coins, Bag.Count);
-    }
+    public sealed record RunSeen(string Floor, string Health, string Coins, IReadOnlyList<(int Id, int Count)> Bag);
 
     /// <summary>
     /// Plays the floor shown until <paramref name="fights"/> rooms with a fight are cleared (entering the rooms on the
@@ -112,5 +104,96 @@ public sealed partial class Pilot
         Choose(MenuStartScreen.ContinueNode);
         WaitForFloor(level);
         Progress($"continued on floor {level}");
+    }
+
+    // ---- one start of the game each ----------------------------------------------------------------------------
+
+    /// <summary>The keys of what <see cref="LeaveARun"/> and <see cref="ContinueARun"/> answer.</summary>
+    public const string FloorShownKey = "floor shown", HealthKey = "health", CoinsKey = "coins", BagKey = "bag",
+        EnchantmentsKey = "enchantments", FloorKey = "floor", SavedKey = "saved", StalledKey = "stalled", FaultsKey = "faults";
+
+    /// <summary>The start of the keys of what the screen showed at floor 1's start.</summary>
+    public const string FreshPrefix = "fresh ";
+
+    /// <summary>
+    /// One start of the game on <paramref name="dataDir"/>: a new run from the start menu under <paramref name="seed"/>,
+    /// floor 1 by the shortest road to its portal, the enchantment cards of floor 2 answered, one fight room of floor 2
+    /// cleared; then the run is left through the settings screen's exit. Answers what the screen showed at floor 1's
+    /// start (the keys with <see cref="FreshPrefix"/>) and before leaving (<see cref="FloorShownKey"/>,
+    /// <see cref="HealthKey"/>, <see cref="CoinsKey"/>, <see cref="BagKey"/>), the floor, the run's
+    /// enchantment levels then (<see cref="EnchantmentsKey"/>), whether a saved run is there to continue
+    /// (<see cref="SavedKey"/>), where the pilot stalled if it did, and the errors and exceptions the log got.
+    /// </summary>
+    public static IReadOnlyDictionary<string, string> LeaveARun(int seed, string dataDir, Action<string>? trace) =>
+        OneStart(seed, dataDir, trace, (pilot, told) =>
+        {
+            pilot.StartNewGame();
+            pilot.TakeTheStairDown();
+            Tell(told, FreshPrefix, pilot.LookAtTheRun());
+            pilot.PlayFloor(shortestRoad: true);
+            // Floor 2 offers the floor's enchantment cards as it begins; the pilot takes one.
+            pilot.WaitForFloor(2);
+            pilot.PlayRooms(fights: 1);
+            TellTheRun(pilot, told);
+            pilot.QuitThroughTheSettings();
+            told[SavedKey] = PlayerInfo.exitSave.ToString();
+        });
+
+    /// <summary>
+    /// One start of the game on <paramref name="dataDir"/>: the start menu's continue, to the saved
+    /// <paramref name="floor"/>. Answers what the screen shows there and the run's enchantment levels, as
+    /// <see cref="LeaveARun"/> does.
+    /// </summary>
+    public static IReadOnlyDictionary<string, string> ContinueARun(int seed, string dataDir, int floor, Action<string>? trace) =>
+        OneStart(seed, dataDir, trace, (pilot, told) =>
+        {
+            pilot.ContinueTheRun(floor);
+            TellTheRun(pilot, told);
+        });
+
+    private static void TellTheRun(Pilot pilot, Dictionary<string, string> told)
+    {
+        told[FloorKey] = PlatManager.Level.ToString(CultureInfo.InvariantCulture);
+        Tell(told, "", pilot.LookAtTheRun());
+        // The run's levels show only on the cards of a later offer: they are read from the run, for the check only.
+        told[EnchantmentsKey] = string.Join(" ", SkillSystem.enchantmentLites);
+    }
+
+    private static void Tell(Dictionary<string, string> told, string prefix, RunSeen seen)
+    {
+        told[prefix + FloorShownKey] = seen.Floor;
+        told[prefix + HealthKey] = seen.Health;
+        told[prefix + CoinsKey] = seen.Coins;
+        told[prefix + BagKey] = string.Join(", ", seen.Bag.Select(c => $"{c.Id}×{c.Count}"));
+    }
+
+    /// <summary>A game started headless on <paramref name="dataDir"/> as a process of the game starts, played by <paramref name="road"/>, then closed (the save committed).</summary>
+    private static Dictionary<string, string> OneStart(int seed, string dataDir, Action<string>? trace, Action<Pilot, Dictionary<string, string>> road)
+    {
+        var told = new Dictionary<string, string>(StringComparer.Ordinal);
+        var faults = new List<string>();
+        if (!HostOptions.TryParse(["--headless", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir], out var options, out var error))
+            throw new ArgumentException(error);
+        using (Logger.Subscribe(e => { if (e.Type is LogType.Error or LogType.Exception) faults.Add($"{e.Type}: {e.Message}"); }))
+        {
+            try
+            {
+                using var runtime = GameSetup.CreateRuntime(options, out _);
+                var pilot = new Pilot(runtime) { Trace = trace };
+                runtime.Scenes.LoadImmediately(nameof(sceneIndex.StartScreen));
+                road(pilot, told);
+            }
+            catch (PilotStalledException stalled)
+            {
+                told[StalledKey] = stalled.Message;
+            }
+            finally
+            {
+                // The game's quit: what is left is written and the data folder let go.
+                SaveStores.Reset();
+            }
+        }
+        told[FaultsKey] = string.Join("\n", faults);
+        return told;
     }
 }

@@ -1,9 +1,7 @@
-using Engine;
-using Game.Combat;
-using Game.Core;
+using System.Reflection;
+using System.Runtime.Loader;
 using Game.TestSupport;
 using Xunit.Abstractions;
-using MapGenerate;
 
 namespace Game.Tests.Run;
 
@@ -11,14 +9,48 @@ namespace Game.Tests.Run;
 public class ContinueRunTests(ITestOutputHelper output)
 {
     /// <summary>
-    /// A run whose first floor has one of the shortest roads to its exit room (four rooms), which the Knight comes
-    /// through with health to spare; on longer roads he still often falls on floor 1, as the whole-run tests' notes
-    /// on floor balance say.
+    /// A run whose first floor has one of the shortest roads to its exit room (four doors from the start), which the
+    /// Knight comes through with health to spare; on longer roads he still often falls on floor 1, as the whole-run
+    /// tests' notes on floor balance say.
     /// </summary>
     private const int Seed = 23;
 
-    private static List<string> Faults(LogCapture log) =>
-        log.Entries.Where(e => e.Type is LogType.Error or LogType.Exception).Select(e => $"{e.Type}: {e.Message}").ToList();
+    /// <summary>
+    /// Each start of the game runs in a load context of its own, with the game's assemblies loaded afresh, so that it
+    /// begins from nothing as a new process does (a run in the test's own context would begin from what earlier tests'
+    /// runtimes left, and play differently) and costs no process start.
+    /// </summary>
+    private sealed class FreshStart() : AssemblyLoadContext("a start of the game", isCollectible: true)
+    {
+        private static readonly string[] GameAssemblies = ["Engine", "Game", "Game.TestSupport", "Aether.Physics2D", "Raylib-cs"];
+
+        protected override Assembly? Load(AssemblyName name) =>
+            Array.IndexOf(GameAssemblies, name.Name) >= 0 ? LoadFromAssemblyPath(Path.Combine(AppContext.BaseDirectory, name.Name + ".dll")) : null;
+
+        /// <summary>Calls the pilot's static <paramref name="road"/> in a fresh context and answers what it told.</summary>
+        public static IReadOnlyDictionary<string, string> Play(string road, params object?[] args)
+        {
+            var context = new FreshStart();
+            try
+            {
+                var pilot = context.LoadFromAssemblyName(new AssemblyName("Game.TestSupport")).GetType(typeof(Pilot).FullName!)!;
+                return (IReadOnlyDictionary<string, string>)pilot.GetMethod(road)!.Invoke(null, args)!;
+            }
+            finally
+            {
+                context.Unload();
+            }
+        }
+    }
+
+    private IReadOnlyDictionary<string, string> Start(string road, params object?[] args)
+    {
+        var told = FreshStart.Play(road, [.. args, (Action<string>)output.WriteLine]);
+        foreach (var (key, value) in told) output.WriteLine($"{road} {key}: {value}");
+        Assert.False(told.ContainsKey(Pilot.StalledKey), told.GetValueOrDefault(Pilot.StalledKey));
+        Assert.Equal("", told[Pilot.FaultsKey]);
+        return told;
+    }
 
     [Fact]
     public void A_run_left_mid_floor_through_the_settings_continues_in_a_new_start_on_the_same_floor_with_the_same_health_coins_bag_and_enchantments()
@@ -26,50 +58,17 @@ public class ContinueRunTests(ITestOutputHelper output)
         var data = Directory.CreateTempSubdirectory("continue-run-").FullName;
         try
         {
-            Pilot.RunSeen left;
-            int[] enchantments;
-            int floor;
-            using (var first = new GameTestRuntime(dataDirectory: data, seed: Seed))
-            using (var log = new LogCapture())
-            {
-                var pilot = new Pilot(first.Runtime) { Trace = output.WriteLine };
-                first.Load(nameof(sceneIndex.StartScreen));
-                pilot.StartNewGame();
-                pilot.TakeTheStairDown();
-                var fresh = pilot.LookAtTheRun();
-                pilot.PlayFloor(shortestRoad: true);
-                // Floor 2 offers the floor's enchantment cards as it begins; the pilot takes one.
-                pilot.WaitForFloor(2);
-                pilot.PlayRooms(fights: 1);
-                floor = PlatManager.Level;
-                left = pilot.LookAtTheRun();
-                enchantments = (int[])SkillSystem.enchantmentLites.Clone();
-                output.WriteLine($"fresh: {fresh}\nleft: {left}\nenchantments: {string.Join(" ", enchantments)}");
-                Assert.True(left.Health != fresh.Health && left.Coins != fresh.Coins && !left.Bag.SequenceEqual(fresh.Bag),
-                    $"the run differs from a fresh one: fresh {fresh}, left {left}");
-                Assert.Contains(enchantments, level => level >= 0);
+            var left = Start(nameof(Pilot.LeaveARun), Seed, data);
+            Assert.Equal("True", left[Pilot.SavedKey]);
+            Assert.Equal("2", left[Pilot.FloorKey]);
+            // Health, coins and bag are no longer those of floor 1's start, and an enchantment is owned.
+            foreach (var key in new[] { Pilot.HealthKey, Pilot.CoinsKey, Pilot.BagKey })
+                Assert.NotEqual(left[Pilot.FreshPrefix + key], left[key]);
+            Assert.Contains(left[Pilot.EnchantmentsKey].Split(' '), level => level != "-1");
 
-                pilot.QuitThroughTheSettings();
-                Assert.True(PlayerInfo.exitSave);
-                Assert.Empty(Faults(log));
-            }
-
-            // A new start of the game over the same data folder.
-            using (var second = new GameTestRuntime(dataDirectory: data, seed: Seed))
-            using (var log = new LogCapture())
-            {
-                var pilot = new Pilot(second.Runtime) { Trace = output.WriteLine };
-                second.Load(nameof(sceneIndex.StartScreen));
-                pilot.ContinueTheRun(floor);
-                var continued = pilot.LookAtTheRun();
-                output.WriteLine($"continued: {continued}\nenchantments: {string.Join(" ", SkillSystem.enchantmentLites)}");
-                Assert.Empty(Faults(log));
-
-                Assert.Equal(2, floor);
-                Assert.Equal(left, continued);
-                // The levels show only on the cards of a later offer: the check reads them from the run.
-                Assert.Equal(enchantments, SkillSystem.enchantmentLites);
-            }
+            var continued = Start(nameof(Pilot.ContinueARun), Seed, data, 2);
+            foreach (var key in new[] { Pilot.FloorKey, Pilot.FloorShownKey, Pilot.HealthKey, Pilot.CoinsKey, Pilot.BagKey, Pilot.EnchantmentsKey })
+                Assert.True(left[key] == continued[key], $"{key}: left with {left[key]}, continued with {continued[key]}");
         }
         finally
         {
