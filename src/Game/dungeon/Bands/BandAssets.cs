@@ -97,8 +97,8 @@ public sealed class BandAssets
     }
 
     /// <summary>
-    /// A theme object: its sprite (solid ones block with a box at their foot, within their cell, tagged "wall"), an item
-    /// dropped where it is placed, a breakable object or a chest (the items' own templates).
+    /// A theme object: its sprite (solid ones block with a box at their foot, tagged "wall"), an item dropped where it
+    /// is placed, a breakable object or a chest (the items' own templates).
     /// </summary>
     private static GameObject ObjectTemplate(RoomBand band, RoomThemeObject o)
     {
@@ -116,13 +116,8 @@ public sealed class BandAssets
             go.Tag = "wall";
             var box = go.AddComponent<BoxCollider2D>();
             var size = sr.Sprite is { } s ? new Vector2(s.Rect.width, s.Rect.height) / 100f : new Vector2(0.14f);
-            // The sprite rises into the cell above, the box does not: rooms are laid out and checked cell by cell, and a
-            // box reaching into the next cell would narrow a way one cell wide below the hero's body.
-            const float inside = RoomGeometry.CellSize / 2f - 0.01f;
-            float bottom = MathF.Max(-inside, 0.01f - Pivot(sr.Sprite));
-            float top = MathF.Min(inside, bottom + MathF.Min(size.Y, 0.14f));
-            box.Size = new Vector2(MathF.Max(0.06f, MathF.Min(size.X - 0.02f, 2f * inside)), MathF.Max(0.06f, top - bottom));
-            box.Offset = new Vector2(0f, (bottom + top) / 2f);
+            box.Size = new Vector2(MathF.Max(0.06f, size.X - 0.02f), MathF.Max(0.06f, MathF.Min(size.Y, 0.14f)));
+            box.Offset = new Vector2(0f, box.Size.Y / 2f - Pivot(sr.Sprite) + 0.01f);
         }
         return go;
     }
