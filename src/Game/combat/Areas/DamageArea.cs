@@ -105,10 +105,10 @@ public class DamageArea : Component, ISetDame, ITriggerEnter2D, ITriggerStay2D
         if (delay != 0f)
         {
             allowDame = false;
-            _delayCall.Run(Tweens.DelayedCall(GameObject, delay, _allow!));
+            _delayCall.Run(Tweens.Schedule(GameObject, delay, _allow!));
         }
         _pendingStart = true;
-        _startCall.Run(Tweens.DelayedCall(GameObject, 0f, _runStart!));
+        _startCall.Run(Tweens.Schedule(GameObject, 0f, _runStart!));
     }
 
     protected override void OnDisable()

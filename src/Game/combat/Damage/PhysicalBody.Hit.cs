@@ -160,7 +160,7 @@ public partial class PhysicalBody
     public virtual void DestroyGameOb()
     {
         if (!isPlayer && !minion) Drop();
-        Log.MS("despawn enemy" + GameObject.ActiveSelf);
+        Log.MS("despawn enemy", GameObject.ActiveSelf);
         if (GamePlay.isMultiplay) EngineObject.Destroy(GameObject);
         else if (EffManager.s is { } pools) pools.PoolDespawn(GameObject, id);
         else GameObject.SetActive(false);

@@ -140,9 +140,12 @@ public class Shooter2D : Component
     public void Repeat(ref float atk, float time, float updateTime, bool loop) =>
         corotineShotRepeat = StartRoutine(Volleys(atk, time, updateTime, loop));
 
+    // The volleys' wait: its length is read when it is yielded, so volley routines of this emitter share it.
+    [NonSerialized] private readonly TimedWait _volleyWait = new();
+
     private IEnumerator Volleys(float atk, float time, float updateTime, bool loop)
     {
-        var wait = new WaitForSeconds(updateTime);
+        var wait = _volleyWait;
         int count = 0;
         while (true)
         {
@@ -150,7 +153,7 @@ public class Shooter2D : Component
             {
                 if (!pauseRepeat) StartShoot(ref atk);
                 count += 1;
-                yield return wait;
+                yield return wait.For(updateTime);
             }
             if (!loop) break;
             count = 0;

@@ -292,7 +292,7 @@ public partial class EnemyAI : PhysicalBody
         _destination = destination;
         float pace = speed * (1f - SpeedReduce);
         float time = RandV2.Bound25Percent(moveScale) * Vector2.Distance(here.XY(), destination.XY()) / pace;
-        p.Run(Tweens.Value(GameObject, 0f, 1f, time, _walkStep).SetOnComplete(_walkDone!));
+        p.Run(Tweens.Animate(GameObject, 0f, 1f, time, _walkStep).SetOnComplete(_walkDone!));
     }
 
     private void WalkStep(float _)

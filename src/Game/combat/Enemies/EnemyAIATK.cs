@@ -92,7 +92,7 @@ public partial class EnemyAIATK : Component, ITriggerStay2D, ITriggerExit2D
 
     // The weapon's motion of the current strike; a new strike replaces it.
     [NonSerialized] private MEC.Process _motion = new();
-    [NonSerialized] private int _startCall = -1;
+    [NonSerialized] private TweenHandle _startCall;
     [NonSerialized] private Action? _deferredStart, _hit, _lunge, _swingDone;
     [NonSerialized] private Action<float>? _swing;
 
@@ -136,12 +136,12 @@ public partial class EnemyAIATK : Component, ITriggerStay2D, ITriggerExit2D
     protected sealed override void OnEnable()
     {
         rate = Time.GameTime + Rand.Range(0f, FirstHold);
-        if (_startCall < 0 || !Tweens.IsAlive(_startCall)) _startCall = Tweens.DelayedCall(GameObject, 0f, _deferredStart!).Id;
+        if (!_startCall.IsAlive) _startCall = Tweens.Schedule(GameObject, 0f, _deferredStart!);
     }
 
     private void DeferredStart()
     {
-        _startCall = -1;
+        _startCall = default;
         LateStart();
     }
 
@@ -253,7 +253,7 @@ public partial class EnemyAIATK : Component, ITriggerStay2D, ITriggerExit2D
             if (RandV2.YesNoRand()) Thrust();
             else Swing();
         }
-        waitATK.Run(Tweens.DelayedCall(GameObject, delayToGiveDame, _hit!));
+        waitATK.Run(Tweens.Schedule(GameObject, delayToGiveDame, _hit!));
     }
 
     private void Thrust()
@@ -267,7 +267,7 @@ public partial class EnemyAIATK : Component, ITriggerStay2D, ITriggerExit2D
     private void Swing()
     {
         Transform.LocalAngleZ = SwingFrom;
-        _motion.Run(Tweens.Value(GameObject, 0f, 1f, SwingTime, _swing).SetEase(EaseType.easeInOutCubic)
+        _motion.Run(Tweens.Animate(GameObject, 0f, 1f, SwingTime, _swing).SetEase(EaseType.easeInOutCubic)
             .SetDelay(MathF.Max(0f, delayToGiveDame - SwingLead)).SetOnComplete(_swingDone!));
     }
 
