@@ -42,6 +42,13 @@ public readonly struct TweenHandle
         return this;
     }
 
+    /// <summary>Plays there and back; <paramref name="count"/> round trips, −1 without end (see <see cref="Tween.SetLoopPingPong"/>).</summary>
+    public TweenHandle SetLoopPingPong(int count = -1)
+    {
+        Live?.SetLoopPingPong(count);
+        return this;
+    }
+
     public TweenHandle SetOnComplete(Action onComplete)
     {
         Live?.SetOnComplete(onComplete);

@@ -139,12 +139,15 @@ public class DamageArea : Component, ISetDame, ITriggerEnter2D, ITriggerStay2D
         return true;
     }
 
+    // The refresh's wait, kept by the area: each life's refresh gives it the rate of its start.
+    [NonSerialized] private readonly TimedWait _refreshWait = new();
+
     private IEnumerator Refresh()
     {
-        var wait = new WaitForSeconds(UpdateRate);
+        float rate = UpdateRate;
         while (true)
         {
-            yield return wait;
+            yield return _refreshWait.For(rate);
             ListMonster.Clear();
         }
     }

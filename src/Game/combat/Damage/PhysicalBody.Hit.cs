@@ -24,6 +24,16 @@ public partial class PhysicalBody
 
     [NonSerialized] private int _shrinkTween = -1;
 
+    // The texts of the hit numbers shown so far, by size: a number shown once builds no text again.
+    private static readonly string?[] HitNumberTexts = new string?[10_000];
+
+    /// <summary>The text of a hit's number (the damage taken, shown negative).</summary>
+    private static string HitNumberText(int number)
+    {
+        if (number > 0 || number <= -HitNumberTexts.Length) return number.ToString(CultureInfo.InvariantCulture);
+        return HitNumberTexts[-number] ??= number.ToString(CultureInfo.InvariantCulture);
+    }
+
     /// <summary>
     /// Takes <paramref name="dame"/> damage (a negative amount heals): the hit's feedback, a rollover between
     /// stacked bars, the health bar, and at zero the death with the kill score on the client whose hit emptied the
@@ -67,9 +77,9 @@ public partial class PhysicalBody
         }
         var at = Transform.Position;
         var hitPoint = at + new Vector3(0f, 0.15f, 0f);
-        P.Run(Tweens.Value(GameObject, 0f, 40f, 0.25f, _writeGlow).SetLoopPingPong(1));
+        P.Run(Tweens.Animate(GameObject, 0f, 40f, 0.25f, _writeGlow).SetLoopPingPong(1));
         var effects = EffManager.s;
-        effects?.SpawnPointPop(at, ((int)(-dame)).ToString(CultureInfo.InvariantCulture), isCritical ? CriticalNumberColor : NumberColor);
+        effects?.SpawnPointPop(at, HitNumberText((int)(-dame)), isCritical ? CriticalNumberColor : NumberColor);
         if (isCritical) effects?.Spawn(hitPoint, 21, false);
         if (RandV2.Rand100(80)) effects?.Spawn(hitPoint, 22, false);
         QuickStun();

@@ -169,8 +169,11 @@ public partial class PhysicalBody
     /// </summary>
     public void Enchanter(bool isEnchant)
     {
-        var to = isEnchant ? new Vector3(1.5f, 1.5f, 1.5f) : Vector3.One;
-        Scale.Run(Tweens.Scale(GameObject, to, 0.5f).SetEase(EaseType.easeOutCubic));
+        _buffScaleFrom = Transform.LocalScale;
+        _buffScaleTo = isEnchant ? new Vector3(1.5f, 1.5f, 1.5f) : Vector3.One;
+        // The one scale tween of the body: starting it cancels the one before, so the two ends can live here.
+        _buffScaleStep ??= v => Transform.LocalScale = Vector3.Lerp(_buffScaleFrom, _buffScaleTo, v);
+        Scale.Run(Tweens.Animate(GameObject, 0f, 1f, 0.5f, _buffScaleStep).SetEase(EaseType.easeOutCubic));
         material?.SetFloat("_OutlineAlpha", isEnchant ? 1f : 0f);
         heath *= isEnchant ? 2f : 0.5f;
         if (aiatk is not null) aiatk.dame = (int)(isEnchant ? aiatk.dame * 1.5f : aiatk.dame / 1.5f);
@@ -220,6 +223,8 @@ public partial class PhysicalBody
     // The sky drop's path and the calls handed to the tweens, made once per body.
     [NonSerialized] private Vector3 _dropFrom, _dropLand;
     [NonSerialized] private Action<float>? _dropGrow, _dropFall;
+    [NonSerialized] private Vector3 _buffScaleFrom, _buffScaleTo;
+    [NonSerialized] private Action<float>? _buffScaleStep;
     [NonSerialized] private Action? _dropLanded;
 
     private void SkyDrop()

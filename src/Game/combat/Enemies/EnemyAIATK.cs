@@ -93,6 +93,7 @@ public partial class EnemyAIATK : Component, ITriggerStay2D, ITriggerExit2D
     // The weapon's motion of the current strike; a new strike replaces it.
     [NonSerialized] private MEC.Process _motion = new();
     [NonSerialized] private TweenHandle _startCall;
+    [NonSerialized] private readonly TimedWait _aimWait = new();
     [NonSerialized] private Action? _deferredStart, _hit, _lunge, _swingDone;
     [NonSerialized] private Action<float>? _swing;
 
@@ -342,10 +343,10 @@ public partial class EnemyAIATK : Component, ITriggerStay2D, ITriggerExit2D
     /// <summary>The melee weapon's aim: every 0.02 s, unless a swing holds it, the module's x axis turns to the body's target (the local player without one), raised by 0.1.</summary>
     public IEnumerator Mele_Update()
     {
-        var wait = new WaitForSeconds(AimPeriod);
+        var wait = _aimWait;
         while (true)
         {
-            yield return wait;
+            yield return wait.For(AimPeriod);
             if (lockPointToPlayer || BodyDead) continue;
             var body = enemyAI;
             var at = body is not null && body.curTarget.Exists() ? body.curTarget!.Position.XY() : ControllPlayer.getPos;
