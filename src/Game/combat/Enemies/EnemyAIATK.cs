@@ -93,6 +93,7 @@ public partial class EnemyAIATK : Component, ITriggerStay2D, ITriggerExit2D
     // The weapon's motion of the current strike; a new strike replaces it.
     [NonSerialized] private MEC.Process _motion = new();
     [NonSerialized] private TweenHandle _startCall;
+    // The wait of the ranged loop and of the melee aim, given its length at every pass.
     [NonSerialized] private readonly TimedWait _aimWait = new();
     [NonSerialized] private Action? _deferredStart, _hit, _lunge, _swingDone;
     [NonSerialized] private Action<float>? _swing;
@@ -321,7 +322,7 @@ public partial class EnemyAIATK : Component, ITriggerStay2D, ITriggerExit2D
     public IEnumerator AD_Update()
     {
         var body = enemyAI;
-        var wait = new TimedWait();
+        var wait = _aimWait;
         while (true)
         {
             yield return wait.For(RandV2.Bound25Percent(body?.TimeUpdateAI ?? 0.02f));
