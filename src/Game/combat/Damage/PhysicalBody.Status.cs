@@ -22,6 +22,9 @@ public partial class PhysicalBody
 
     [NonSerialized] private GameObject? _stunMarker;
     [NonSerialized] private int _poisonPulses;
+    [NonSerialized] private TweenHandle _poisonPulse;
+    [NonSerialized] private Action? _poisonEnds, _slowEnds;
+    [NonSerialized] private Action<float>? _poisonStep;
 
     /// <summary>Sets the body on fire unless it burns already: six ticks of <paramref name="dame"/> (1 when 0), one every 0.2 s, under the burning look.</summary>
     public void SetOnFire(float dame)
@@ -75,7 +78,7 @@ public partial class PhysicalBody
         if (SpeedReduce != 0f) return;
         SpeedReduce = percent;
         if (spriteRenderer is not null) spriteRenderer.Color = SlowdownColor;
-        Tweens.DelayedCall(null, second, () =>
+        Tweens.Schedule(null, second, _slowEnds ??= () =>
         {
             SpeedReduce = 0f;
             if (spriteRenderer is not null) spriteRenderer.Color = NormalColor;
@@ -106,24 +109,26 @@ public partial class PhysicalBody
     public void Poison(float time)
     {
         isPoison = true;
-        p_timeCountPoison.Run(Tweens.Value(null, 0f, 1f, time).SetOnComplete(() => isPoison = false));
+        p_timeCountPoison.Run(Tweens.Animate(null, 0f, 1f, time).SetOnComplete(_poisonEnds ??= () => isPoison = false));
         _poisonPulses = 0;
-        Tween? pulse = null;
-        pulse = p_poison.Run(Tweens.Value(null, 0f, PoisonGlow, PoisonLeg).SetLoopPingPong(-1).SetOnUpdate(v =>
+        // Starting the pulse through its process cancels the one before, so one pulse at a time reads this handle.
+        _poisonPulse = p_poison.Run(Tweens.Animate(null, 0f, PoisonGlow, PoisonLeg, _poisonStep ??= PoisonPulseStep).SetLoopPingPong(-1));
+    }
+
+    private void PoisonPulseStep(float v)
+    {
+        if (!isPoison)
         {
-            if (!isPoison)
-            {
-                SetGlowVal(0f);
-                pulse?.Cancel();
-                return;
-            }
-            SetGlowVal(v);
-            // The value is back at 0 once per pulse, at the end of its way down.
-            int pulses = (int)(pulse!.Elapsed / (2f * PoisonLeg));
-            if (pulses <= _poisonPulses) return;
-            _poisonPulses = pulses;
-            DamePercent(PoisonPercent, PoisonMaxDame);
-        }));
+            SetGlowVal(0f);
+            _poisonPulse.Cancel();
+            return;
+        }
+        SetGlowVal(v);
+        // The value is back at 0 once per pulse, at the end of its way down.
+        int pulses = (int)(_poisonPulse.Elapsed / (2f * PoisonLeg));
+        if (pulses <= _poisonPulses) return;
+        _poisonPulses = pulses;
+        DamePercent(PoisonPercent, PoisonMaxDame);
     }
 
     // A body back from the pool carries no poison of its former life.
