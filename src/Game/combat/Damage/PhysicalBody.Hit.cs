@@ -23,6 +23,9 @@ public partial class PhysicalBody
     public const int OneShotScore = 15, CriticalScore = 12, KnockoutScore = 10;
 
     [NonSerialized] private int _shrinkTween = -1;
+    [NonSerialized] private Vector3 _shrinkFrom;
+    [NonSerialized] private Action<float>? _shrinkStep;
+    [NonSerialized] private Action? _afterShrink;
 
     // The texts of the hit numbers shown so far, by size: a number shown once builds no text again.
     private static readonly string?[] HitNumberTexts = new string?[10_000];
@@ -145,7 +148,10 @@ public partial class PhysicalBody
         }
         else if (DeathEffect == -1)
         {
-            _shrinkTween = Tweens.Scale(GameObject, Vector3.Zero, 0.3f).SetEase(EaseType.easeInCubic).SetOnComplete(AfterShrink).Id;
+            _shrinkFrom = Transform.LocalScale;
+            _shrinkStep ??= v => Transform.LocalScale = Vector3.Lerp(_shrinkFrom, Vector3.Zero, v);
+            _shrinkTween = Tweens.Animate(GameObject, 0f, 1f, 0.3f, _shrinkStep).SetEase(EaseType.easeInCubic)
+                .SetOnComplete(_afterShrink ??= AfterShrink).Id;
         }
         else
         {

@@ -96,7 +96,7 @@ public partial class EnemyAIATK : Component, ITriggerStay2D, ITriggerExit2D
     // The wait of the ranged loop and of the melee aim, given its length at every pass.
     [NonSerialized] private readonly TimedWait _aimWait = new();
     [NonSerialized] private Action? _deferredStart, _hit, _lunge, _swingDone;
-    [NonSerialized] private Action<float>? _swing;
+    [NonSerialized] private Action<float>? _swing, _thrust;
 
     public float Rate
     {
@@ -263,7 +263,13 @@ public partial class EnemyAIATK : Component, ITriggerStay2D, ITriggerExit2D
         var p = Transform.LocalPosition;
         p.X = ThrustStart;
         Transform.LocalPosition = p;
-        _motion.Run(GameObject.MoveLocalX(ThrustFrom, ThrustTo, ThrustTime).SetEase(EaseType.easeInOutCubic).SetDelay(delayToGiveDame - ThrustLead));
+        _thrust ??= v =>
+        {
+            var at = Transform.LocalPosition;
+            at.X = MathMaster.Lerp(ThrustFrom, ThrustTo, Math.Clamp(v, 0f, 1f));
+            Transform.LocalPosition = at;
+        };
+        _motion.Run(Tweens.Animate(GameObject, 0f, 1f, ThrustTime, _thrust).SetEase(EaseType.easeInOutCubic).SetDelay(delayToGiveDame - ThrustLead));
     }
 
     private void Swing()
