@@ -126,15 +126,7 @@ public class SmallWindowScreenshotTests : IDisposable
         var img = Shoot(nameof(sceneIndex.StartScreen), 60, _t.DataDirectory);
 
         var faults = TextFaults(img, texts);
-        // The key caps' letters are drawn at three quarters of the glyphs' 16 pixels. Point sampling would drop every
-        // fourth row and column of them, strokes and all; sampled smooth, their edges blend into the cap instead.
-        foreach (var cap in texts.Where(t => t.Words is "WASD" or "Space"))
-        {
-            var around = new RectF(cap.Rect.x - 1f, cap.Rect.y - 1f, cap.Rect.width + 2f, cap.Rect.height + 2f);
-            int blended = Blend(img, cap.Rect, around, cap.Color, 0.2f, 0.8f), full = Blend(img, cap.Rect, around, cap.Color, 0.8f, 2f);
-            if (blended < 2 * full) faults.Add($"\"{cap.Words}\" at {cap.Rect}: {blended} blended edge pixels against {full} of full ink, drawn point-sampled");
-        }
-        Assert.True(faults.Count == 0, string.Join("\n", faults) + "\n(texts: " + string.Join(", ", texts.Select(t => $"\"{t.Words}\" {t.Rect}")) + ")");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     [Fact]

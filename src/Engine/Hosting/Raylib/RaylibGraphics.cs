@@ -127,24 +127,15 @@ internal sealed unsafe partial class RaylibGraphics : IGraphics, IDisposable
     private RlTexture Upload(Texture texture)
     {
         if (texture.NativeHandle is RlTexture existing && texture.UploadedVersion == texture.Version) return existing;
-        var pixels = texture.Pixels;
-        fixed (Engine.Color32* p = pixels)
+        var tex = LoadOrUpdate(texture, texture.NativeHandle as RlTexture?, texture.PointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
+        if (texture.NativeHandle is null)
         {
-            if (texture.NativeHandle is RlTexture old)
-            {
-                Raylib_cs.Raylib.UpdateTexture(old, p);
-                texture.UploadedVersion = texture.Version;
-                return old;
-            }
-            var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
-            Raylib_cs.Raylib.SetTextureFilter(tex, texture.PointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
             texture.NativeHandle = tex;
-            texture.UploadedVersion = texture.Version;
             texture.ReleaseNative = Release;
             _uploaded.Add(texture);
-            return tex;
         }
+        texture.UploadedVersion = texture.Version;
+        return tex;
     }
 
     /// <summary>The bilinear copy of a texture (uploaded with its point-filtered one, which registers the release).</summary>
@@ -152,21 +143,28 @@ internal sealed unsafe partial class RaylibGraphics : IGraphics, IDisposable
     {
         if (texture.SmoothNativeHandle is RlTexture existing && texture.SmoothUploadedVersion == texture.Version) return existing;
         Upload(texture);
-        var pixels = texture.Pixels;
-        fixed (Engine.Color32* p = pixels)
+        bool fresh = texture.SmoothNativeHandle is null;
+        var tex = LoadOrUpdate(texture, texture.SmoothNativeHandle as RlTexture?, TextureFilter.Bilinear);
+        // The blend at a page's border must not reach round to the far side.
+        if (fresh) Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        texture.SmoothNativeHandle = tex;
+        texture.SmoothUploadedVersion = texture.Version;
+        return tex;
+    }
+
+    /// <summary>Copies a texture's pixels into its native texture, or into a new one sampled by <paramref name="filter"/>.</summary>
+    private static RlTexture LoadOrUpdate(Texture texture, RlTexture? native, TextureFilter filter)
+    {
+        fixed (Engine.Color32* p = texture.Pixels)
         {
-            if (texture.SmoothNativeHandle is RlTexture old)
+            if (native is RlTexture old)
             {
                 Raylib_cs.Raylib.UpdateTexture(old, p);
-                texture.SmoothUploadedVersion = texture.Version;
                 return old;
             }
             var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
-            Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-            Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-            texture.SmoothNativeHandle = tex;
-            texture.SmoothUploadedVersion = texture.Version;
+            Raylib_cs.Raylib.SetTextureFilter(tex, filter);
             return tex;
         }
     }
