@@ -20,13 +20,14 @@ public static class PhysicsBench
     private const int Bodies = 500;
     private const int StepsPerTurn = 25;
     private const int Pairs = 121;
+    private const int AlonePairs = 41;
     private const float Dt = 0.02f;
     private const float Half = 3f;
 
     [Benchmark("physics-500-circles")]
     public static void Run(BenchContext ctx)
     {
-        // Both worlds live side by side and take turns of a few dozen steps, so that a drift in the machine's speed
+        // The worlds live side by side and take turns of a few dozen steps, so that a drift in the machine's speed
         // (other work on the host) falls on both sides of a pair alike.
         var sw = Stopwatch.StartNew();
         var raw = new RawWorld(gameWork: true);
@@ -37,35 +38,22 @@ public static class PhysicsBench
         var bare = new RawWorld(gameWork: false);
         int before = Counter.Count, rawBefore = raw.Enters;
         long steps = 0;
-        var rounds = BenchContext.Rounds(
-            [() => { steps += StepsPerTurn; return ours.Step(StepsPerTurn); }, () => raw.Step(StepsPerTurn), () => bare.Step(StepsPerTurn)],
-            Pairs, warmupSeconds: 3);
-        var r = Paired(rounds, 1);
-        var alone = Paired(rounds, 2);
+        Func<double> layer = () => { steps += StepsPerTurn; return ours.Step(StepsPerTurn); };
+        var r = BenchContext.Alternate(layer, () => raw.Step(StepsPerTurn), Pairs, warmupSeconds: 3);
+        int heard = Counter.Count - before, rawHeard = raw.Enters - rawBefore;
+        long heardSteps = steps;
+        double rawSum = raw.Checksum(), oursSum = ours.Checksum();
+        // Timed apart, so that the figure the aim reads alternates two worlds only, as it always did.
+        var alone = BenchContext.Alternate(layer, () => bare.Step(StepsPerTurn), AlonePairs, warmupSeconds: 1);
         ctx.Report($"Aether with the game's work: {Bodies} bodies, per fixed step (median turn)", r.MedianB / StepsPerTurn * 1000.0, "us");
         ctx.Report("Aether stepping alone, per fixed step (median turn)", alone.MedianB / StepsPerTurn * 1000.0, "us");
         ctx.Report("through the engine's physics layer, per fixed step (median turn)", r.MedianA / StepsPerTurn * 1000.0, "us");
         ctx.Report("building the world: Aether / through the layer", rawBuild, $"ms / {oursBuild:0.000} ms");
         // Built alike, the worlds move alike: the ratios then compare the same simulation with and without the layer.
-        ctx.Note($"body positions summed: Aether {raw.Checksum():0.0000}, Aether alone {bare.Checksum():0.0000}, through the layer {ours.Checksum():0.0000}");
-        ctx.Report("trigger enters heard per step through the layer", (Counter.Count - before) / (double)steps, $"enters (Aether's handlers: {(raw.Enters - rawBefore) / (double)steps:0.000})");
+        ctx.Note($"body positions summed after the timed turns: Aether {rawSum:0.0000}, through the layer {oursSum:0.0000}");
+        ctx.Report("trigger enters heard per step through the layer", heard / (double)heardSteps, $"enters (Aether's handlers: {rawHeard / (double)heardSteps:0.000})");
         ctx.Ratio($"layer / Aether with the game's work, turns of {StepsPerTurn} steps", r, "<= 1.05");
         ctx.Ratio($"layer / Aether stepping alone, turns of {StepsPerTurn} steps", alone, "none, for comparison");
-    }
-
-    /// <summary>The layer's turns (side 0) against another side's, round by round.</summary>
-    private static PairedRatio Paired(double[][] rounds, int side)
-    {
-        var a = new double[rounds.Length];
-        var b = new double[rounds.Length];
-        var ratios = new double[rounds.Length];
-        for (int i = 0; i < rounds.Length; i++)
-        {
-            a[i] = rounds[i][0];
-            b[i] = rounds[i][side];
-            ratios[i] = a[i] / b[i];
-        }
-        return new PairedRatio(BenchContext.Median(a), BenchContext.Median(b), ratios);
     }
 
     private static (Vector2 pos, Vector2 vel)[] Starts()
