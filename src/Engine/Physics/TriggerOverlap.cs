@@ -1,3 +1,4 @@
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AComplex = nkast.Aether.Physics2D.Common.Complex;
@@ -11,16 +12,33 @@ namespace Engine;
 /// (a polygon carries its skin radius as the simulation does). Shapes count as overlapping when the gap between
 /// them, radii taken off, is below ten float epsilons, the simulation's own rule for trigger contacts.
 /// </summary>
+/// <remarks>
+/// Rooms are laid on a grid, so shapes often meet exactly flush (a hero walking along a door's edge). There the
+/// answer hangs on the last bits of the sums, and the simulation's own overlap test decides (it allocates, but only
+/// for such a near miss), so a trigger begins at the very step it always did.
+/// </remarks>
 internal static class TriggerOverlap
 {
     private const float Touch = 10f * 1.1920929e-7f;
+
+    /// <summary>Gaps closer than this to the touching rule (in the simulation's units) are left to the simulation.</summary>
+    internal const float NearMiss = 1e-3f;
 
     public static bool Test(Fixture a, Fixture b)
     {
         a.Body.GetTransform(out var xa);
         b.Body.GetTransform(out var xb);
-        var sa = a.Shape;
-        var sb = b.Shape;
+        float gap = Gap(a.Shape, ref xa, b.Shape, ref xb) - Touch;
+        if (MathF.Abs(gap) >= NearMiss) return gap < 0f;
+        // A polygon stands first when the kinds differ, as in the simulation's own contacts of such a pair.
+        return a.Shape is CircleShape && b.Shape is PolygonShape
+            ? Collision.TestOverlap(b.Shape, 0, a.Shape, 0, ref xb, ref xa)
+            : Collision.TestOverlap(a.Shape, 0, b.Shape, 0, ref xa, ref xb);
+    }
+
+    /// <summary>The gap between two shapes, radii taken off (0 or less when they overlap).</summary>
+    internal static float Gap(Shape sa, ref ATransform xa, Shape sb, ref ATransform xb)
+    {
         float radii = sa.Radius + sb.Radius;
         if (sa is CircleShape ca)
         {
@@ -29,14 +47,14 @@ internal static class TriggerOverlap
             {
                 var pb = ATransform.Multiply(cb.Position, ref xb);
                 float dx = pb.X - pa.X, dy = pb.Y - pa.Y;
-                return MathF.Sqrt(dx * dx + dy * dy) - radii < Touch;
+                return MathF.Sqrt(dx * dx + dy * dy) - radii;
             }
-            return PointToPolygon(pa, (PolygonShape)sb, ref xb) - radii < Touch;
+            return PointToPolygon(pa, (PolygonShape)sb, ref xb) - radii;
         }
         var pla = (PolygonShape)sa;
         if (sb is CircleShape cc)
-            return PointToPolygon(ATransform.Multiply(cc.Position, ref xb), pla, ref xa) - radii < Touch;
-        return PolygonToPolygon(pla, ref xa, (PolygonShape)sb, ref xb) - radii < Touch;
+            return PointToPolygon(ATransform.Multiply(cc.Position, ref xb), pla, ref xa) - radii;
+        return PolygonToPolygon(pla, ref xa, (PolygonShape)sb, ref xb) - radii;
     }
 
     /// <summary>Distance from a world point to a convex polygon's core; 0 inside it.</summary>
