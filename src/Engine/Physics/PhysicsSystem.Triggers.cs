@@ -96,6 +96,9 @@ public sealed partial class PhysicsSystem
             _solidPendingCount = _world.ContactManager.ContactCount;
             return true;
         }
+        // Aether's collide pass asks about no trigger pair: this is the step's later search for new pairs, so the
+        // collide pass is over, and its trigger contacts that ended must be gone before the pair is looked up.
+        if (_colliding) FinishCollide();
         var key = new FixturePair(fa, fb);
         if (_triggerContacts.ContainsKey(key)) return false;
         var t = _triggerPool.Count > 0 ? _triggerPool.Pop() : new TriggerContact();
