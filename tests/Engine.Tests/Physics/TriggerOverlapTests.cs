@@ -132,4 +132,93 @@ public class TriggerOverlapTests
         for (int i = 0; i < 20; i++) physics.FixedStep(Step);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    /// <summary>
+    /// Balls bouncing in a walled box, each with a solid circle and a larger trigger: through the layer and in a bare
+    /// Aether world built alike (where Aether tests the triggers itself), the same trigger beginnings come at every step.
+    /// </summary>
+    [Fact]
+    public void Trigger_beginnings_match_Aethers_own_step_by_step()
+    {
+        const int balls = 160, steps = 500;
+        const float half = 1.2f, s = PhysicsSystem.Scale;
+        var rng = new Random(99);
+        var starts = new (Vector2 at, Vector2 v)[balls];
+        for (int i = 0; i < balls; i++)
+            starts[i] = (new Vector2((float)(rng.NextDouble() * 2 - 1) * (half - 0.15f), (float)(rng.NextDouble() * 2 - 1) * (half - 0.15f)),
+                new Vector2((float)(rng.NextDouble() * 2 - 1), (float)(rng.NextDouble() * 2 - 1)));
+        (Vector2 at, Vector2 size)[] walls =
+        [
+            (new Vector2(0, half + 0.1f), new Vector2(2 * half + 0.4f, 0.2f)), (new Vector2(0, -half - 0.1f), new Vector2(2 * half + 0.4f, 0.2f)),
+            (new Vector2(half + 0.1f, 0), new Vector2(0.2f, 2 * half)), (new Vector2(-half - 0.1f, 0), new Vector2(0.2f, 2 * half)),
+        ];
+
+        // Aether alone, made in the order the layer makes it: the balls' bodies, the walls, then the balls' shapes.
+        var world = new World(AVector2.Zero);
+        int aetherHeard = 0;
+        world.ContactManager.BeginContact += c =>
+        {
+            if (c.FixtureA.IsSensor || c.FixtureB.IsSensor)
+                aetherHeard += (c.FixtureA.Body.BodyType == BodyType.Dynamic ? 1 : 0) + (c.FixtureB.Body.BodyType == BodyType.Dynamic ? 1 : 0);
+            return true;
+        };
+        var bodies = new Body[balls];
+        for (int i = 0; i < balls; i++)
+        {
+            bodies[i] = world.CreateBody(new AVector2(starts[i].at.X * s, starts[i].at.Y * s), 0f, BodyType.Dynamic);
+            bodies[i].FixedRotation = true;
+            bodies[i].AngularDamping = 0.05f;
+            bodies[i].LinearVelocity = new AVector2(starts[i].v.X * s, starts[i].v.Y * s);
+        }
+        foreach (var (at, size) in walls)
+            world.CreateBody(new AVector2(at.X * s, at.Y * s), 0f, BodyType.Static).CreateRectangle(size.X * s, size.Y * s, 1f, AVector2.Zero).Friction = 0f;
+        foreach (var b in bodies)
+        {
+            var solid = b.CreateCircle(0.05f * s, 1f);
+            solid.Restitution = 1f;
+            solid.Friction = 0f;
+            b.Mass = 1f;
+            var sensor = b.CreateCircle(0.1f * s, 1f);
+            sensor.IsSensor = true;
+            sensor.Friction = 0f;
+            b.Mass = 1f;
+        }
+
+        using var t = new TestRuntime();
+        foreach (var (at, size) in walls) Wall("wall", at, size);
+        var heard = new List<ContactRecorder>();
+        foreach (var (at, v) in starts)
+        {
+            var go = new GameObject("ball");
+            go.Transform.Position = new Vector3(at.X, at.Y, 0);
+            var rb = go.AddComponent<Rigidbody2D>();
+            rb.FreezeRotation = true;
+            var solid = go.AddComponent<CircleCollider2D>();
+            solid.Radius = 0.05f;
+            solid.Bounciness = 1f;
+            var sensor = go.AddComponent<CircleCollider2D>();
+            sensor.Radius = 0.1f;
+            sensor.IsTrigger = true;
+            heard.Add(go.AddComponent<ContactRecorder>());
+            rb.Velocity = v;
+        }
+
+        int layerTotal = 0;
+        for (int step = 0; step < steps; step++)
+        {
+            aetherHeard = 0;
+            world.Step(Step);
+            t.Step(1, Step);
+            int layerHeard = 0;
+            foreach (var rec in heard)
+            {
+                foreach (var line in rec.Log)
+                    if (line.StartsWith("TriggerEnter", StringComparison.Ordinal)) layerHeard++;
+                rec.Log.Clear();
+            }
+            Assert.True(aetherHeard == layerHeard, $"step {step}: Aether's triggers began {aetherHeard} times, the layer's {layerHeard}");
+            layerTotal += layerHeard;
+        }
+        Assert.True(layerTotal > 2 * steps, $"only {layerTotal} trigger beginnings in {steps} steps");
+    }
 }
