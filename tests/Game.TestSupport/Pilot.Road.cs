@@ -71,6 +71,7 @@ public sealed partial class Pilot
         try
         {
             if (ScreenUp) Progress("a screen over the game: Enter");
+            ChooseFloorBuff();
             for (int i = 0; i < 10 && ScreenUp; i++)
             {
                 ReleaseAll();
@@ -87,6 +88,27 @@ public sealed partial class Pilot
 
     private bool _answering;
 
+    /// <summary>The floor-buff cards a player who needs to last takes first, by their titles as shown: heal per kill, heal over time, more health, less damage.</summary>
+    public static readonly string[] BuffsWanted = ["Leech", "Regrowth", "Fortitude", "Bulwark", "Iron Skin"];
+
+    /// <summary>On the floor-buff cards: reads their titles, moves the selection to the most wanted with →, and Enter takes it.</summary>
+    private void ChooseFloorBuff()
+    {
+        if (GameObject.FindFirst<LevelBuffPanel>() is not { isOn: true } panel) return;
+        var titles = panel.enCard.Select(c => c.Exists() && c.GameObject.ActiveInHierarchy ? c.tit?.Text ?? "" : "").ToArray();
+        int pick = 0;
+        foreach (var wanted in BuffsWanted)
+        {
+            int at = Array.FindIndex(titles, t => t.StartsWith(wanted, StringComparison.Ordinal));
+            if (at < 0) continue;
+            pick = at;
+            break;
+        }
+        Trace?.Invoke($"{GameTime,7:0.0} s  floor buff cards: {string.Join(", ", titles)}; taking {titles[pick]}");
+        for (int i = 0; i <= pick; i++) Tap(Key.Right);
+        Step(10);
+    }
+
     /// <summary>
     /// Plays the floor shown: every room is entered and fought until it opens again, what drops is picked up, and the
     /// exit room's portal is taken. Returns once the next floor has begun loading.
@@ -97,7 +119,7 @@ public sealed partial class Pilot
         var visited = new HashSet<PlatNode>(ReferenceEqualityComparer.Instance);
         while (Scene == nameof(sceneIndex.Dung1) && PlatManager.Level == level)
         {
-            if (HeroBody is null || PlayerInfo.s.Heath <= 0f) throw new PilotStalledException($"the hero fell ({PlayerInfo.s.Heath}, HUD {Health}) in {Where}");
+            if (HeroBody is null || PlayerInfo.s.Heath <= 0f) throw Fell();
             CloseScreens();
             var room = Room ?? throw new PilotStalledException($"no room shows in {Where}");
             var node = room.myNode!;
@@ -129,7 +151,7 @@ public sealed partial class Pilot
         StepSeconds(0.2f);
         while (!dung.lvFinish)
         {
-            if (HeroBody is null || PlayerInfo.s.Heath <= 0f) throw new PilotStalledException($"the hero fell ({PlayerInfo.s.Heath}, HUD {Health}) in {Where}");
+            if (HeroBody is null || PlayerInfo.s.Heath <= 0f) throw Fell();
             if (!dung.entered && !Monsters().Any())
             {
                 // Not yet entered (the hero stands in the doorway): one step further in.
@@ -140,11 +162,18 @@ public sealed partial class Pilot
             FightStep();
         }
         ReleaseAll();
-        if (fought) Progress($"room {room.myNode?.pos} cleared");
+        if (fought)
+        {
+            Progress($"room {room.myNode?.pos} cleared");
+            if (KeepHurtBook) Trace?.Invoke("   " + HurtLine($"room {room.myNode?.pos} {room.roomName}"));
+        }
         LookAgain();
         // The chest comes out a moment after the last kill.
         StepSeconds(1.2f);
     }
+
+    private PilotStalledException Fell() =>
+        new($"the hero fell ({PlayerInfo.s.Heath}, HUD {Health}) in {Where}" + (KeepHurtBook ? "; " + HurtLine("this room") : ""));
 
     /// <summary>A few frames of fighting the nearest monster: close in to reach, back off when too close, circle otherwise, attack all the while.</summary>
     private void FightStep()
@@ -167,6 +196,18 @@ public sealed partial class Pilot
             _kills = kills;
             Progress($"kill {kills}");
         }
+        SeeHazards();
+        if (InHazard(here, HazardRoom) is { } fire)
+        {
+            // Standing in a burning or poisoned patch (or where a thrown flask lands): out of it first.
+            Input.Release(Key.Space);
+            if (nearest is not null) Input.Press(Key.J);
+            Steer(AwayFrom(here, fire - here));
+            Step();
+            if (Vector2.Distance(here, fire) < HazardRoom * 0.6f && DashReady) Input.Press(Key.Space);
+            Step(3);
+            return;
+        }
         if (nearest is null)
         {
             Input.Release(Key.J);
@@ -178,6 +219,17 @@ public sealed partial class Pilot
         Input.Release(Key.Space);
         Input.Press(Key.J);
         var to = nearest.Position.XY() - here;
+        var shot = ShotComing(here);
+        UseClassSkill(best, shot is not null);
+        if (shot is { } heading && !sword)
+        {
+            // A shot on its way to the hero: a step across its line, and the dash when it is close and ready.
+            Steer(Across(here, heading.dir));
+            Step();
+            if (heading.dist < DodgeDash && DashReady) Input.Press(Key.Space);
+            Step(3);
+            return;
+        }
         if (sword)
         {
             // The sword: in to the monster and swinging.
@@ -205,6 +257,62 @@ public sealed partial class Pilot
         if (Vector2.Distance(Hero, _lastFightAt) < 0.005f) _strafe = -_strafe;
         _lastFightAt = Hero;
         Step(6);
+    }
+
+    /// <summary>A monster's shot closer than this that will pass the hero within <see cref="DodgeMiss"/> is stepped out of.</summary>
+    public float DodgeLook { get; set; } = 0.5f;
+    public const float DodgeMiss = 0.07f, DodgeDash = 0.2f;
+
+    /// <summary>Below this share of its health the hero raises its class skill as soon as a monster or a shot is at it.</summary>
+    public float SkillBelow { get; set; } = 0.9f;
+
+    /// <summary>The nearest monster's shot flying at the hero, as seen on screen: its heading and how far it is; null when none.</summary>
+    private (Vector2 dir, float dist)? ShotComing(Vector2 here)
+    {
+        (Vector2, float)? found = null;
+        float nearest = DodgeLook;
+        for (int i = 0; i < BulletSystem.bullets.Count; i++)
+        {
+            if (BulletSystem.bullets[i] is not Bullet { targetIgnor: not "Player" } b || !b.GameObject.ActiveInHierarchy) continue;
+            var at = b.Transform.Position.XY();
+            var dir = b.Transform.Right.XY();
+            var rel = here - at;
+            float along = Vector2.Dot(rel, dir);
+            if (along <= 0f || along > nearest) continue;
+            if ((rel - dir * along).Length() > DodgeMiss) continue;
+            nearest = along;
+            found = (dir, along);
+        }
+        return found;
+    }
+
+    /// <summary>The side of a shot's line with more room (free of walls) to step to.</summary>
+    private Vector2 Across(Vector2 here, Vector2 dir)
+    {
+        var left = new Vector2(-dir.Y, dir.X);
+        foreach (var d in new[] { left * _strafe, -left * _strafe })
+            if (!Blocked(Cell(here + d * 0.12f))) return d;
+        return left;
+    }
+
+    /// <summary>The dash's cooldown is over, as the HUD's dash button fill shows.</summary>
+    private bool DashReady => HeroBody is { } hero && Time.GameTime >= hero.skillCoolDown;
+
+    /// <summary>
+    /// The class skill in an artifact slot (Z for the first, C for the second), pressed when the HUD shows it ready
+    /// (its cooldown over and energy enough) while a monster stands close or a shot comes and the hero is hurt.
+    /// </summary>
+    private void UseClassSkill(float nearest, bool shot)
+    {
+        if (SlotOnScreen.s is not { } slots) return;
+        if (PlayerInfo.s.Heath > PlayerInfo.MaxHeath * SkillBelow || (nearest > FightNear && !shot)) return;
+        for (int i = 0; i < slots.ItemInUse.Length && i < 2; i++)
+        {
+            if (slots.ItemInUse[i]?.artifactItem is not { CanUseArtifact: true }) continue;
+            Tap(i == 0 ? Key.Z : Key.C);
+            Trace?.Invoke($"{GameTime,7:0.0} s  class skill (slot {i})  (health {PlayerInfo.s.Heath:0.#})");
+            return;
+        }
     }
 
     /// <summary>Nothing solid (a wall, a pillar, a shut door) stands between the two points.</summary>
@@ -241,13 +349,83 @@ public sealed partial class Pilot
         return slot >= 0 && slot == sword;
     }
 
-    /// <summary>A way back from a monster: straight away when that is free, else along the wall.</summary>
+    /// <summary>
+    /// A way back from the monsters: of sixteen headings, the one whose point a little way off is free (no wall on the
+    /// way, inside the room) and leaves the hero farthest from the monster that would then be closest, with a
+    /// little weight for keeping room to the walls beyond it, so that the hero is not backed into a corner.
+    /// </summary>
     private Vector2 AwayFrom(Vector2 here, Vector2 toMonster)
     {
-        var away = -Vector2.Normalize(toMonster);
-        foreach (var d in new[] { away, new Vector2(-away.Y, away.X), new Vector2(away.Y, -away.X) })
-            if (FindWay(here, here + d * 0.2f, 0.05f) is { Count: > 0 } way && way.Count < 10) return way[0] - here + d * 0.01f;
-        return away;
+        var room = Room;
+        var best = -Vector2.Normalize(toMonster);
+        float bestScore = float.MinValue;
+        for (int k = 0; k < 16; k++)
+        {
+            float a = k * MathF.PI / 8f;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            if (!Free(here, d, FleeStep, room)) continue;
+            var to = here + d * FleeStep;
+            float closest = float.MaxValue;
+            foreach (var m in Monsters()) closest = MathF.Min(closest, Vector2.Distance(to, m.Position.XY()));
+            float score = closest + (Free(to, d, FleeStep, room) ? 0.1f : 0f) - (InHazard(to, HazardRoom) is null ? 0f : 1f);
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = d;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>How close to a patch that hurts the hero (or a flask's landing point) counts as in it: the patch and the hero's own size, and a little.</summary>
+    public const float HazardRoom = 0.17f;
+
+    /// <summary>The patches on the ground that hurt the hero, and the points thrown flasks fly to, as last seen.</summary>
+    private readonly List<Vector2> _hazards = new();
+    private readonly Dictionary<WizardPotion, (Vector2 first, Vector2 heroThen)> _flasks = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// Looks at the ground: the damage areas that hurt the hero, and each flask in flight, whose landing point is
+    /// where the hero stood when it was thrown (on the flask's line, as far as that point).
+    /// </summary>
+    private void SeeHazards()
+    {
+        _hazards.Clear();
+        foreach (var area in GameObject.FindAll<DamageArea>())
+            if (area.target == DamageArea.Target.Player && area.GameObject.ActiveInHierarchy) _hazards.Add(area.Transform.Position.XY());
+        var flying = GameObject.FindAll<WizardPotion>().Where(f => f.GameObject.ActiveInHierarchy).ToList();
+        foreach (var gone in _flasks.Keys.Where(k => !flying.Contains(k)).ToList()) _flasks.Remove(gone);
+        foreach (var flask in flying)
+        {
+            if (!_flasks.TryGetValue(flask, out var seen)) _flasks[flask] = seen = (flask.Transform.Position.XY(), Hero);
+            _hazards.Add(seen.heroThen);
+        }
+    }
+
+    /// <summary>The nearest hazard within <paramref name="room"/> of the point; null when none.</summary>
+    private Vector2? InHazard(Vector2 at, float room)
+    {
+        Vector2? found = null;
+        float best = room;
+        foreach (var h in _hazards)
+        {
+            float d = Vector2.Distance(at, h);
+            if (d >= best) continue;
+            best = d;
+            found = h;
+        }
+        return found;
+    }
+
+    /// <summary>How far ahead a way back is looked at.</summary>
+    public const float FleeStep = 0.25f;
+
+    /// <summary>Nothing solid on the line from <paramref name="from"/> along <paramref name="d"/> for <paramref name="length"/>, and its end inside the room.</summary>
+    private bool Free(Vector2 from, Vector2 d, float length, PlatfomBlueprint? room)
+    {
+        for (float t = Spacing; t <= length + 1e-4f; t += Spacing)
+            if (Blocked(Cell(from + d * t))) return false;
+        return room is null || IsIn(room, from + d * length);
     }
 
     /// <summary>Walks to what lies in the room (items, the chest) and presses E at each; coins fly to the hero by themselves.</summary>
@@ -262,7 +440,7 @@ public sealed partial class Pilot
             {
                 Tap(Key.E);
                 StepSeconds(0.5f);
-                Progress($"picked up {thing.GameObject.Name}");
+                Progress($"picked up {(thing is ItemMono { item: { } it } ? $"{it.nameItem} ({it.type})" : thing.GameObject.Name)}");
             }
             // Whether it went or stayed (a full bag, a shop's price), the pilot goes for it once.
             _given.Add(thing);

@@ -69,9 +69,11 @@ public sealed partial class Pilot
     {
         for (int i = 0; i < frames; i++)
         {
+            BeforeFrame();
             _runtime.Frame(FrameTime);
             _runtime.EndOfFrame();
             GameTime += FrameTime;
+            AfterFrame_();
             AfterFrame?.Invoke();
             if (AnswerScreens && !_answering && Scene == nameof(sceneIndex.Dung1) && ScreenUp) CloseScreens();
             if (GameTime - _lastProgress > StallSeconds)
@@ -87,7 +89,7 @@ public sealed partial class Pilot
     {
         _lastProgress = GameTime;
         LastProgress = what;
-        Trace?.Invoke($"{GameTime,7:0.0} s  {what}  (health {PlayerInfo.s.Heath:0.#})");
+        Trace?.Invoke($"{GameTime,7:0.0} s  {what}  (health {PlayerInfo.s.Heath:0.#}, energy {PlayerInfo.s.Energy})");
     }
 
     /// <summary>Told each step of progress with the game time (a test's output, a bench's log).</summary>
