@@ -3,6 +3,7 @@ using System.Text;
 using Engine;
 using Game.Combat;
 using Game.Core;
+using Game.Items;
 using MapGenerate;
 
 namespace Game.TestSupport;
@@ -54,9 +55,29 @@ public sealed partial class Pilot
         return cut > 0 ? n[..cut].Trim() : n;
     }
 
+    private float _reloadSince = -1f;
+
     private void AfterFrame_()
     {
         if (!KeepHurtBook || _healthBefore < 0f) return;
+        if (HeroBody?.playerAttack is { } pa)
+        {
+            foreach (var w in pa.Myweapon)
+            {
+                if (w is not ItemShootImediate g) continue;
+                if (g.isReloading && _reloadSince < 0f)
+                {
+                    _reloadSince = GameTime;
+                    Trace?.Invoke($"{GameTime,7:0.0} s    reload begins: {g.GameObject.Name} active {g.GameObject.ActiveInHierarchy} (self {g.GameObject.ActiveSelf}), in hand {ReferenceEquals(pa.weaponInUse, g)}");
+                }
+                else if (!g.isReloading && _reloadSince >= 0f && ReferenceEquals(pa.weaponInUse, g)) _reloadSince = -1f;
+                else if (g.isReloading && GameTime - _reloadSince > 3f && _reloadSince > 0f)
+                {
+                    Trace?.Invoke($"{GameTime,7:0.0} s    reload stuck: {g.GameObject.Name} active {g.GameObject.ActiveInHierarchy}, in hand {ReferenceEquals(pa.weaponInUse, g)}");
+                    _reloadSince = 0f;
+                }
+            }
+        }
         float now = PlayerInfo.s.Heath, d = _healthBefore - now;
         if (MathF.Abs(d) < 1e-4f) return;
         string source;

@@ -18,6 +18,9 @@ public sealed partial class Pilot
     public float DashBelow { get; set; } = 0.3f;
 
     private float _strafe = 1f;
+
+    /// <summary>What the fight did last, for a stall's message.</summary>
+    private string _doing = "nothing yet";
     private Vector2 _lastFightAt;
 
     /// <summary>Things on the ground the pilot went for and could not get, so that it does not go for them again.</summary>
@@ -200,6 +203,7 @@ public sealed partial class Pilot
         if (InHazard(here, HazardRoom) is { } fire)
         {
             // Standing in a burning or poisoned patch (or where a thrown flask lands): out of it first.
+            _doing = $"out of a patch at {fire.X:0.00},{fire.Y:0.00}";
             Input.Release(Key.Space);
             if (nearest is not null) Input.Press(Key.J);
             Steer(AwayFrom(here, fire - here));
@@ -224,6 +228,7 @@ public sealed partial class Pilot
         if (shot is { } heading && !sword)
         {
             // A shot on its way to the hero: a step across its line, and the dash when it is close and ready.
+            _doing = "across a shot";
             Steer(Across(here, heading.dir));
             Step();
             if (heading.dist < DodgeDash && DashReady) Input.Press(Key.Space);
@@ -233,27 +238,35 @@ public sealed partial class Pilot
         if (sword)
         {
             // The sword: in to the monster and swinging.
+            _doing = $"sword at {best:0.00}";
             var way = best > SwordReach ? FindWay(here, nearest.Position.XY(), SwordReach * 0.8f) : null;
             Steer(way is { Count: > 1 } ? way[1] - here : best > SwordReach ? to : _strafe * new Vector2(-to.Y, to.X) * 0.2f);
         }
         else if (!InSight(here, nearest.Position.XY()))
         {
             // Behind a pillar or a corner the aim hits the wall: round it.
+            _doing = $"round a wall to a monster at {best:0.00}";
             var way = FindWay(here, nearest.Position.XY(), 0.12f);
             Steer(way is { Count: > 1 } ? way[1] - here : to);
         }
         else if (best > FightFar)
         {
+            _doing = $"closing in on a monster at {best:0.00}";
             var way = FindWay(here, nearest.Position.XY(), FightFar * 0.8f);
             Steer(way is { Count: > 1 } ? way[1] - here : to);
         }
         else if (best < FightNear)
         {
+            _doing = $"backing off a monster at {best:0.00} ({(Room is { } r && IsIn(r, nearest.Position.XY()) ? "in the room" : "outside the room")}), weapon {HeroBody?.playerAttack?.weaponInUse?.GameObject.Name} with {(HeroBody?.playerAttack?.weaponInUse as ItemShootImediate)?.curBullet} shots, reloading {(HeroBody?.playerAttack?.weaponInUse as ItemShootImediate)?.isReloading}, J held {_runtime.Input.GetKey(Key.J)}";
             Steer(AwayFrom(here, to));
             // Too close to stand: a dash away (Space; the dash waits for its cooldown by itself).
             if (best < DashBelow) Input.Press(Key.Space);
         }
-        else Steer(_strafe * new Vector2(-to.Y, to.X));
+        else
+        {
+            _doing = $"circling a monster at {best:0.00}, weapon {HeroBody?.playerAttack?.weaponInUse?.GameObject.Name}";
+            Steer(_strafe * new Vector2(-to.Y, to.X));
+        }
         if (Vector2.Distance(Hero, _lastFightAt) < 0.005f) _strafe = -_strafe;
         _lastFightAt = Hero;
         Step(6);
@@ -359,11 +372,14 @@ public sealed partial class Pilot
         var room = Room;
         var best = -Vector2.Normalize(toMonster);
         float bestScore = float.MinValue;
+        // A way back taken last time that did not move the hero (an edge the grid does not see): not again for a while.
+        if (_fleeHeading >= 0 && Vector2.Distance(here, _fleeFrom) < 0.01f) _fleeBanned[_fleeHeading] = GameTime + 1.5f;
+        int chosen = -1;
         for (int k = 0; k < 16; k++)
         {
             float a = k * MathF.PI / 8f;
             var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            if (!Free(here, d, FleeStep, room)) continue;
+            if (_fleeBanned[k] > GameTime || !Free(here, d, FleeStep, room)) continue;
             var to = here + d * FleeStep;
             float closest = float.MaxValue;
             foreach (var m in Monsters()) closest = MathF.Min(closest, Vector2.Distance(to, m.Position.XY()));
@@ -372,8 +388,11 @@ public sealed partial class Pilot
             {
                 bestScore = score;
                 best = d;
+                chosen = k;
             }
         }
+        _fleeHeading = chosen;
+        _fleeFrom = here;
         return best;
     }
 
@@ -416,6 +435,10 @@ public sealed partial class Pilot
         }
         return found;
     }
+
+    private readonly float[] _fleeBanned = new float[16];
+    private int _fleeHeading = -1;
+    private Vector2 _fleeFrom;
 
     /// <summary>How far ahead a way back is looked at.</summary>
     public const float FleeStep = 0.25f;

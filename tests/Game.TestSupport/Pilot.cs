@@ -78,7 +78,7 @@ public sealed partial class Pilot
             if (AnswerScreens && !_answering && Scene == nameof(sceneIndex.Dung1) && ScreenUp) CloseScreens();
             if (GameTime - _lastProgress > StallSeconds)
             {
-                throw new PilotStalledException($"no progress for {StallSeconds} s of game time in {Where}; last progress: {LastProgress}; monsters: {MonstersSeen}");
+                throw new PilotStalledException($"no progress for {StallSeconds} s of game time in {Where}; last progress: {LastProgress}; doing: {_doing}; monsters: {MonstersSeen}");
             }
         }
     }
