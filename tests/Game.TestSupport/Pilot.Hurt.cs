@@ -101,7 +101,7 @@ public sealed partial class Pilot
             }
             source = striker is not null ? $"strike {KindOf(striker)}" : $"other {d:0.##} (nearest {(nearest is null ? "none" : KindOf(nearest))})";
         }
-        if (d > 0f) Trace?.Invoke($"{GameTime,7:0.0} s    hit {d:0.##} by {source}, hero at {Hero.X:0.00},{Hero.Y:0.00}, monsters at {string.Join(" ", Monsters().Select(m => $"{KindOf(m)[9..]}:{Vector2.Distance(m.Position.XY(), Hero):0.00}"))}");
+        if (d > 0f) Trace?.Invoke($"{GameTime,7:0.0} s    hit {d:0.##} by {source}, hero at {Hero.X:0.00},{Hero.Y:0.00}, monsters at {string.Join(" ", Monsters().Select(m => $"{KindOf(m)[9..]}:{Vector2.Distance(m.Position.XY(), Hero):0.00}"))}, patches at {string.Join(" ", GameObject.FindAll<DamageArea>().Where(a => a.target == DamageArea.Target.Player && a.GameObject.ActiveInHierarchy).Select(a => $"{a.GameObject.Name}:{Vector2.Distance(a.Transform.Position.XY(), Hero):0.00}"))}, doing {_doing}, speed {HeroBody?.speed:0.##}");
         _hurt.TryGetValue(source, out var h);
         _hurt[source] = (h.sum + d, h.hits + 1);
     }

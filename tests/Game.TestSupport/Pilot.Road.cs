@@ -200,13 +200,13 @@ public sealed partial class Pilot
             Progress($"kill {kills}");
         }
         SeeHazards();
-        if (InHazard(here, HazardRoom) is { } fire)
+        if (InHazard(here) is { } fire)
         {
             // Standing in a burning or poisoned patch (or where a thrown flask lands): out of it first.
             _doing = $"out of a patch at {fire.X:0.00},{fire.Y:0.00}";
             Input.Release(Key.Space);
-            if (nearest is not null) Input.Press(Key.J);
-            Steer(AwayFrom(here, fire - here));
+            if (nearest is not null) Shoot(here, sword: false);
+            Steer(AwayFrom(here, nearest is null ? fire - here : nearest.Position.XY() - here, fire));
             Step();
             if (Vector2.Distance(here, fire) < HazardRoom * 0.6f && DashReady) Input.Press(Key.Space);
             Step(3);
@@ -214,14 +214,14 @@ public sealed partial class Pilot
         }
         if (nearest is null)
         {
-            Input.Release(Key.J);
+            StopShooting();
             foreach (var key in MoveKeys) Input.Release(key);
             Step(6);
             return;
         }
         bool sword = ChooseWeapon(best);
         Input.Release(Key.Space);
-        Input.Press(Key.J);
+        Shoot(here, sword);
         var to = nearest.Position.XY() - here;
         var shot = ShotComing(here);
         UseClassSkill(best, shot is not null);
@@ -240,41 +240,102 @@ public sealed partial class Pilot
             // The sword: in to the monster and swinging.
             _doing = $"sword at {best:0.00}";
             var way = best > SwordReach ? FindWay(here, nearest.Position.XY(), SwordReach * 0.8f) : null;
-            Steer(way is { Count: > 1 } ? way[1] - here : best > SwordReach ? to : _strafe * new Vector2(-to.Y, to.X) * 0.2f);
+            SteerClear(here, to, way is { Count: > 1 } ? way[1] - here : best > SwordReach ? to : _strafe * new Vector2(-to.Y, to.X) * 0.2f);
         }
         else if (!InSight(here, nearest.Position.XY()))
         {
             // Behind a pillar or a corner the aim hits the wall: round it.
             _doing = $"round a wall to a monster at {best:0.00}";
             var way = FindWay(here, nearest.Position.XY(), 0.12f);
-            Steer(way is { Count: > 1 } ? way[1] - here : to);
+            SteerClear(here, to, way is { Count: > 1 } ? way[1] - here : to);
         }
         else if (best > FightFar)
         {
             _doing = $"closing in on a monster at {best:0.00}";
             var way = FindWay(here, nearest.Position.XY(), FightFar * 0.8f);
-            Steer(way is { Count: > 1 } ? way[1] - here : to);
+            SteerClear(here, to, way is { Count: > 1 } ? way[1] - here : to);
         }
         else if (best < FightNear)
         {
-            _doing = $"backing off a monster at {best:0.00} ({(Room is { } r && IsIn(r, nearest.Position.XY()) ? "in the room" : "outside the room")}), weapon {HeroBody?.playerAttack?.weaponInUse?.GameObject.Name} with {(HeroBody?.playerAttack?.weaponInUse as ItemShootImediate)?.curBullet} shots, reloading {(HeroBody?.playerAttack?.weaponInUse as ItemShootImediate)?.isReloading}, J held {_runtime.Input.GetKey(Key.J)}";
-            Steer(AwayFrom(here, to));
+            _doing = $"backing off a monster at {best:0.00}, weapon {HeroBody?.playerAttack?.weaponInUse?.GameObject.Name} with {(HeroBody?.playerAttack?.weaponInUse as ItemShootImediate)?.curBullet} shots";
+            SteerClear(here, to, AwayFrom(here, to));
             // Too close to stand: a dash away (Space; the dash waits for its cooldown by itself).
             if (best < DashBelow) Input.Press(Key.Space);
         }
         else
         {
             _doing = $"circling a monster at {best:0.00}, weapon {HeroBody?.playerAttack?.weaponInUse?.GameObject.Name}";
-            Steer(_strafe * new Vector2(-to.Y, to.X));
+            SteerClear(here, to, _strafe * new Vector2(-to.Y, to.X));
         }
         if (Vector2.Distance(Hero, _lastFightAt) < 0.005f) _strafe = -_strafe;
         _lastFightAt = Hero;
         Step(6);
     }
 
+    /// <summary>Holds the walking keys along <paramref name="move"/>, unless that leads into a patch that hurts: then a way back that keeps out of it.</summary>
+    private void SteerClear(Vector2 here, Vector2 toMonster, Vector2 move)
+    {
+        if (move.LengthSquared() > 1e-8f && InHazard(here + Vector2.Normalize(move) * 0.1f) is { } patch)
+        {
+            Steer(AwayFrom(here, toMonster, patch));
+            return;
+        }
+        Steer(move);
+    }
+
+    /// <summary>The kinds shot first when in sight, by the names shown: the flask thrower, then the gunners.</summary>
+    public static readonly string[] ShootFirst = ["goblin wizard", "shooter"];
+
+    /// <summary>How far a monster shot first may stand (about the screen's half height).</summary>
+    public const float ShootFirstWithin = 1.4f;
+
+    /// <summary>
+    /// Attacks: with the gun, the cursor on the monster to shoot first (a thrower, then a gunner, in sight and near
+    /// enough; else the nearest) with the left button held, as a player aims with the mouse; J (the auto-aim at the
+    /// nearest) with the sword or while the cursor would lie over the HUD.
+    /// </summary>
+    private void Shoot(Vector2 here, bool sword)
+    {
+        Transform? target = null;
+        float best = float.MaxValue;
+        if (!sword)
+        {
+            foreach (var m in Monsters())
+            {
+                int rank = Array.FindIndex(ShootFirst, k => m.GameObject.Name.Contains(k, StringComparison.Ordinal));
+                float d = Vector2.Distance(here, m.Position.XY());
+                if (d > ShootFirstWithin || !InSight(here, m.Position.XY())) continue;
+                float score = (rank < 0 ? ShootFirst.Length : rank) * 10f + d;
+                if (score < best)
+                {
+                    best = score;
+                    target = m;
+                }
+            }
+        }
+        if (target is not null && Engine.Camera.Main is { } camera)
+        {
+            Input.MoveMouse(camera.WorldToScreenPoint(target.Position));
+            if (!Engine.UI.EventSystem.IsPointerOverUI())
+            {
+                Input.Release(Key.J);
+                Input.Press(MouseButton.Left);
+                return;
+            }
+        }
+        Input.Release(MouseButton.Left);
+        Input.Press(Key.J);
+    }
+
+    private void StopShooting()
+    {
+        Input.Release(Key.J);
+        Input.Release(MouseButton.Left);
+    }
+
     /// <summary>A monster's shot closer than this that will pass the hero within <see cref="DodgeMiss"/> is stepped out of.</summary>
-    public float DodgeLook { get; set; } = 0.5f;
-    public const float DodgeMiss = 0.07f, DodgeDash = 0.2f;
+    public float DodgeLook { get; set; } = 0.7f;
+    public const float DodgeMiss = 0.12f, DodgeDash = 0.25f;
 
     /// <summary>Below this share of its health the hero raises its class skill as soon as a monster or a shot is at it.</summary>
     public float SkillBelow { get; set; } = 0.9f;
@@ -365,10 +426,12 @@ public sealed partial class Pilot
     /// <summary>
     /// A way back from the monsters: of sixteen headings, the one whose point a little way off is free (no wall on the
     /// way, inside the room) and leaves the hero farthest from the monster that would then be closest, with a
-    /// little weight for keeping room to the walls beyond it, so that the hero is not backed into a corner.
+    /// little weight for keeping room to the walls beyond it, so that the hero is not backed into a corner. Headings
+    /// through a patch that hurts are shunned; out of <paramref name="patch"/>, the ones straight away from it count most.
     /// </summary>
-    private Vector2 AwayFrom(Vector2 here, Vector2 toMonster)
+    private Vector2 AwayFrom(Vector2 here, Vector2 toMonster, Vector2? patch = null)
     {
+        var offPatch = patch is { } p && p != here ? Vector2.Normalize(here - p) : Vector2.Zero;
         var room = Room;
         var best = -Vector2.Normalize(toMonster);
         float bestScore = float.MinValue;
@@ -383,7 +446,8 @@ public sealed partial class Pilot
             var to = here + d * FleeStep;
             float closest = float.MaxValue;
             foreach (var m in Monsters()) closest = MathF.Min(closest, Vector2.Distance(to, m.Position.XY()));
-            float score = closest + (Free(to, d, FleeStep, room) ? 0.1f : 0f) - (InHazard(to, HazardRoom) is null ? 0f : 1f);
+            float score = closest + (Free(to, d, FleeStep, room) ? 0.1f : 0f) - (InHazard(to) is null && InHazard(here + d * FleeStep * 0.5f) is null ? 0f : 1f)
+                + Vector2.Dot(d, offPatch);
             if (score > bestScore)
             {
                 bestScore = score;
@@ -397,10 +461,13 @@ public sealed partial class Pilot
     }
 
     /// <summary>How close to a patch that hurts the hero (or a flask's landing point) counts as in it: the patch and the hero's own size, and a little.</summary>
-    public const float HazardRoom = 0.17f;
+    public const float HazardRoom = 0.22f;
+
+    /// <summary>How far from a thrown flask's landing point the hero keeps: its widest splash (the blast's) and the hero's own size.</summary>
+    public const float FlaskRoom = 0.36f;
 
     /// <summary>The patches on the ground that hurt the hero, and the points thrown flasks fly to, as last seen.</summary>
-    private readonly List<Vector2> _hazards = new();
+    private readonly List<(Vector2 at, float room)> _hazards = new();
     private readonly Dictionary<WizardPotion, (Vector2 first, Vector2 heroThen)> _flasks = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>
@@ -411,25 +478,25 @@ public sealed partial class Pilot
     {
         _hazards.Clear();
         foreach (var area in GameObject.FindAll<DamageArea>())
-            if (area.target == DamageArea.Target.Player && area.GameObject.ActiveInHierarchy) _hazards.Add(area.Transform.Position.XY());
+            if (area.target == DamageArea.Target.Player && area.GameObject.ActiveInHierarchy) _hazards.Add((area.Transform.Position.XY(), HazardRoom));
         var flying = GameObject.FindAll<WizardPotion>().Where(f => f.GameObject.ActiveInHierarchy).ToList();
         foreach (var gone in _flasks.Keys.Where(k => !flying.Contains(k)).ToList()) _flasks.Remove(gone);
         foreach (var flask in flying)
         {
             if (!_flasks.TryGetValue(flask, out var seen)) _flasks[flask] = seen = (flask.Transform.Position.XY(), Hero);
-            _hazards.Add(seen.heroThen);
+            _hazards.Add((seen.heroThen, FlaskRoom));
         }
     }
 
-    /// <summary>The nearest hazard within <paramref name="room"/> of the point; null when none.</summary>
-    private Vector2? InHazard(Vector2 at, float room)
+    /// <summary>The hazard the point is nearest to, of those it lies within reach of; null when none.</summary>
+    private Vector2? InHazard(Vector2 at)
     {
         Vector2? found = null;
-        float best = room;
-        foreach (var h in _hazards)
+        float best = float.MaxValue;
+        foreach (var (h, room) in _hazards)
         {
             float d = Vector2.Distance(at, h);
-            if (d >= best) continue;
+            if (d >= room || d >= best) continue;
             best = d;
             found = h;
         }

@@ -180,7 +180,7 @@ public sealed partial class Pilot
     public void ReleaseAll()
     {
         foreach (var key in MoveKeys) Input.Release(key);
-        Input.Release(Key.J).Release(Key.E).Release(Key.Space);
+        Input.Release(Key.J).Release(Key.E).Release(Key.Space).Release(MouseButton.Left);
     }
 
     /// <summary>Holds the walking keys toward <paramref name="to"/> (the keyboard walks in eight directions).</summary>
