@@ -75,13 +75,14 @@ public sealed partial class Pilot
         {
             if (ScreenUp) Progress("a screen over the game: Enter");
             ChooseFloorBuff();
+            // Enter answers the buff cards; a panel the cursor opened (a click on a thing on the ground) goes back with Escape.
             for (int i = 0; i < 10 && ScreenUp; i++)
             {
                 ReleaseAll();
-                Tap(Key.Enter);
+                Tap(i < 5 ? Key.Enter : Key.Escape);
                 Step(10);
             }
-            if (ScreenUp) throw new PilotStalledException($"a screen over the game does not close with Enter, in {Where}");
+            if (ScreenUp) throw new PilotStalledException($"a screen over the game (focus on {Focused ?? "nothing"}) does not close with Enter or Escape, in {Where}");
         }
         finally
         {
