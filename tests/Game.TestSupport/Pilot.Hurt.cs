@@ -12,7 +12,8 @@ namespace Game.TestSupport;
 /// The hurt book, for a run's trace only (the pilot's play never reads it): every change of the hero's health in a
 /// frame, put down to what was about the hero in that frame (a monster's shot that ended near it, a monster whose
 /// strike had the hero in reach, else the nearest monster), summed per room and source, with the room's monsters as
-/// their bodies and strikes are set.
+/// their bodies and strikes are set. Each hit is also traced with where the hero and the monsters and patches stood
+/// and what the fight was doing, and a gun that stays reloading for 3 s is reported.
 /// </summary>
 public sealed partial class Pilot
 {
@@ -24,7 +25,7 @@ public sealed partial class Pilot
     private readonly List<(Bullet bullet, float atk)> _shotsNear = new();
     private float _healthBefore = -1f, _dealtBefore, _bookSince;
 
-    private void BeforeFrame()
+    private void BookBeforeFrame()
     {
         if (!KeepHurtBook) return;
         _healthBefore = PlayerInfo.s.Heath;
@@ -57,7 +58,7 @@ public sealed partial class Pilot
 
     private float _reloadSince = -1f;
 
-    private void AfterFrame_()
+    private void BookAfterFrame()
     {
         if (!KeepHurtBook || _healthBefore < 0f) return;
         if (HeroBody?.playerAttack is { } pa)
@@ -65,11 +66,7 @@ public sealed partial class Pilot
             foreach (var w in pa.Myweapon)
             {
                 if (w is not ItemShootImediate g) continue;
-                if (g.isReloading && _reloadSince < 0f)
-                {
-                    _reloadSince = GameTime;
-                    Trace?.Invoke($"{GameTime,7:0.0} s    reload begins: {g.GameObject.Name} active {g.GameObject.ActiveInHierarchy} (self {g.GameObject.ActiveSelf}), in hand {ReferenceEquals(pa.weaponInUse, g)}");
-                }
+                if (g.isReloading && _reloadSince < 0f) _reloadSince = GameTime;
                 else if (!g.isReloading && _reloadSince >= 0f && ReferenceEquals(pa.weaponInUse, g)) _reloadSince = -1f;
                 else if (g.isReloading && GameTime - _reloadSince > 3f && _reloadSince > 0f)
                 {

@@ -69,11 +69,11 @@ public sealed partial class Pilot
     {
         for (int i = 0; i < frames; i++)
         {
-            BeforeFrame();
+            BookBeforeFrame();
             _runtime.Frame(FrameTime);
             _runtime.EndOfFrame();
             GameTime += FrameTime;
-            AfterFrame_();
+            BookAfterFrame();
             AfterFrame?.Invoke();
             if (AnswerScreens && !_answering && Scene == nameof(sceneIndex.Dung1) && ScreenUp) CloseScreens();
             if (GameTime - _lastProgress > StallSeconds)

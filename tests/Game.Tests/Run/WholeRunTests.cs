@@ -10,10 +10,11 @@ namespace Game.Tests.Run;
 public class WholeRunTests
 {
     /// <summary>
-    /// The floors the run test plays before it sees the next one load: the Knight of seed 1 still falls on floor 3,
-    /// and floor 4 is the first boss room.
+    /// The run the process tests play: the floors before the first boss (floor 4's load is the end), under a seed
+    /// whose Knight gets through them. With no potion to drink (the bag's item panel has no use control yet) the
+    /// Knight lasts three floors only on the floor-buff card it is offered: under this seed it takes a healing one.
     /// </summary>
-    private const int LastFloorPlayed = 2;
+    private const int RunSeed = 10, LastFloorPlayed = 3;
 
     private static List<string> Digests(LogCapture log) =>
         log.Messages().Where(m => m.StartsWith(FloorDigest.Prefix, StringComparison.Ordinal)).ToList();
@@ -51,7 +52,7 @@ public class WholeRunTests
     [Fact]
     public void The_knight_plays_from_the_start_screen_through_the_hub_and_the_first_floors_until_the_next_one_loads()
     {
-        var lines = RunInAProcess(seed: 1, floors: LastFloorPlayed);
+        var lines = RunInAProcess(RunSeed, floors: LastFloorPlayed);
         Assert.Equal(Enumerable.Range(1, LastFloorPlayed).Select(f => $"{FloorDigest.Prefix}floor {f}, rooms "), lines.Select(l => l[..(l.IndexOf("rooms ", StringComparison.Ordinal) + 6)]));
         Assert.DoesNotContain(lines, l => l.StartsWith(PilotRun.LogPrefix, StringComparison.Ordinal));
     }
@@ -59,9 +60,9 @@ public class WholeRunTests
     [Fact]
     public void Two_starts_of_the_game_with_the_same_seed_and_keys_give_the_same_digest_of_floor_1()
     {
-        var first = RunInAProcess(seed: 1, floors: 1);
+        var first = RunInAProcess(RunSeed, floors: 1);
         Assert.StartsWith($"{FloorDigest.Prefix}floor 1, rooms ", Assert.Single(first));
-        Assert.Equal(first, RunInAProcess(seed: 1, floors: 1));
+        Assert.Equal(first, RunInAProcess(RunSeed, floors: 1));
     }
 
     [Fact]
