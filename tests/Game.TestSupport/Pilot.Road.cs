@@ -439,11 +439,13 @@ public sealed partial class Pilot
         // A way back taken last time that did not move the hero (an edge the grid does not see): not again for a while.
         if (_fleeHeading >= 0 && Vector2.Distance(here, _fleeFrom) < 0.01f) _fleeBanned[_fleeHeading] = GameTime + 1.5f;
         int chosen = -1;
+        // Out of the room's rectangle (a doorway, the gap under a wall) no heading ends inside it: then any that is free of walls.
+        bool inside = room is null || IsIn(room, here);
         for (int k = 0; k < 16; k++)
         {
             float a = k * MathF.PI / 8f;
             var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            if (_fleeBanned[k] > GameTime || !Free(here, d, FleeStep, room)) continue;
+            if (_fleeBanned[k] > GameTime || !Free(here, d, FleeStep, inside ? room : null)) continue;
             var to = here + d * FleeStep;
             float closest = float.MaxValue;
             foreach (var m in Monsters()) closest = MathF.Min(closest, Vector2.Distance(to, m.Position.XY()));
@@ -455,6 +457,12 @@ public sealed partial class Pilot
                 best = d;
                 chosen = k;
             }
+        }
+        if (chosen < 0)
+        {
+            // Hemmed in on every side the grid sees: each heading in turn, until one moves the hero.
+            chosen = (int)(GameTime * 4f) % 16;
+            best = new Vector2(MathF.Cos(chosen * MathF.PI / 8f), MathF.Sin(chosen * MathF.PI / 8f));
         }
         _fleeHeading = chosen;
         _fleeFrom = here;

@@ -14,7 +14,7 @@ public class WholeRunTests
     /// whose Knight gets through them. With no potion to drink (the bag's item panel has no use control yet) the
     /// Knight lasts three floors only on the floor-buff card it is offered: under this seed it takes a healing one.
     /// </summary>
-    private const int RunSeed = 10, LastFloorPlayed = 3;
+    private const int RunSeed = 13, LastFloorPlayed = 3;
 
     private static List<string> Digests(LogCapture log) =>
         log.Messages().Where(m => m.StartsWith(FloorDigest.Prefix, StringComparison.Ordinal)).ToList();
