@@ -10,11 +10,12 @@ namespace Game.Tests.Run;
 public class WholeRunTests
 {
     /// <summary>
-    /// The run the process tests play: the floors before the first boss (floor 4's load is the end), under a seed
-    /// whose Knight gets through them. With no potion to drink (the bag's item panel has no use control yet) the
-    /// Knight lasts three floors only on the floor-buff card it is offered: under this seed it takes a healing one.
+    /// The run the process tests play: the three floors of the cell blocks, the boss of floor 4 and the first floor of
+    /// the crypt, to floor 6's load, under a seed whose Knight gets through them. With no potion to drink (the bag's
+    /// item panel has no use control yet) the Knight lasts only on the floor-buff card floor 2 offers: under this
+    /// seed it takes a heal per kill.
     /// </summary>
-    private const int RunSeed = 13, LastFloorPlayed = 3;
+    private const int RunSeed = 13, LastFloorPlayed = 5;
 
     private static List<string> Digests(LogCapture log) =>
         log.Messages().Where(m => m.StartsWith(FloorDigest.Prefix, StringComparison.Ordinal)).ToList();
@@ -54,6 +55,8 @@ public class WholeRunTests
     {
         var lines = RunInAProcess(RunSeed, floors: LastFloorPlayed);
         Assert.Equal(Enumerable.Range(1, LastFloorPlayed).Select(f => $"{FloorDigest.Prefix}floor {f}, rooms "), lines.Select(l => l[..(l.IndexOf("rooms ", StringComparison.Ordinal) + 6)]));
+        // Floor 4 is the boss's one room, fought and left by the portal where the boss fell.
+        Assert.StartsWith($"{FloorDigest.Prefix}floor 4, rooms 1, ", lines[3]);
         Assert.DoesNotContain(lines, l => l.StartsWith(PilotRun.LogPrefix, StringComparison.Ordinal));
     }
 
