@@ -58,6 +58,8 @@ public sealed partial class Pilot
     public void WaitForFloor(int level)
     {
         WaitFor(() => Scene == nameof(sceneIndex.Dung1) && PlatManager.Level == level && HeroBody is not null && (Room is not null || PlatManager.IsBossFloor(level) && BossRoom is not null), 20f, $"floor {level}");
+        // What hurt the hero since the last room cleared (a boss fight, the way to the portal) belongs to the floor left.
+        if (KeepHurtBook && level > 1) Trace?.Invoke("   " + HurtLine($"the rest of floor {level - 1}"));
         StepSeconds(1f);
         CloseScreens();
         Progress($"floor {level}");
