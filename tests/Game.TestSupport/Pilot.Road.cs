@@ -94,8 +94,11 @@ public sealed partial class Pilot
 
     private bool _answering;
 
-    /// <summary>The floor-buff cards a player who needs to last takes first, by their titles as shown: heal per kill, heal over time, more health, less damage.</summary>
-    public static readonly string[] BuffsWanted = ["Leech", "Regrowth", "Fortitude", "Bulwark", "Iron Skin"];
+    /// <summary>
+    /// The floor-buff cards a player who needs to last takes first, by their titles as shown: heal per kill, heal over
+    /// time, more health, less damage. ("Iron Skin" acts when a potion is drunk, which the bag cannot do yet.)
+    /// </summary>
+    public static readonly string[] BuffsWanted = ["Leech", "Regrowth", "Fortitude", "Bulwark"];
 
     /// <summary>On the floor-buff cards: reads their titles, moves the selection to the most wanted with →, and Enter takes it.</summary>
     private void ChooseFloorBuff()
