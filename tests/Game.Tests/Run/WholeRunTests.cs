@@ -10,12 +10,12 @@ namespace Game.Tests.Run;
 public class WholeRunTests
 {
     /// <summary>
-    /// The run the process tests play: the three floors of the cell blocks, the boss of floor 4 and the first floor of
-    /// the crypt, to floor 6's load, under a seed whose Knight gets through them. With no potion to drink (the bag's
-    /// item panel has no use control yet) the Knight lasts only on the floor-buff card floor 2 offers: under this
-    /// seed it takes a heal per kill.
+    /// The whole run's road: the three floors of the cell blocks, the boss of floor 4 and the first floor of the crypt,
+    /// to floor 6's load, under a seed whose Knight gets through them. With no potion to drink (the bag's item panel
+    /// has no use control yet) the Knight lasts only on the floor-buff card floor 2 offers: under this seed it takes a
+    /// heal per kill.
     /// </summary>
-    private const int RunSeed = 13, LastFloorPlayed = 5;
+    private const int RoadSeed = 13, RoadFloors = 5;
 
     private static List<string> Digests(LogCapture log) =>
         log.Messages().Where(m => m.StartsWith(FloorDigest.Prefix, StringComparison.Ordinal)).ToList();
@@ -53,8 +53,8 @@ public class WholeRunTests
     [Fact]
     public void The_knight_plays_from_the_start_screen_through_the_hub_and_the_first_floors_until_the_next_one_loads()
     {
-        var lines = RunInAProcess(RunSeed, floors: LastFloorPlayed);
-        Assert.Equal(Enumerable.Range(1, LastFloorPlayed).Select(f => $"{FloorDigest.Prefix}floor {f}, rooms "), lines.Select(l => l[..(l.IndexOf("rooms ", StringComparison.Ordinal) + 6)]));
+        var lines = RunInAProcess(RoadSeed, floors: RoadFloors);
+        Assert.Equal(Enumerable.Range(1, RoadFloors).Select(f => $"{FloorDigest.Prefix}floor {f}, rooms "), lines.Select(l => l[..(l.IndexOf("rooms ", StringComparison.Ordinal) + 6)]));
         // Floor 4 is the boss's one room, fought and left by the portal where the boss fell.
         Assert.StartsWith($"{FloorDigest.Prefix}floor 4, rooms 1, ", lines[3]);
         Assert.DoesNotContain(lines, l => l.StartsWith(PilotRun.LogPrefix, StringComparison.Ordinal));
@@ -63,9 +63,9 @@ public class WholeRunTests
     [Fact]
     public void Two_starts_of_the_game_with_the_same_seed_and_keys_give_the_same_digest_of_floor_1()
     {
-        var first = RunInAProcess(RunSeed, floors: 1);
+        var first = RunInAProcess(seed: 1, floors: 1);
         Assert.StartsWith($"{FloorDigest.Prefix}floor 1, rooms ", Assert.Single(first));
-        Assert.Equal(first, RunInAProcess(RunSeed, floors: 1));
+        Assert.Equal(first, RunInAProcess(seed: 1, floors: 1));
     }
 
     [Fact]
