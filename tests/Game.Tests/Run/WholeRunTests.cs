@@ -31,8 +31,7 @@ public class WholeRunTests
     }
 
     /// <summary>
-    /// A new run played by the pilot in a fresh process of its own, as a new start of the game does (a run in this
-    /// process would begin from what earlier tests' runtimes left); the lines it prints.
+    /// A new run played by the pilot in a fresh process of its own, as a new start of the game does; the lines it prints.
     /// </summary>
     private static string[] RunInAProcess(int seed, int floors)
     {
@@ -60,12 +59,27 @@ public class WholeRunTests
         Assert.DoesNotContain(lines, l => l.StartsWith(PilotRun.LogPrefix, StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void Two_starts_of_the_game_with_the_same_seed_and_keys_give_the_same_digest_of_floor_1()
+    /// <summary>Floors 1 to <see cref="LastFloorPlayed"/> of a run under <paramref name="seed"/>, played in this process: the digest lines logged.</summary>
+    private static List<string> RunHere(int seed)
     {
-        var first = RunInAProcess(seed: 1, floors: 1);
-        Assert.StartsWith($"{FloorDigest.Prefix}floor 1, rooms ", Assert.Single(first));
-        Assert.Equal(first, RunInAProcess(seed: 1, floors: 1));
+        using var t = new GameTestRuntime(seed: seed);
+        using var log = new LogCapture();
+        var pilot = StartRun(t);
+        for (int floor = 1; floor <= LastFloorPlayed; floor++)
+        {
+            pilot.PlayFloor();
+            if (floor < LastFloorPlayed) pilot.WaitForFloor(floor + 1);
+        }
+        return Digests(log);
+    }
+
+    [Fact]
+    public void The_same_seed_and_keys_give_the_same_digests_in_a_fresh_game_and_in_later_runs_of_one_process()
+    {
+        var first = RunHere(seed: 1);
+        Assert.Equal(LastFloorPlayed, first.Count);
+        Assert.Equal(first, RunHere(seed: 1));
+        Assert.Equal(first, RunInAProcess(seed: 1, floors: LastFloorPlayed));
     }
 
     [Fact]
