@@ -17,6 +17,9 @@ public class WholeRunTests
     /// </summary>
     private const int RoadSeed = 13, RoadFloors = 5;
 
+    /// <summary>The floors the same-seed test plays of the road's seed.</summary>
+    private const int LastFloorPlayed = 2;
+
     private static List<string> Digests(LogCapture log) =>
         log.Messages().Where(m => m.StartsWith(FloorDigest.Prefix, StringComparison.Ordinal)).ToList();
 
@@ -76,10 +79,10 @@ public class WholeRunTests
     [Fact]
     public void The_same_seed_and_keys_give_the_same_digests_in_a_fresh_game_and_in_later_runs_of_one_process()
     {
-        var first = RunHere(seed: 1);
+        var first = RunHere(RoadSeed);
         Assert.Equal(LastFloorPlayed, first.Count);
-        Assert.Equal(first, RunHere(seed: 1));
-        Assert.Equal(first, RunInAProcess(seed: 1, floors: LastFloorPlayed));
+        Assert.Equal(first, RunHere(RoadSeed));
+        Assert.Equal(first, RunInAProcess(RoadSeed, floors: LastFloorPlayed));
     }
 
     [Fact]
