@@ -45,7 +45,10 @@ public static class PilotRun
         });
         using var runtime = GameSetup.CreateRuntime(options, out _);
         var pilot = new Pilot(runtime);
-        if (Environment.GetEnvironmentVariable("PILOT_TRACE") is not null) pilot.Trace = Console.WriteLine;
+        if (Environment.GetEnvironmentVariable("PILOT_TRACE") is not null) {
+            pilot.Trace = Console.WriteLine;
+            pilot.KeepHurtBook = true;
+        }
         runtime.Scenes.LoadImmediately(nameof(sceneIndex.StartScreen));
         try
         {
