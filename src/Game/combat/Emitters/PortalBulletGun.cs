@@ -24,6 +24,10 @@ public class PortalBulletGun : Component, ITriggerEnter2D
     /// <summary>Which end the next portal becomes; flipped by every new portal.</summary>
     public static bool switchPortal;
 
+    // Scratch lists for the look-ups of a crossing: filled, read and emptied within one call.
+    private static readonly List<PortalBulletGun> Portals = new();
+    private static readonly List<TrailRenderer> Trails = new();
+
     /// <summary>Which end of the pair this portal is.</summary>
     public bool secPortal;
 
@@ -60,8 +64,12 @@ public class PortalBulletGun : Component, ITriggerEnter2D
     public PortalBulletGun? Partner()
     {
         PortalBulletGun? partner = null;
-        foreach (var portal in GameObject.FindAll<PortalBulletGun>())
+        var portals = Portals;
+        portals.Clear();
+        GameObject.FindAll(portals);
+        foreach (var portal in portals)
             if (portal.secPortal != secPortal) partner = portal;
+        portals.Clear();
         return partner;
     }
 
@@ -77,7 +85,11 @@ public class PortalBulletGun : Component, ITriggerEnter2D
         {
             go.Transform.LocalAngleZ = partner.Transform.LocalAngleZ + Rand.Range(-30, 30);
             // The trail would otherwise streak across the room from the entrance.
-            foreach (var trail in go.GetComponentsInChildren<TrailRenderer>()) trail.Clear();
+            var trails = Trails;
+            trails.Clear();
+            go.CollectInChildren(trails, includeInactive: false);
+            foreach (var trail in trails) trail.Clear();
+            trails.Clear();
         }
         var p = partner.Transform.Position;
         go.GetComponent<Idamageable>()?.ForceAtPoint(new Vector2(p.X, p.Y), ExitForce);

@@ -30,11 +30,14 @@ public class SummonerObject : Component, ISetDame
 
     public void SetDame(float value) => Dame = value;
 
-    protected override void OnEnable() => Tweens.DelayedCall(GameObject, 0f, () => StartRoutine(Summon()));
+    [NonSerialized] private Action? _startSummon;
+    [NonSerialized] private readonly TimedWait _summonWait = new();
+
+    protected override void OnEnable() => Tweens.Schedule(GameObject, 0f, _startSummon ??= () => StartRoutine(Summon()));
 
     private IEnumerator Summon()
     {
-        yield return new WaitForSeconds(SummonAffterTime);
+        yield return _summonWait.For(SummonAffterTime);
         var at = Transform.Position;
         if (NotUseID)
         {
