@@ -30,38 +30,30 @@ public class WholeRunTests
 
     /// <summary>
     /// A new run played by the pilot in a fresh process of its own, as a new start of the game does (a run in this
-    /// process would begin from what earlier tests' runtimes left); the lines it prints.
+    /// process would begin from what earlier tests' runtimes left); what it printed, once it played all its floors.
     /// </summary>
-    private static string[] RunInAProcess(int seed, int floors)
+    private static PilotRunOutput RunInAProcess(int seed, int floors)
     {
-        var data = Directory.CreateTempSubdirectory("pilot-run-").FullName;
-        try
-        {
-            string Text(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var run = GameProcess.Run(["--seed", Text(seed), "--floors", Text(floors), "--data-dir", data], dll: Path.Combine(AppContext.BaseDirectory, "Game.TestSupport.dll"));
-            Assert.True(run.ExitCode == 0, run.StdOut + run.StdErr);
-            return run.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
+        var run = PilotRun.InAProcess(seed, floors, timeoutSeconds: 120);
+        Assert.True(run.ExitCode == PilotRun.Played, run.ToString());
+        return run;
     }
 
     [Fact]
     public void The_knight_plays_from_the_start_screen_through_the_hub_and_the_first_floors_until_the_next_one_loads()
     {
-        var lines = RunInAProcess(seed: 1, floors: LastFloorPlayed);
-        Assert.Equal(Enumerable.Range(1, LastFloorPlayed).Select(f => $"{FloorDigest.Prefix}floor {f}, rooms "), lines.Select(l => l[..(l.IndexOf("rooms ", StringComparison.Ordinal) + 6)]));
-        Assert.DoesNotContain(lines, l => l.StartsWith(PilotRun.LogPrefix, StringComparison.Ordinal));
+        var run = RunInAProcess(seed: 1, floors: LastFloorPlayed);
+        Assert.Equal(Enumerable.Range(1, LastFloorPlayed).Select(f => $"{FloorDigest.Prefix}floor {f}, rooms "), run.Digests.Select(l => l[..(l.IndexOf("rooms ", StringComparison.Ordinal) + 6)]));
+        Assert.Empty(run.LogLines);
+        Assert.StartsWith($"Dung1, floor {LastFloorPlayed + 1}, ", run.Reached);
     }
 
     [Fact]
     public void Two_starts_of_the_game_with_the_same_seed_and_keys_give_the_same_digest_of_floor_1()
     {
         var first = RunInAProcess(seed: 1, floors: 1);
-        Assert.StartsWith($"{FloorDigest.Prefix}floor 1, rooms ", Assert.Single(first));
-        Assert.Equal(first, RunInAProcess(seed: 1, floors: 1));
+        Assert.StartsWith($"{FloorDigest.Prefix}floor 1, rooms ", Assert.Single(first.Digests));
+        Assert.Equal(first.Lines, RunInAProcess(seed: 1, floors: 1).Lines);
     }
 
     [Fact]
