@@ -53,10 +53,13 @@ public static class WholeRunBench
         ctx.Report("  wall time from the start screen (content load included) to the end", wall, "s");
         ctx.Ratio("  game time per wall second", game / wall, string.Create(CultureInfo.InvariantCulture, $">= {SpeedAim}"));
         ctx.Report("  game time per CPU second of the process, all threads", game / run.Figure("cpu-seconds"), "x");
-        ctx.Report($"  frames stepped ({run.Figure("frame-seconds"):0.0} s of them)", run.Figure("frames"), "");
-        ctx.Report($"  slowest frame {run.FigureNote("slowest-frame-ms")}", run.Figure("slowest-frame-ms"), "ms");
+        string clock = run.Figure("cpu-clock") == 1 ? "CPU" : "wall (no thread CPU clock)";
+        ctx.Report($"  frames stepped ({run.Figure("frame-seconds"):0.0} s {clock}, {run.Figure("frame-wall-seconds"):0.0} s wall; the rest is loading and the pilot's own looking)", run.Figure("frames"), "");
+        ctx.Report("  game time per second spent in the frames alone", game / run.Figure("frame-seconds"), "x");
+        ctx.Report($"  slowest frame, {clock} {run.FigureNote("slowest-frame-ms")}", run.Figure("slowest-frame-ms"), "ms");
         ctx.Report($"  slowest frame in a fight {run.FigureNote("slowest-fight-frame-ms")}", run.Figure("slowest-fight-frame-ms"), "ms");
-        ctx.Report("  99th-percentile frame", run.Figure("p99-frame-ms"), "ms");
+        ctx.Report($"  99th-percentile frame, {clock}", run.Figure("p99-frame-ms"), "ms");
+        ctx.Report("  99th-percentile frame, wall", run.Figure("p99-frame-wall-ms"), "ms");
         ctx.Report("  median frame", run.Figure("median-frame-ms"), "ms");
         double fights = run.Figure("fight-frames");
         ctx.Report($"  bytes per frame in fights, mean over {fights:0} frames (aim: 0 in steady fights)", run.Figure("fight-bytes-per-frame"), "B");

@@ -7,24 +7,30 @@ using MapGenerate;
 namespace Game.TestSupport;
 
 /// <summary>
-/// Times every frame the pilot steps and counts the bytes it allocates on the game's thread. A frame counts as one
-/// in a fight when monsters stand in the room once it is done. Only the frame itself is measured: what the pilot
+/// Times every frame the pilot steps, in the game thread's CPU time (<see cref="ThreadCpuClock"/>) and in wall time,
+/// and counts the bytes it allocates on that thread. A frame counts as one in a fight when monsters stand in the room
+/// once it is done. Only the frame itself is measured: what the pilot
 /// does between frames (finding its way, reading the screen) and the meter's own bookkeeping fall outside.
 /// </summary>
 public sealed class PilotFrameMeter
 {
-    private readonly List<float> _ms = new(1 << 16);
+    private readonly List<float> _ms = new(1 << 16), _wallMs = new(1 << 16);
     private readonly List<long> _fightBytes = new(1 << 15);
     private long _startTicks, _startBytes;
+    private double _startCpu;
 
     /// <summary>Frames measured, and of those the ones in a fight.</summary>
     public int Frames => _ms.Count;
 
     public int FightFrames => _fightBytes.Count;
 
-    /// <summary>The frames' time added up, in seconds.</summary>
+    /// <summary>The frames' CPU time added up, in seconds.</summary>
     public double FrameSeconds { get; private set; }
 
+    /// <summary>The frames' wall time added up, in seconds.</summary>
+    public double FrameWallSeconds { get; private set; }
+
+    /// <summary>The slowest frame in CPU time, in milliseconds.</summary>
     public double SlowestMs { get; private set; }
 
     /// <summary>Where the slowest frame was stepped (scene and floor).</summary>
@@ -48,16 +54,20 @@ public sealed class PilotFrameMeter
     private void Begin()
     {
         _startBytes = GC.GetAllocatedBytesForCurrentThread();
+        _startCpu = ThreadCpuClock.Now();
         _startTicks = Stopwatch.GetTimestamp();
     }
 
     private void End()
     {
         long ticks = Stopwatch.GetTimestamp() - _startTicks;
+        double ms = (ThreadCpuClock.Now() - _startCpu) * 1000.0;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - _startBytes;
-        double ms = ticks * 1000.0 / Stopwatch.Frequency;
+        double wallMs = ticks * 1000.0 / Stopwatch.Frequency;
         _ms.Add((float)ms);
+        _wallMs.Add((float)wallMs);
         FrameSeconds += ms / 1000.0;
+        FrameWallSeconds += wallMs / 1000.0;
         if (ms > SlowestMs)
         {
             SlowestMs = ms;
@@ -88,11 +98,12 @@ public sealed class PilotFrameMeter
         return false;
     }
 
-    /// <summary>The frame time below which <paramref name="share"/> of the frames fall, in milliseconds.</summary>
-    public double PercentileMs(double share)
+    /// <summary>The frame time below which <paramref name="share"/> of the frames fall, in CPU (or wall) milliseconds.</summary>
+    public double PercentileMs(double share, bool wall = false)
     {
-        if (_ms.Count == 0) return 0;
-        var sorted = _ms.ToArray();
+        var times = wall ? _wallMs : _ms;
+        if (times.Count == 0) return 0;
+        var sorted = times.ToArray();
         Array.Sort(sorted);
         return sorted[Math.Clamp((int)Math.Ceiling(share * sorted.Length) - 1, 0, sorted.Length - 1)];
     }

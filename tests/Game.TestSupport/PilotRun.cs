@@ -127,11 +127,14 @@ public static class PilotRun
         Figure("wall-seconds", playSeconds);
         Figure("cpu-seconds", Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds);
         Figure("frames", meter.Frames);
+        Figure("cpu-clock", ThreadCpuClock.IsCpuTime ? 1 : 0, ThreadCpuClock.IsCpuTime ? "(frames in the thread's CPU time)" : "(no thread CPU clock: frames in wall time)");
         Figure("frame-seconds", meter.FrameSeconds);
+        Figure("frame-wall-seconds", meter.FrameWallSeconds);
         Figure("slowest-frame-ms", meter.SlowestMs, $"({meter.SlowestAt})");
         Figure("slowest-fight-frame-ms", meter.SlowestFightMs, $"({meter.SlowestFightAt})");
         Figure("p99-frame-ms", meter.PercentileMs(0.99));
         Figure("median-frame-ms", meter.PercentileMs(0.5));
+        Figure("p99-frame-wall-ms", meter.PercentileMs(0.99, wall: true));
         Figure("fight-frames", meter.FightFrames);
         Figure("fight-bytes-per-frame", meter.FightFrames == 0 ? 0 : meter.FightBytes / (double)meter.FightFrames);
         Figure("fight-median-bytes", meter.MedianFightBytes());

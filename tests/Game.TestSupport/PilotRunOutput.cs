@@ -19,9 +19,6 @@ public sealed record PilotRunOutput(int ExitCode, string[] Lines, string StdErr)
     public string? Stopped =>
         Starting(PilotRun.FellPrefix, keepPrefix: true).Concat(Starting(PilotRun.StalledPrefix, keepPrefix: true)).FirstOrDefault();
 
-    /// <summary>Everything but the figures, which differ from run to run.</summary>
-    public IEnumerable<string> WithoutFigures => Lines.Where(l => !l.StartsWith(PilotRun.FigurePrefix, StringComparison.Ordinal));
-
     /// <summary>A figure's value, or NaN when it was not printed.</summary>
     public double Figure(string name)
     {
