@@ -58,60 +58,67 @@ public static class BusyFrameBench
         Frames(300);
         var silenced = new Silenced(runtime);
 
+        // Each side answers the CPU time of the game's thread per frame (wall time where the system has no thread clock).
         double Whole()
         {
-            long ticks = 0;
+            double cpu = 0;
             for (int i = 0; i < Batch; i++)
             {
                 crowd.Keep();
-                long t0 = Stopwatch.GetTimestamp();
+                double t0 = ThreadCpuClock.Now();
                 runtime.Frame(Dt);
                 runtime.EndOfFrame();
-                ticks += Stopwatch.GetTimestamp() - t0;
+                cpu += ThreadCpuClock.Now() - t0;
             }
-            return ticks * 1000.0 / Stopwatch.Frequency / Batch;
+            return cpu * 1000.0 / Batch;
         }
 
         double Floor()
         {
             silenced.Take();
-            long ticks = 0;
+            double cpu = 0;
             for (int i = 0; i < Batch; i++)
             {
                 crowd.Keep();
-                long t0 = Stopwatch.GetTimestamp();
+                double t0 = ThreadCpuClock.Now();
                 runtime.Frame(Dt);
                 silenced.PlainLoop();
                 runtime.EndOfFrame();
-                ticks += Stopwatch.GetTimestamp() - t0;
+                cpu += ThreadCpuClock.Now() - t0;
             }
             silenced.Give();
-            return ticks * 1000.0 / Stopwatch.Frequency / Batch;
+            return cpu * 1000.0 / Batch;
         }
 
         var ratio = BenchContext.Alternate(Whole, Floor, Pairs);
         ctx.Note($"floor 1's start room ({crowd.RoomName}): {crowd.Standing()} monsters, {crowd.KnightsStanding()} ally knights, {CombatBulletsBench.CountLive()} bullets, the ember field {(crowd.AreaBurning ? "burning" : "out")}");
-        ctx.Report("logic frame, the whole scene (median of batches)", ratio.MedianA, "ms");
+        string clock = ThreadCpuClock.IsCpuTime ? "CPU" : "wall";
+        ctx.Report($"logic frame, the whole scene ({clock} ms, median of batches)", ratio.MedianA, "ms");
         ctx.Ratio("logic frame against the 2 ms aim (busy machine: rough)", ratio.MedianA / 2.0, "<= 1");
         ctx.Report($"the same, {silenced.Count} components' callbacks an empty plain loop (median)", ratio.MedianB, "ms");
         ctx.Ratio("whole frame / the engine's own floor", ratio, "as low as it goes");
 
         var frames = new double[Single];
+        var walls = new double[Single];
         long bytes = 0;
         for (int f = 0; f < Single; f++)
         {
             crowd.Keep();
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
+            double c0 = ThreadCpuClock.Now();
             runtime.Frame(Dt);
             runtime.EndOfFrame();
-            frames[f] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
+            frames[f] = (ThreadCpuClock.Now() - c0) * 1000.0;
+            walls[f] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
             bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
         }
         Array.Sort(frames);
-        ctx.Report("single frames: median", frames[Single / 2], "ms");
-        ctx.Report("single frames: 95th percentile", frames[Single * 95 / 100], "ms");
-        ctx.Report("single frames: slowest", frames[^1], "ms");
+        Array.Sort(walls);
+        ctx.Report($"single frames: median ({clock})", frames[Single / 2], "ms");
+        ctx.Report($"single frames: 95th percentile ({clock})", frames[Single * 95 / 100], "ms");
+        ctx.Report($"single frames: slowest ({clock})", frames[^1], "ms");
+        ctx.Report("single frames: median, wall (other work on the machine shows here)", walls[Single / 2], "ms");
         ctx.Report("bytes allocated per frame (aim: 0)", bytes / (double)Single, "B");
         ctx.Note($"(plain loop checksum {silenced.Checksum}; callbacks no scene root led to, left running: {silenced.Missed})");
         try { Directory.Delete(data, recursive: true); }
