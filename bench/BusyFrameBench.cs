@@ -21,7 +21,7 @@ namespace Bench;
 /// </summary>
 public static class BusyFrameBench
 {
-    private const int Monsters = 60, Knights = 2, Live = 400, Batch = 120, Pairs = 15, Single = 600;
+    private const int Monsters = 60, Knights = 2, Live = 400, BatchFrames = 120, Pairs = 15, Single = 600;
     private const float Dt = Pilot.FrameTime;
 
     /// <summary>The summoned ally knight, and the ember field: a damage area that hurts monsters every half second.</summary>
@@ -58,39 +58,26 @@ public static class BusyFrameBench
         Frames(300);
         var silenced = new Silenced(runtime);
 
-        // Each side answers the CPU time of the game's thread per frame (wall time where the system has no thread clock).
-        double Whole()
+        // A batch of frames; each side answers the CPU time of the game's thread per frame (wall time where the system
+        // has no thread clock). The floor's side takes the callbacks out for its batch and walks them plainly instead.
+        double Batch(bool floor)
         {
+            if (floor) silenced.Take();
             double cpu = 0;
-            for (int i = 0; i < Batch; i++)
+            for (int i = 0; i < BatchFrames; i++)
             {
                 crowd.Keep();
                 double t0 = ThreadCpuClock.Now();
                 runtime.Frame(Dt);
+                if (floor) silenced.PlainLoop();
                 runtime.EndOfFrame();
                 cpu += ThreadCpuClock.Now() - t0;
             }
-            return cpu * 1000.0 / Batch;
+            if (floor) silenced.Give();
+            return cpu * 1000.0 / BatchFrames;
         }
 
-        double Floor()
-        {
-            silenced.Take();
-            double cpu = 0;
-            for (int i = 0; i < Batch; i++)
-            {
-                crowd.Keep();
-                double t0 = ThreadCpuClock.Now();
-                runtime.Frame(Dt);
-                silenced.PlainLoop();
-                runtime.EndOfFrame();
-                cpu += ThreadCpuClock.Now() - t0;
-            }
-            silenced.Give();
-            return cpu * 1000.0 / Batch;
-        }
-
-        var ratio = BenchContext.Alternate(Whole, Floor, Pairs);
+        var ratio = BenchContext.Alternate(() => Batch(floor: false), () => Batch(floor: true), Pairs);
         ctx.Note($"floor 1's start room ({crowd.RoomName}): {crowd.Standing()} monsters, {crowd.KnightsStanding()} ally knights, {CombatBulletsBench.CountLive()} bullets, the ember field {(crowd.AreaBurning ? "burning" : "out")}");
         string clock = ThreadCpuClock.IsCpuTime ? "CPU" : "wall";
         ctx.Report($"logic frame, the whole scene ({clock} ms, median of batches)", ratio.MedianA, "ms");
