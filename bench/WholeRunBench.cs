@@ -51,6 +51,7 @@ public static class WholeRunBench
         ctx.Report($"  floors played to their portal (of {Floors})", run.Digests.Count, "");
         ctx.Report("  game time played", game, "s");
         ctx.Report("  wall time from the start screen (content load included) to the end", wall, "s");
+        ctx.Report("  of which the start screen to the hub (content loading, first frames)", run.Figure("hub-seconds"), "s");
         ctx.Ratio("  game time per wall second", game / wall, string.Create(CultureInfo.InvariantCulture, $">= {SpeedAim}"));
         ctx.Report("  game time per CPU second of the process, all threads", game / run.Figure("cpu-seconds"), "x");
         string clock = run.Figure("cpu-clock") == 1 ? "CPU" : "wall (no thread CPU clock)";

@@ -92,10 +92,12 @@ public static class PilotRun
         if (figures) meter.Attach(pilot);
         double startup = wall.Elapsed.TotalSeconds;
         int outcome = Played;
+        double toTheHub = double.NaN;
         runtime.Scenes.LoadImmediately(nameof(sceneIndex.StartScreen));
         try
         {
             pilot.StartNewGame();
+            toTheHub = wall.Elapsed.TotalSeconds - startup;
             pilot.TakeTheStairDown();
             for (int floor = 1; floor <= floors; floor++)
             {
@@ -112,17 +114,18 @@ public static class PilotRun
             print((fell ? FellPrefix : StalledPrefix) + stalled.Message);
         }
         print($"{ReachedPrefix}{pilot.Where}; last progress: {pilot.LastProgress}");
-        if (figures) PrintFigures(print, pilot, meter, startup, wall.Elapsed.TotalSeconds - startup);
+        if (figures) PrintFigures(print, pilot, meter, startup, toTheHub, wall.Elapsed.TotalSeconds - startup);
         return outcome;
     }
 
-    private static void PrintFigures(Action<string> print, Pilot pilot, PilotFrameMeter meter, double startupSeconds, double playSeconds)
+    private static void PrintFigures(Action<string> print, Pilot pilot, PilotFrameMeter meter, double startupSeconds, double hubSeconds, double playSeconds)
     {
         void Figure(string name, double value, string note = "") =>
             print(string.Create(CultureInfo.InvariantCulture, $"{FigurePrefix}{name} {value:0.###}{(note.Length > 0 ? " " + note : "")}"));
 
         Figure("floor", PlatManager.Level);
         Figure("runtime-seconds", startupSeconds);
+        Figure("hub-seconds", hubSeconds);
         Figure("game-seconds", pilot.GameTime);
         Figure("wall-seconds", playSeconds);
         Figure("cpu-seconds", Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds);
