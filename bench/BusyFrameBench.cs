@@ -24,8 +24,8 @@ public static class BusyFrameBench
     private const int Monsters = 60, Knights = 2, Live = 400, BatchFrames = 120, Pairs = 15, Single = 600;
     private const float Dt = Pilot.FrameTime;
 
-    /// <summary>The summoned ally knight, and the ember field: a damage area that hurts monsters every half second.</summary>
-    private const int KnightUnit = 61, EmberField = 72;
+    /// <summary>The ember field: a damage area that hurts monsters every half second.</summary>
+    private const int EmberField = 72;
 
     /// <summary>How far from the room's middle the crowd stands.</summary>
     private const float HalfW = 1.1f, HalfH = 0.6f;
@@ -145,7 +145,7 @@ public static class BusyFrameBench
         public void Keep()
         {
             Fill(_monsters, Monsters, () => MonstersBench.Kinds[_kind++ % MonstersBench.Kinds.Length], -HalfW, HalfW);
-            Fill(_knights, Knights, () => KnightUnit, -0.3f, 0.3f);
+            Fill(_knights, Knights, () => MonsterSystem.KnightUnit, -0.3f, 0.3f);
             foreach (var k in _knights)
                 if (k is knightAI knight) knight.TimeToDeath = 0f;
             PlayerInfo.s.Heath = PlayerInfo.MaxHeath;
