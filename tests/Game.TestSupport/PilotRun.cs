@@ -108,8 +108,8 @@ public static class PilotRun
         }
         catch (PilotStalledException stalled)
         {
-            // The pilot stops the moment the hero falls: no health left, or no hero on screen any more.
-            bool fell = pilot.Scene == nameof(sceneIndex.Dung1) && (pilot.HeroBody is null || PlayerInfo.s.Heath <= 0f);
+            // The pilot stops the moment the hero falls, with no health left; anything else is a stall.
+            bool fell = pilot.Scene == nameof(sceneIndex.Dung1) && PlayerInfo.s.Heath <= 0f;
             outcome = fell ? Fell : Stalled;
             print((fell ? FellPrefix : StalledPrefix) + stalled.Message);
         }
