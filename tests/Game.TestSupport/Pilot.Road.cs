@@ -54,7 +54,7 @@ public sealed partial class Pilot
     /// <summary>Waits through the loading scene until the floor's first room shows with the hero in it.</summary>
     public void WaitForFloor(int level)
     {
-        WaitFor(() => Scene == nameof(sceneIndex.Dung1) && PlatManager.Level == level && HeroBody is not null && Room is not null, 20f, $"floor {level}");
+        WaitFor(() => Scene == nameof(sceneIndex.Dung1) && PlatManager.Level == level && HeroBody is not null && (Room is not null || PlatManager.IsBossFloor(level) && BossRoom is not null), 20f, $"floor {level}");
         StepSeconds(1f);
         CloseScreens();
         Progress($"floor {level}");
@@ -94,6 +94,11 @@ public sealed partial class Pilot
     public void PlayFloor()
     {
         int level = PlatManager.Level;
+        if (PlatManager.IsBossFloor(level))
+        {
+            FightTheBoss();
+            return;
+        }
         var visited = new HashSet<PlatNode>(ReferenceEqualityComparer.Instance);
         while (Scene == nameof(sceneIndex.Dung1) && PlatManager.Level == level)
         {

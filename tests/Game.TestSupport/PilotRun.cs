@@ -12,7 +12,7 @@ namespace Game.TestSupport;
 /// <c>Game.TestSupport --seed N --floors F --data-dir DIR [--figures]</c>. At the end it prints how far the run got;
 /// with <c>--figures</c> also the run's timings (<see cref="FigurePrefix"/> lines: game time, wall time, the frames'
 /// times and the bytes the frames in fights allocated). Exits with <see cref="Played"/> when the floors were played and
-/// the next one has loaded, <see cref="Stalled"/> when the pilot stalled and <see cref="Fell"/> when the hero fell (the
+/// the next one (after the run's last floor, the results) has loaded, <see cref="Stalled"/> when the pilot stalled and <see cref="Fell"/> when the hero fell (the
 /// message says where), <see cref="WrongCommandLine"/> for a wrong command line.
 /// With the environment variable PILOT_TRACE set it also prints every step of progress with its game time.
 /// </summary>
@@ -75,6 +75,7 @@ public static class PilotRun
     public static int Play(int seed, int floors, string dataDir, bool figures, Action<string> print)
     {
         var wall = Stopwatch.StartNew();
+        floors = Math.Min(floors, PlayerInfo.LastFloor);
         if (!HostOptions.TryParse(["--headless", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir], out var options, out var error))
         {
             print(error ?? "wrong options");
@@ -104,7 +105,9 @@ public static class PilotRun
                 pilot.PlayFloor();
                 if (floor < floors) pilot.WaitForFloor(floor + 1);
             }
-            pilot.WaitFor(() => pilot.Scene == nameof(sceneIndex.Dung1) && PlatManager.Level == floors + 1, 20f, $"floor {floors + 1}");
+            // The last floor's portal ends the run with its results; any other leads to the next floor.
+            if (floors == PlayerInfo.LastFloor) pilot.WaitFor(() => pilot.Scene == nameof(sceneIndex.GameOver), 20f, "the results of the run");
+            else pilot.WaitFor(() => pilot.Scene == nameof(sceneIndex.Dung1) && PlatManager.Level == floors + 1, 20f, $"floor {floors + 1}");
         }
         catch (PilotStalledException stalled)
         {
