@@ -41,15 +41,36 @@ public static class Program
         }
         using var fileLog = FileLogSink.Open(Path.Combine(dataDirectory, LogFileName), keepPrevious: true);
         using var runtime = GameSetup.CreateRuntime(options, out var startScene);
+        // In the window the sprites and the sound table load on a worker while the window opens, and the start scene
+        // is built once the window is there; headless, the scene is built at once.
+        var content = options.Headless ? null : Task.Run(PreloadContent);
         if (!GameSetup.CheckContent(out string contentError))
         {
             Logger.Error(contentError);
             return 1;
         }
-        IHost host = options.Headless
-            ? new HeadlessHost()
-            : new DesktopHost { Title = AppName };
-        runtime.Scenes.LoadImmediately(startScene);
+        if (content is null)
+        {
+            runtime.Scenes.LoadImmediately(startScene);
+            return new HeadlessHost().Run(runtime, options);
+        }
+        var host = new DesktopHost
+        {
+            Title = AppName,
+            WindowReady = rt =>
+            {
+                try { content.Wait(); }
+                catch (AggregateException ex) { Logger.Exception(ex.InnerException ?? ex, "loading the sprites and sounds"); }
+                rt.Scenes.LoadImmediately(startScene);
+            },
+        };
         return host.Run(runtime, options);
+    }
+
+    /// <summary>The content every scene draws and plays from, read and built before its first use.</summary>
+    private static void PreloadContent()
+    {
+        SpriteSheets.Preload();
+        _ = Game.Core.GameSounds.Bank;
     }
 }

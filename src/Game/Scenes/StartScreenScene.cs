@@ -52,7 +52,8 @@ public static class StartScreenScene
             AddHero(sheet, x, i);
         }
 
-        var loader = CoreTemplates.AddLoader(autoInit: false);
+        // The run's templates are built when the menu starts or continues a run, not before the menu shows.
+        var loader = CoreTemplates.AddLoader(autoInit: false, runTemplates: false);
         new GameObject("StartApplication").AddComponent<StartApplication>();
         AddStringDownload();
         AnnounceLayer.Build();

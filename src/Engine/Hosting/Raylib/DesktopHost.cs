@@ -4,7 +4,9 @@ namespace Engine.Hosting.Raylib;
 
 /// <summary>
 /// Runs the game in a resizable desktop window at the target frame rate with vertical sync. F11 or Alt+Enter
-/// toggles full screen. With a screenshot path the last frame is saved as PNG.
+/// toggles full screen. With a screenshot path the last frame is saved as PNG. The first frame each scene draws is
+/// logged with the time since the process started ("first frame of StartScreen drawn 812 ms after the process
+/// started"): how long the game takes to show its start menu, or a floor after the loading screen.
 /// </summary>
 public sealed class DesktopHost : IHost
 {
@@ -38,6 +40,8 @@ public sealed class DesktopHost : IHost
 
         int limit = options.Frames ?? int.MaxValue;
         int exitCode = 0;
+        var processStart = System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        Scene? drawn = null;
         try
         {
             for (int frame = 0; frame < limit && !runtime.QuitRequested && !Raylib_cs.Raylib.WindowShouldClose(); frame++)
@@ -55,6 +59,11 @@ public sealed class DesktopHost : IHost
                     exitCode = 1;
                 }
                 Raylib_cs.Raylib.EndDrawing();
+                if (runtime.Scenes.ActiveScene != drawn)
+                {
+                    drawn = runtime.Scenes.ActiveScene;
+                    Logger.Log(FirstFrameLine(drawn.Name, DateTime.Now - processStart));
+                }
                 runtime.EndOfFrame();
             }
         }
@@ -68,6 +77,12 @@ public sealed class DesktopHost : IHost
         }
         return exitCode;
     }
+
+    public const string FirstFramePrefix = "first frame of ";
+
+    /// <summary>The log line of a scene's first drawn frame.</summary>
+    public static string FirstFrameLine(string scene, TimeSpan sinceProcessStart) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{FirstFramePrefix}{scene} drawn {sinceProcessStart.TotalMilliseconds:0} ms after the process started");
 
     private static void HandleWindowKeys()
     {

@@ -46,19 +46,29 @@ public static class CoreTemplates
     /// <summary>The sheet the player wears when the hero records cannot say.</summary>
     public const string DefaultHeroSheet = "Knight";
 
-    /// <summary>A bootstrap set up with the four templates.</summary>
-    public static AssetLoader AddLoader(bool autoInit = true)
+    /// <summary>
+    /// A bootstrap set up with the four templates. Without <paramref name="runTemplates"/> it gets the core-data and
+    /// session templates only, and the persistent root's and the player's are built when a run needs them (see
+    /// <see cref="GiveRunTemplates"/>): the start screen shows sooner without the catalogue, the bag, the HUD and the hero.
+    /// </summary>
+    public static AssetLoader AddLoader(bool autoInit = true, bool runTemplates = true)
     {
         var go = new GameObject("AssetLoader");
         go.SetActive(false);
         var loader = go.AddComponent<AssetLoader>();
         loader.autoInit = autoInit;
-        loader.dontDestroyonLoad = PersistentRoot;
+        if (runTemplates) GiveRunTemplates(loader);
         loader.coreData = CoreData;
         loader.multiplayPhoton = Session;
-        loader.player = Player;
         go.SetActive(true);
         return loader;
+    }
+
+    /// <summary>Gives a bootstrap the persistent root's and the player's templates, built on first use.</summary>
+    public static void GiveRunTemplates(AssetLoader loader)
+    {
+        loader.dontDestroyonLoad ??= PersistentRoot;
+        loader.player ??= Player;
     }
 
     private static GameObject Build(string name, Action<GameObject> setUp)

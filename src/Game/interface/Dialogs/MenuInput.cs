@@ -26,20 +26,22 @@ public sealed class MenuInput : Component
 
     /// <summary>
     /// Shows or hides a screen's panel as a menu: while it is up the focus stays in it (starting on
-    /// <paramref name="first"/>) and Escape steps back from <paramref name="screen"/> first.
+    /// <paramref name="first"/>) and Escape steps back from <paramref name="screen"/> first. A screen whose controls
+    /// lie beside its panel keeps the focus in <paramref name="focusRoot"/>, their common parent, instead.
     /// </summary>
-    public static void ShowPanel(IMenuBack? screen, GameObject panel, bool isOn, Selectable? first = null)
+    public static void ShowPanel(IMenuBack? screen, GameObject panel, bool isOn, Selectable? first = null, GameObject? focusRoot = null)
     {
         panel.SetActive(isOn);
         var events = Runtime.Current is { } rt ? EventSystem.For(rt) : null;
+        var layer = focusRoot ?? panel;
         if (isOn && panel.ActiveInHierarchy)
         {
-            events?.OpenFocusLayer(panel);
+            events?.OpenFocusLayer(layer);
             if (first.Exists()) first.Select();
             if (screen is not null) Opened(screen);
             return;
         }
-        events?.CloseFocusLayer(panel);
+        events?.CloseFocusLayer(layer);
         if (screen is not null) Closed(screen);
     }
 

@@ -14,8 +14,8 @@ namespace Game.Interface;
 /// <summary>
 /// The results screen, the content of the "GameOver" scene. When the scene starts it settles the run (score, gem
 /// reward, best times, leaderboard), clears what is left of the dungeon and of co-op, deletes the saved run and
-/// counts the results up line by line. Its continue opens the chest pieces; its share saves a picture of the screen.
-/// Escape or East only brings the focus to continue.
+/// counts the results up line by line (opened on its own, it shows the run saved last). Its continue opens the chest
+/// pieces; its share saves a picture of the screen. Escape or East only brings the focus to continue.
 /// </summary>
 public class GameOverPanel : Component, IMenuBack
 {
@@ -78,7 +78,7 @@ public class GameOverPanel : Component, IMenuBack
     /// <summary>Settles the run, in this order.</summary>
     protected override void Start()
     {
-        var stats = PlayerStatistics.s;
+        var stats = StatisticsOfTheRun();
         RewardChestPiece.Init();
         SoundManager.s?.Play(ResultSound);
         stats.end = WallClock.Now;
@@ -110,6 +110,21 @@ public class GameOverPanel : Component, IMenuBack
         catch (Exception) { }
 
         if (_continue.Exists()) _continue.Select();
+    }
+
+    /// <summary>
+    /// The statistics the results show: the live ones of the run that just ended, or, when no run was played in this
+    /// process (the scene opened on its own), those of the run saved last, without the time the game was closed; with
+    /// neither, a run that starts now, so its time reads 0 minutes.
+    /// </summary>
+    private static PlayerStatistics StatisticsOfTheRun()
+    {
+        if (PlayerStatistics.s.start != default) return PlayerStatistics.s;
+        PlayerStatistics.s.Load();
+        var saved = PlayerStatistics.s;
+        if (saved.start == default) saved.start = WallClock.Now;
+        else saved.SkipTimeClosed();
+        return saved;
     }
 
     /// <summary>The gems of each statistic, each product in single precision and cut to a whole number on its own.</summary>

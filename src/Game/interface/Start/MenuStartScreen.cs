@@ -141,6 +141,7 @@ public class MenuStartScreen : Component, IMenuBack
         }
         if (assetLoader.Exists())
         {
+            CoreTemplates.GiveRunTemplates(assetLoader!);
             assetLoader.Init();
             assetLoader.InitPlayer();
         }

@@ -192,9 +192,15 @@ public partial class MyBag : IMenuBack
     private static bool DialogUp =>
         (SellPanel.s.Exists() && SellPanel.s!.IsOpen) || (AnnounceManager.s?.modalWindow is { } modal && modal.Exists() && modal.IsOpen);
 
+    /// <summary>
+    /// Shows or hides the bag as a menu. Its exit sits beside the bag on the screen, so the focus stays on the whole
+    /// screen (the exit and the padlock covers) and starts on the exit.
+    /// </summary>
     private void ShowPanel(bool isOn)
     {
-        if (_MyBag.Exists()) MenuInput.ShowPanel(this, _MyBag!, isOn);
+        if (!_MyBag.Exists()) return;
+        var exit = ExitButton.Exists() ? ExitButton!.GetComponent<Selectable>() : null;
+        MenuInput.ShowPanel(this, _MyBag!, isOn, exit, _MyBag!.Transform.Parent?.GameObject);
     }
 
     private void SlideIn()
