@@ -69,8 +69,8 @@ public static class PilotRun
     }
 
     /// <summary>
-    /// Plays floors 1 to <paramref name="floors"/> of a new run under <paramref name="seed"/> in this process (which
-    /// should be a fresh one: a run repeats only from a fresh start) and prints what the program prints.
+    /// Plays floors 1 to <paramref name="floors"/> of a new run under <paramref name="seed"/> in this process, with a
+    /// runtime of its own, and prints what the program prints.
     /// </summary>
     public static int Play(int seed, int floors, string dataDir, bool figures, Action<string> print)
     {

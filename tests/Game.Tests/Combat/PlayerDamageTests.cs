@@ -167,6 +167,27 @@ public class PlayerDamageTests : IDisposable
         Assert.True(offer.IsOpen);
     }
 
+    [Theory]
+    [InlineData(4f)]
+    [InlineData(-4f)]
+    public void A_fallen_hero_takes_no_more_hits_and_no_heals_and_the_run_counts_none(float amount)
+    {
+        _run.Heath = 2f;
+        _w.Hero.Damage(3f, false);
+        Assert.False(_w.Hero.isStillAlive);
+        int taken = PlayerStatistics.s.dameTaken;
+        float health = _run.Heath;
+        _t.Step();
+        int shown = AvatarWorld.Numbers().Count;
+
+        // A blow already on its way when the hero fell, a shot in flight, a heal over time.
+        _w.Hero.Damage(amount, false);
+
+        Assert.Equal(taken, PlayerStatistics.s.dameTaken);
+        Assert.Equal(health, _run.Heath);
+        Assert.Equal(shown, AvatarWorld.Numbers().Count);
+    }
+
     [Fact]
     public void A_revive_resets_the_shared_scales_and_a_timed_change_begun_before_it_does_not_restore_after_it()
     {

@@ -282,7 +282,7 @@ public class RoomContentTests : IDisposable
     private static IEnumerable<(int, int)> Neighbours(int c, int r) => [(c + 1, r), (c - 1, r), (c, r + 1), (c, r - 1)];
 
     /// <summary>Whether a hero can stand on a cell: floor or an open door gap, with nothing solid on it.</summary>
-    private static bool Walkable(RoomFile room, RoomBand band, int c, int r, bool gatesOpen)
+    internal static bool Walkable(RoomFile room, RoomBand band, int c, int r, bool gatesOpen)
     {
         var cell = room.CellAt(c, r);
         if (cell == RoomCell.Door) return true;

@@ -29,8 +29,8 @@ public class WholeRunTests
     }
 
     /// <summary>
-    /// A new run played by the pilot in a fresh process of its own, as a new start of the game does (a run in this
-    /// process would begin from what earlier tests' runtimes left); what it printed, once it played all its floors.
+    /// A new run played by the pilot in a fresh process of its own, as a new start of the game does; what it printed,
+    /// once it played all its floors.
     /// </summary>
     private static PilotRunOutput RunInAProcess(int seed, int floors)
     {
@@ -48,12 +48,27 @@ public class WholeRunTests
         Assert.StartsWith($"Dung1, floor {LastFloorPlayed + 1}, ", run.Reached);
     }
 
-    [Fact]
-    public void Two_starts_of_the_game_with_the_same_seed_and_keys_give_the_same_digest_of_floor_1()
+    /// <summary>Floors 1 to <see cref="LastFloorPlayed"/> of a run under <paramref name="seed"/>, played in this process: the digest lines logged.</summary>
+    private static List<string> RunHere(int seed)
     {
-        var first = RunInAProcess(seed: 1, floors: 1);
-        Assert.StartsWith($"{FloorDigest.Prefix}floor 1, rooms ", Assert.Single(first.Digests));
-        Assert.Equal(first.Lines, RunInAProcess(seed: 1, floors: 1).Lines);
+        using var t = new GameTestRuntime(seed: seed);
+        using var log = new LogCapture();
+        var pilot = StartRun(t);
+        for (int floor = 1; floor <= LastFloorPlayed; floor++)
+        {
+            pilot.PlayFloor();
+            if (floor < LastFloorPlayed) pilot.WaitForFloor(floor + 1);
+        }
+        return Digests(log);
+    }
+
+    [Fact]
+    public void The_same_seed_and_keys_give_the_same_digests_in_a_fresh_game_and_in_later_runs_of_one_process()
+    {
+        var first = RunHere(seed: 1);
+        Assert.Equal(LastFloorPlayed, first.Count);
+        Assert.Equal(first, RunHere(seed: 1));
+        Assert.Equal(first, RunInAProcess(seed: 1, floors: LastFloorPlayed).Digests);
     }
 
     [Fact]

@@ -43,10 +43,12 @@ public partial class ControllPlayer
     /// it. Damage may miss; otherwise the item factor (first of 149 ×4, 148 ×2, 147 ×1.5) gives d, shown as "−d"
     /// ("-1" below 1), and the health loses d × the damage-taken scale (never below 0), less enchantment 33's share.
     /// A heal shows "+" and its rounded amount. The curse doubles both; the energy shield turns either into energy.
+    /// A fallen hero takes neither (a blow or a shot already on its way when it fell counts for nothing, not even in
+    /// the run's damage taken).
     /// </summary>
     public override void Damage(float dame, bool isCritical)
     {
-        if (notAuthMultiplay) return;
+        if (notAuthMultiplay || !isStillAlive) return;
         float r = Rand.Range(0f, 1f);
         var effects = EffManager.s;
         if (dame > 0f && r < missRate)

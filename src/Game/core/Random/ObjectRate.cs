@@ -53,6 +53,13 @@ public class ObjectRate<T>
         }
     }
 
+    /// <summary>Starts the cycle of <see cref="RandObUnit"/> afresh, as if nothing had been drawn from it.</summary>
+    public void ForgetUnitDraws()
+    {
+        UnitList = null;
+        randObUnitRate = null;
+    }
+
     public void GenerateRand()
     {
         rand = new float[ObjectList.Count];

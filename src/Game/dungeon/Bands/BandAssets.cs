@@ -59,6 +59,12 @@ public sealed class BandAssets
     /// <summary>Sprite sets by tag.</summary>
     public ObjectTag<ObjectRateWithID<Sprite>> sprite { get; } = new();
 
+    /// <summary>Starts every tag's draws without repetition afresh (see <see cref="FloorBands.ForgetDraws"/>).</summary>
+    public void ForgetDraws()
+    {
+        foreach (var tag in GameOb.ObjectList) tag.Object.ForgetUnitDraws();
+    }
+
     /// <summary>The template of one of the band's rooms.</summary>
     public PlatfomBlueprint Room(string name) => _rooms[name];
 

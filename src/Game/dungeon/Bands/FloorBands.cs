@@ -53,6 +53,17 @@ public static class FloorBands
         return MapFolders[folder] = new BandAssets(new RoomBand(folder, look, rooms), Library.Look);
     }
 
+    /// <summary>
+    /// Forgets the props every band drew without repetition. The bands live as long as the process, but a floor's
+    /// props are the floor's own: under a seed a floor looks the same whatever earlier floors and runs of the process
+    /// drew, and co-op players who built different floors before see the same props.
+    /// </summary>
+    public static void ForgetDraws()
+    {
+        foreach (var assets in Assets.Values) assets.ForgetDraws();
+        foreach (var assets in MapFolders.Values) assets.ForgetDraws();
+    }
+
     private static List<MapData> BuildAll()
     {
         var list = new List<MapData>();

@@ -188,6 +188,7 @@ public class PlatManager : Singleton<PlatManager>
         _ = ControllPlayer.RefeshPet();
 
         int level = Level;
+        FloorBands.ForgetDraws();
         if (MapBuilder.FloorSeed(level) is int floorSeed) Rand.Seed(floorSeed);
         if (IsBossFloorNow)
         {
