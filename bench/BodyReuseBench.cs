@@ -75,7 +75,10 @@ public static class BodyReuseBench
             killBytes += k - a;
             reuseBytes += r - k;
         }
-        for (int i = 0; i < 5; i++) Cycle();
+        // Each cycle is one frame, and each killing hit leaves a floating number that flies for a second: the pools of
+        // numbers and of tweens reach the size they keep only once the first numbers are back, after about 65 frames.
+        const int settle = 150;
+        for (int i = 0; i < settle; i++) Cycle();
         killBytes = reuseBytes = 0;
         const int cycles = 20;
         for (int i = 0; i < cycles; i++) Cycle();

@@ -88,10 +88,11 @@ public sealed partial class Pilot
     private bool _answering;
 
     /// <summary>
-    /// Plays the floor shown: every room is entered and fought until it opens again, what drops is picked up, and the
-    /// exit room's portal is taken. Returns once the next floor has begun loading.
+    /// Plays the floor shown: every room is entered (or, by the <paramref name="shortestRoad"/>, only those on the
+    /// shortest way to the exit room) and fought until it opens again, what drops is picked up, and the exit room's
+    /// portal is taken. Returns once the next floor has begun loading.
     /// </summary>
-    public void PlayFloor()
+    public void PlayFloor(bool shortestRoad = false)
     {
         int level = PlatManager.Level;
         if (PlatManager.IsBossFloor(level))
@@ -100,6 +101,8 @@ public sealed partial class Pilot
             return;
         }
         var visited = new HashSet<PlatNode>(ReferenceEqualityComparer.Instance);
+        // With every room counted as seen, the next door is the first of the shortest way to the exit room.
+        var seen = shortestRoad ? new HashSet<PlatNode>(MapBluePrint.platNodes, ReferenceEqualityComparer.Instance) : visited;
         while (Scene == nameof(sceneIndex.Dung1) && PlatManager.Level == level)
         {
             if (HeroBody is null || PlayerInfo.s.Heath <= 0f) throw new PilotStalledException($"the hero fell ({PlayerInfo.s.Heath}, HUD {Health}) in {Where}");
@@ -113,12 +116,12 @@ public sealed partial class Pilot
             }
             ClearRoom(room);
             PickUpAll(room);
-            if (node.tag == PlatNode.EndTag && visited.Count == MapBluePrint.platNodes.Count)
+            if (node.tag == PlatNode.EndTag && seen.Count == MapBluePrint.platNodes.Count)
             {
                 TakePortal(room);
                 return;
             }
-            int side = NextDoor(node, visited);
+            int side = NextDoor(node, seen);
             WalkThrough(room, side);
         }
     }

@@ -21,6 +21,9 @@ public readonly struct TweenHandle
 
     public bool IsAlive => Live is not null;
 
+    /// <summary>Seconds played since the delay ended, within all cycles (see <see cref="Tween.Elapsed"/>); 0 once it has ended.</summary>
+    public float Elapsed => Live?.Elapsed ?? 0f;
+
     /// <summary>The tween while it runs as this handle's tween; null once it has ended.</summary>
     private Tween? Live => _tween is { IsAlive: true } t && t.Id == _id ? t : null;
 
@@ -39,6 +42,13 @@ public readonly struct TweenHandle
     public TweenHandle SetUnscaledTime(bool unscaled = true)
     {
         Live?.SetUnscaledTime(unscaled);
+        return this;
+    }
+
+    /// <summary>Plays there and back; <paramref name="count"/> round trips, −1 without end (see <see cref="Tween.SetLoopPingPong"/>).</summary>
+    public TweenHandle SetLoopPingPong(int count = -1)
+    {
+        Live?.SetLoopPingPong(count);
         return this;
     }
 

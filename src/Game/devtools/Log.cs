@@ -4,4 +4,10 @@ namespace Game.Devtools;
 public static class Log
 {
     public static void MS(object? message) { }
+
+    /// <summary>
+    /// A trace of a text followed by a name or count. The two are joined only where a trace is recorded, so a
+    /// trace that records nothing costs nothing on the paths that run every life of a body.
+    /// </summary>
+    public static void MS<T>(string text, T value) { }
 }

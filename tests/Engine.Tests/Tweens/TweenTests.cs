@@ -117,18 +117,28 @@ public class TweenTests : IDisposable
     }
 
     [Theory]
-    // loop, count, seconds run, expected value at the end, completed?
-    [InlineData(TweenLoop.PingPong, 1, 0.5f, 40f, false)]
-    [InlineData(TweenLoop.PingPong, 1, 1.05f, 0f, true)]
-    [InlineData(TweenLoop.Restart, 2, 0.75f, 20f, false)]
-    [InlineData(TweenLoop.Restart, 2, 1.05f, 40f, true)]
-    [InlineData(TweenLoop.PingPong, -1, 10.25f, 20f, false)]
-    public void Loops_repeat_as_asked(TweenLoop loop, int count, float seconds, float expected, bool completed)
+    // loop, count, seconds run, expected value at the end, completed?, made as a handle?
+    [InlineData(TweenLoop.PingPong, 1, 0.5f, 40f, false, false)]
+    [InlineData(TweenLoop.PingPong, 1, 1.05f, 0f, true, false)]
+    [InlineData(TweenLoop.Restart, 2, 0.75f, 20f, false, false)]
+    [InlineData(TweenLoop.Restart, 2, 1.05f, 40f, true, false)]
+    [InlineData(TweenLoop.PingPong, -1, 10.25f, 20f, false, false)]
+    [InlineData(TweenLoop.PingPong, 1, 0.5f, 40f, false, true)]
+    [InlineData(TweenLoop.PingPong, 1, 1.05f, 0f, true, true)]
+    [InlineData(TweenLoop.PingPong, -1, 10.25f, 20f, false, true)]
+    public void Loops_repeat_as_asked(TweenLoop loop, int count, float seconds, float expected, bool completed, bool handle)
     {
         float value = -1;
         bool done = false;
-        var tw = Engine.Value(null, 0, 40, 0.5f, v => value = v).SetOnComplete(() => done = true);
-        if (loop == TweenLoop.PingPong) tw.SetLoopPingPong(count); else tw.SetLoopRestart(count);
+        if (handle)
+        {
+            Engine.Animate(null, 0, 40, 0.5f, v => value = v).SetOnComplete(() => done = true).SetLoopPingPong(count);
+        }
+        else
+        {
+            var tw = Engine.Value(null, 0, 40, 0.5f, v => value = v).SetOnComplete(() => done = true);
+            if (loop == TweenLoop.PingPong) tw.SetLoopPingPong(count); else tw.SetLoopRestart(count);
+        }
         _t.StepSeconds(seconds);
         Assert.InRange(value, expected - 1.5f, expected + 1.5f);
         Assert.Equal(completed, done);
@@ -207,7 +217,7 @@ public class TweenTests : IDisposable
         next.SetOnComplete(() => completions++);
 
         stale.Cancel();
-        stale.SetDelay(5f).SetEase(EaseType.easeOutBounce).SetOnComplete(() => completions += 10);
+        stale.SetDelay(5f).SetEase(EaseType.easeOutBounce).SetLoopPingPong().SetOnComplete(() => completions += 10);
         Engine.Cancel(stale.Id);
         Assert.NotEqual(stale.Id, next.Id);
         Assert.True(next.IsAlive);

@@ -105,10 +105,10 @@ public class DamageArea : Component, ISetDame, ITriggerEnter2D, ITriggerStay2D
         if (delay != 0f)
         {
             allowDame = false;
-            _delayCall.Run(Tweens.DelayedCall(GameObject, delay, _allow!));
+            _delayCall.Run(Tweens.Schedule(GameObject, delay, _allow!));
         }
         _pendingStart = true;
-        _startCall.Run(Tweens.DelayedCall(GameObject, 0f, _runStart!));
+        _startCall.Run(Tweens.Schedule(GameObject, 0f, _runStart!));
     }
 
     protected override void OnDisable()
@@ -139,12 +139,15 @@ public class DamageArea : Component, ISetDame, ITriggerEnter2D, ITriggerStay2D
         return true;
     }
 
+    // The refresh's wait, kept by the area: each life's refresh gives it the rate of its start.
+    [NonSerialized] private readonly TimedWait _refreshWait = new();
+
     private IEnumerator Refresh()
     {
-        var wait = new WaitForSeconds(UpdateRate);
+        float rate = UpdateRate;
         while (true)
         {
-            yield return wait;
+            yield return _refreshWait.For(rate);
             ListMonster.Clear();
         }
     }

@@ -16,8 +16,10 @@ public sealed class CamShakeAuto : Component
     protected override void OnEnable()
     {
         if (delayTime == 0f) Shake();
-        else Tweens.DelayedCall(GameObject, delayTime, Shake);
+        else Tweens.Schedule(GameObject, delayTime, _shake ??= Shake);
     }
+
+    [NonSerialized] private Action? _shake;
 
     private void Shake() => CamShaker.Shake(CamShaker.DefaultAmplitude, frequency, time);
 }

@@ -23,6 +23,19 @@ public partial class PhysicalBody
     public const int OneShotScore = 15, CriticalScore = 12, KnockoutScore = 10;
 
     [NonSerialized] private int _shrinkTween = -1;
+    [NonSerialized] private Vector3 _shrinkFrom;
+    [NonSerialized] private Action<float>? _shrinkStep;
+    [NonSerialized] private Action? _afterShrink;
+
+    // The texts of the hit numbers shown so far, by size: a number shown once builds no text again.
+    private static readonly string?[] HitNumberTexts = new string?[10_000];
+
+    /// <summary>The text of a hit's number (the damage taken, shown negative).</summary>
+    private static string HitNumberText(int number)
+    {
+        if (number > 0 || number <= -HitNumberTexts.Length) return number.ToString(CultureInfo.InvariantCulture);
+        return HitNumberTexts[-number] ??= number.ToString(CultureInfo.InvariantCulture);
+    }
 
     /// <summary>
     /// Takes <paramref name="dame"/> damage (a negative amount heals): the hit's feedback, a rollover between
@@ -67,9 +80,9 @@ public partial class PhysicalBody
         }
         var at = Transform.Position;
         var hitPoint = at + new Vector3(0f, 0.15f, 0f);
-        P.Run(Tweens.Value(GameObject, 0f, 40f, 0.25f, _writeGlow).SetLoopPingPong(1));
+        P.Run(Tweens.Animate(GameObject, 0f, 40f, 0.25f, _writeGlow).SetLoopPingPong(1));
         var effects = EffManager.s;
-        effects?.SpawnPointPop(at, ((int)(-dame)).ToString(CultureInfo.InvariantCulture), isCritical ? CriticalNumberColor : NumberColor);
+        effects?.SpawnPointPop(at, HitNumberText((int)(-dame)), isCritical ? CriticalNumberColor : NumberColor);
         if (isCritical) effects?.Spawn(hitPoint, 21, false);
         if (RandV2.Rand100(80)) effects?.Spawn(hitPoint, 22, false);
         QuickStun();
@@ -135,7 +148,10 @@ public partial class PhysicalBody
         }
         else if (DeathEffect == -1)
         {
-            _shrinkTween = Tweens.Scale(GameObject, Vector3.Zero, 0.3f).SetEase(EaseType.easeInCubic).SetOnComplete(AfterShrink).Id;
+            _shrinkFrom = Transform.LocalScale;
+            _shrinkStep ??= v => Transform.LocalScale = Vector3.Lerp(_shrinkFrom, Vector3.Zero, v);
+            _shrinkTween = Tweens.Animate(GameObject, 0f, 1f, 0.3f, _shrinkStep).SetEase(EaseType.easeInCubic)
+                .SetOnComplete(_afterShrink ??= AfterShrink).Id;
         }
         else
         {
@@ -160,7 +176,7 @@ public partial class PhysicalBody
     public virtual void DestroyGameOb()
     {
         if (!isPlayer && !minion) Drop();
-        Log.MS("despawn enemy" + GameObject.ActiveSelf);
+        Log.MS("despawn enemy", GameObject.ActiveSelf);
         if (GamePlay.isMultiplay) EngineObject.Destroy(GameObject);
         else if (EffManager.s is { } pools) pools.PoolDespawn(GameObject, id);
         else GameObject.SetActive(false);

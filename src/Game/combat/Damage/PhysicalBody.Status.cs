@@ -22,6 +22,9 @@ public partial class PhysicalBody
 
     [NonSerialized] private GameObject? _stunMarker;
     [NonSerialized] private int _poisonPulses;
+    [NonSerialized] private TweenHandle _poisonPulse;
+    [NonSerialized] private Action? _poisonEnds, _slowEnds;
+    [NonSerialized] private Action<float>? _poisonStep;
 
     /// <summary>Sets the body on fire unless it burns already: six ticks of <paramref name="dame"/> (1 when 0), one every 0.2 s, under the burning look.</summary>
     public void SetOnFire(float dame)
@@ -75,7 +78,7 @@ public partial class PhysicalBody
         if (SpeedReduce != 0f) return;
         SpeedReduce = percent;
         if (spriteRenderer is not null) spriteRenderer.Color = SlowdownColor;
-        Tweens.DelayedCall(null, second, () =>
+        Tweens.Schedule(null, second, _slowEnds ??= () =>
         {
             SpeedReduce = 0f;
             if (spriteRenderer is not null) spriteRenderer.Color = NormalColor;
@@ -106,24 +109,26 @@ public partial class PhysicalBody
     public void Poison(float time)
     {
         isPoison = true;
-        p_timeCountPoison.Run(Tweens.Value(null, 0f, 1f, time).SetOnComplete(() => isPoison = false));
+        p_timeCountPoison.Run(Tweens.Animate(null, 0f, 1f, time).SetOnComplete(_poisonEnds ??= () => isPoison = false));
         _poisonPulses = 0;
-        Tween? pulse = null;
-        pulse = p_poison.Run(Tweens.Value(null, 0f, PoisonGlow, PoisonLeg).SetLoopPingPong(-1).SetOnUpdate(v =>
+        // Starting the pulse through its process cancels the one before, so one pulse at a time reads this handle.
+        _poisonPulse = p_poison.Run(Tweens.Animate(null, 0f, PoisonGlow, PoisonLeg, _poisonStep ??= PoisonPulseStep).SetLoopPingPong(-1));
+    }
+
+    private void PoisonPulseStep(float v)
+    {
+        if (!isPoison)
         {
-            if (!isPoison)
-            {
-                SetGlowVal(0f);
-                pulse?.Cancel();
-                return;
-            }
-            SetGlowVal(v);
-            // The value is back at 0 once per pulse, at the end of its way down.
-            int pulses = (int)(pulse!.Elapsed / (2f * PoisonLeg));
-            if (pulses <= _poisonPulses) return;
-            _poisonPulses = pulses;
-            DamePercent(PoisonPercent, PoisonMaxDame);
-        }));
+            SetGlowVal(0f);
+            _poisonPulse.Cancel();
+            return;
+        }
+        SetGlowVal(v);
+        // The value is back at 0 once per pulse, at the end of its way down.
+        int pulses = (int)(_poisonPulse.Elapsed / (2f * PoisonLeg));
+        if (pulses <= _poisonPulses) return;
+        _poisonPulses = pulses;
+        DamePercent(PoisonPercent, PoisonMaxDame);
     }
 
     // A body back from the pool carries no poison of its former life.
@@ -169,8 +174,11 @@ public partial class PhysicalBody
     /// </summary>
     public void Enchanter(bool isEnchant)
     {
-        var to = isEnchant ? new Vector3(1.5f, 1.5f, 1.5f) : Vector3.One;
-        Scale.Run(Tweens.Scale(GameObject, to, 0.5f).SetEase(EaseType.easeOutCubic));
+        _buffScaleFrom = Transform.LocalScale;
+        _buffScaleTo = isEnchant ? new Vector3(1.5f, 1.5f, 1.5f) : Vector3.One;
+        // The one scale tween of the body: starting it cancels the one before, so the two ends can live here.
+        _buffScaleStep ??= v => Transform.LocalScale = Vector3.Lerp(_buffScaleFrom, _buffScaleTo, v);
+        Scale.Run(Tweens.Animate(GameObject, 0f, 1f, 0.5f, _buffScaleStep).SetEase(EaseType.easeOutCubic));
         material?.SetFloat("_OutlineAlpha", isEnchant ? 1f : 0f);
         heath *= isEnchant ? 2f : 0.5f;
         if (aiatk is not null) aiatk.dame = (int)(isEnchant ? aiatk.dame * 1.5f : aiatk.dame / 1.5f);
@@ -220,6 +228,8 @@ public partial class PhysicalBody
     // The sky drop's path and the calls handed to the tweens, made once per body.
     [NonSerialized] private Vector3 _dropFrom, _dropLand;
     [NonSerialized] private Action<float>? _dropGrow, _dropFall;
+    [NonSerialized] private Vector3 _buffScaleFrom, _buffScaleTo;
+    [NonSerialized] private Action<float>? _buffScaleStep;
     [NonSerialized] private Action? _dropLanded;
 
     private void SkyDrop()

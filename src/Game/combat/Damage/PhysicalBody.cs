@@ -138,7 +138,7 @@ public partial class PhysicalBody : Component, Idamageable
 
     [NonSerialized] private bool _scaleTaken;
     [NonSerialized] private bool _resetThisLife;
-    [NonSerialized] private int _startCall = -1;
+    [NonSerialized] private TweenHandle _startCall;
     [NonSerialized] private Action? _deferredStart;
     [NonSerialized] private Action<float>? _writeGlow;
 
@@ -192,12 +192,12 @@ public partial class PhysicalBody : Component, Idamageable
         }
         SetTarget();
         // One deferred start serves an activation that follows a deactivation within the same frame.
-        if (_startCall < 0 || !Tweens.IsAlive(_startCall)) _startCall = Tweens.DelayedCall(GameObject, 0f, _deferredStart!).Id;
+        if (!_startCall.IsAlive) _startCall = Tweens.Schedule(GameObject, 0f, _deferredStart!);
     }
 
     private void DeferredStart()
     {
-        _startCall = -1;
+        _startCall = default;
         SpawnEff();
         LateStart();
     }
@@ -261,7 +261,7 @@ public partial class PhysicalBody : Component, Idamageable
         MaxHeath = GamePlay.GetHeathMonser(1, heathScale);
         if (CompareTag("enemy") && GameObject.Name != "Dummy")
         {
-            Log.MS("added monster: " + GameObject.Name);
+            Log.MS("added monster: ", GameObject.Name);
             MonsterSystem.AddMonster(this);
         }
         heath = MaxHeath;

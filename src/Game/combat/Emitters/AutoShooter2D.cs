@@ -26,8 +26,9 @@ public class AutoShooter2D : Shooter2D
 
     // The start a frame after each activation; a new activation replaces one still waiting.
     [NonSerialized] private MEC.Process _start = new();
+    [NonSerialized] private Action? _startShooting;
 
-    protected override void OnEnable() => _start.Run(Tweens.DelayedCall(GameObject, 0f, StartShooting));
+    protected override void OnEnable() => _start.Run(Tweens.Schedule(GameObject, 0f, _startShooting ??= StartShooting));
 
     protected override void OnDisable() => _start.Cancel();
 

@@ -31,6 +31,7 @@ public class PortalBulletGun : Component, ITriggerEnter2D
 
     // The start-up a frame after each activation.
     [NonSerialized] private MEC.Process _start = new();
+    [NonSerialized] private Action? _startUp;
 
     protected override void Awake() => spriteRenderer ??= GetComponent<SpriteRenderer>();
 
@@ -39,7 +40,7 @@ public class PortalBulletGun : Component, ITriggerEnter2D
         switchPortal = !switchPortal;
         secPortal = switchPortal;
         if (spriteRenderer is not null) spriteRenderer.Color = secPortal ? Green : Magenta;
-        _start.Run(Tweens.DelayedCall(GameObject, 0f, StartUp));
+        _start.Run(Tweens.Schedule(GameObject, 0f, _startUp ??= StartUp));
     }
 
     protected override void OnDisable() => _start.Cancel();

@@ -76,6 +76,7 @@ public class Shooter2D : Component
 
     // One handle per kick-back, so a new volley's kick-back replaces one still running.
     [NonSerialized] private MEC.Process _recoil = new();
+    [NonSerialized] private Action<float>? _kickBack, _tipUp;
 
     /// <summary>The step between fan lines: <see cref="angleStep"/>, wider by 5 when the firing hero's bag holds item 155.</summary>
     public float FinalAngleStep => angleStep + (MyBag.s is { } bag && bag.HaveItem(WideFanItem, playerID) ? WideFanExtra : 0f);
@@ -140,9 +141,12 @@ public class Shooter2D : Component
     public void Repeat(ref float atk, float time, float updateTime, bool loop) =>
         corotineShotRepeat = StartRoutine(Volleys(atk, time, updateTime, loop));
 
+    // The volleys' wait: its length is read when it is yielded, so volley routines of this emitter share it.
+    [NonSerialized] private readonly TimedWait _volleyWait = new();
+
     private IEnumerator Volleys(float atk, float time, float updateTime, bool loop)
     {
-        var wait = new WaitForSeconds(updateTime);
+        var wait = _volleyWait;
         int count = 0;
         while (true)
         {
@@ -150,7 +154,7 @@ public class Shooter2D : Component
             {
                 if (!pauseRepeat) StartShoot(ref atk);
                 count += 1;
-                yield return wait;
+                yield return wait.For(updateTime);
             }
             if (!loop) break;
             count = 0;
@@ -189,10 +193,17 @@ public class Shooter2D : Component
         switch (recoilType)
         {
             case ItemShootImediate.RecoilType.normal:
-                _recoil.Run(GameObject.MoveLocalX(0f, RecoilDistance, RecoilTime).SetLoopPingPong(1));
+                _kickBack ??= v =>
+                {
+                    var p = Transform.LocalPosition;
+                    p.X = MathMaster.Lerp(0f, RecoilDistance, Math.Clamp(v, 0f, 1f));
+                    Transform.LocalPosition = p;
+                };
+                _recoil.Run(Tweens.Animate(GameObject, 0f, 1f, RecoilTime, _kickBack).SetLoopPingPong(1));
                 break;
             case ItemShootImediate.RecoilType.eagle:
-                _recoil.Run(GameObject.RotateLocalZ(0f, EagleAngle, EagleTime).SetLoopPingPong(1));
+                _tipUp ??= v => Transform.LocalAngleZ = v;
+                _recoil.Run(Tweens.Animate(GameObject, 0f, EagleAngle, EagleTime, _tipUp).SetLoopPingPong(1));
                 break;
         }
     }

@@ -96,6 +96,7 @@ public partial class EnemyAI : PhysicalBody
     [NonSerialized] private Action<float>? _walkStep;
     [NonSerialized] private Action? _walkDone;
     [NonSerialized] private Action? _unblock;
+    [NonSerialized] private readonly TimedWait _tickWait = new();
 
     /// <summary>The creation step: the body's own, then its module, its kill weight, its animator and its rigid body.</summary>
     protected override void Awake()
@@ -224,8 +225,8 @@ public partial class EnemyAI : PhysicalBody
     /// <summary>The AI tick: a first wait of 0.3 s, then a pass every 0.75 to 1.25 × <see cref="TimeUpdateAI"/> seconds.</summary>
     public virtual System.Collections.IEnumerator IEUpdate()
     {
-        // One wait, given its new length at every pass: the tick allocates nothing while it runs.
-        var wait = new TimedWait();
+        // One wait of the body, given its new length at every pass: the tick allocates nothing while it runs.
+        var wait = _tickWait;
         yield return wait.For(FirstTickWait);
         while (true)
         {
@@ -292,7 +293,7 @@ public partial class EnemyAI : PhysicalBody
         _destination = destination;
         float pace = speed * (1f - SpeedReduce);
         float time = RandV2.Bound25Percent(moveScale) * Vector2.Distance(here.XY(), destination.XY()) / pace;
-        p.Run(Tweens.Value(GameObject, 0f, 1f, time, _walkStep).SetOnComplete(_walkDone!));
+        p.Run(Tweens.Animate(GameObject, 0f, 1f, time, _walkStep).SetOnComplete(_walkDone!));
     }
 
     private void WalkStep(float _)

@@ -92,9 +92,11 @@ public partial class EnemyAIATK : Component, ITriggerStay2D, ITriggerExit2D
 
     // The weapon's motion of the current strike; a new strike replaces it.
     [NonSerialized] private MEC.Process _motion = new();
-    [NonSerialized] private int _startCall = -1;
+    [NonSerialized] private TweenHandle _startCall;
+    // The wait of the ranged loop and of the melee aim, given its length at every pass.
+    [NonSerialized] private readonly TimedWait _aimWait = new();
     [NonSerialized] private Action? _deferredStart, _hit, _lunge, _swingDone;
-    [NonSerialized] private Action<float>? _swing;
+    [NonSerialized] private Action<float>? _swing, _thrust;
 
     public float Rate
     {
@@ -136,12 +138,12 @@ public partial class EnemyAIATK : Component, ITriggerStay2D, ITriggerExit2D
     protected sealed override void OnEnable()
     {
         rate = Time.GameTime + Rand.Range(0f, FirstHold);
-        if (_startCall < 0 || !Tweens.IsAlive(_startCall)) _startCall = Tweens.DelayedCall(GameObject, 0f, _deferredStart!).Id;
+        if (!_startCall.IsAlive) _startCall = Tweens.Schedule(GameObject, 0f, _deferredStart!);
     }
 
     private void DeferredStart()
     {
-        _startCall = -1;
+        _startCall = default;
         LateStart();
     }
 
@@ -253,7 +255,7 @@ public partial class EnemyAIATK : Component, ITriggerStay2D, ITriggerExit2D
             if (RandV2.YesNoRand()) Thrust();
             else Swing();
         }
-        waitATK.Run(Tweens.DelayedCall(GameObject, delayToGiveDame, _hit!));
+        waitATK.Run(Tweens.Schedule(GameObject, delayToGiveDame, _hit!));
     }
 
     private void Thrust()
@@ -261,13 +263,19 @@ public partial class EnemyAIATK : Component, ITriggerStay2D, ITriggerExit2D
         var p = Transform.LocalPosition;
         p.X = ThrustStart;
         Transform.LocalPosition = p;
-        _motion.Run(GameObject.MoveLocalX(ThrustFrom, ThrustTo, ThrustTime).SetEase(EaseType.easeInOutCubic).SetDelay(delayToGiveDame - ThrustLead));
+        _thrust ??= v =>
+        {
+            var at = Transform.LocalPosition;
+            at.X = MathMaster.Lerp(ThrustFrom, ThrustTo, Math.Clamp(v, 0f, 1f));
+            Transform.LocalPosition = at;
+        };
+        _motion.Run(Tweens.Animate(GameObject, 0f, 1f, ThrustTime, _thrust).SetEase(EaseType.easeInOutCubic).SetDelay(delayToGiveDame - ThrustLead));
     }
 
     private void Swing()
     {
         Transform.LocalAngleZ = SwingFrom;
-        _motion.Run(Tweens.Value(GameObject, 0f, 1f, SwingTime, _swing).SetEase(EaseType.easeInOutCubic)
+        _motion.Run(Tweens.Animate(GameObject, 0f, 1f, SwingTime, _swing).SetEase(EaseType.easeInOutCubic)
             .SetDelay(MathF.Max(0f, delayToGiveDame - SwingLead)).SetOnComplete(_swingDone!));
     }
 
@@ -320,7 +328,7 @@ public partial class EnemyAIATK : Component, ITriggerStay2D, ITriggerExit2D
     public IEnumerator AD_Update()
     {
         var body = enemyAI;
-        var wait = new TimedWait();
+        var wait = _aimWait;
         while (true)
         {
             yield return wait.For(RandV2.Bound25Percent(body?.TimeUpdateAI ?? 0.02f));
@@ -342,10 +350,10 @@ public partial class EnemyAIATK : Component, ITriggerStay2D, ITriggerExit2D
     /// <summary>The melee weapon's aim: every 0.02 s, unless a swing holds it, the module's x axis turns to the body's target (the local player without one), raised by 0.1.</summary>
     public IEnumerator Mele_Update()
     {
-        var wait = new WaitForSeconds(AimPeriod);
+        var wait = _aimWait;
         while (true)
         {
-            yield return wait;
+            yield return wait.For(AimPeriod);
             if (lockPointToPlayer || BodyDead) continue;
             var body = enemyAI;
             var at = body is not null && body.curTarget.Exists() ? body.curTarget!.Position.XY() : ControllPlayer.getPos;

@@ -11,8 +11,9 @@ public class BulletMuzzle : UnitID
 
     // The return of this showing: one that is still waiting when the flash leaves the pool again is replaced.
     [NonSerialized] private MEC.Process _return = new();
+    [NonSerialized] private Action? _despawn;
 
-    protected override void OnEnable() => _return.Run(Tweens.DelayedCall(GameObject, Life, Despawn));
+    protected override void OnEnable() => _return.Run(Tweens.Schedule(GameObject, Life, _despawn ??= Despawn));
 
     protected override void OnDisable() => _return.Cancel();
 }

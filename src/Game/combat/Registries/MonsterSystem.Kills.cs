@@ -27,12 +27,12 @@ public static partial class MonsterSystem
     {
         if (!body.isDead)
         {
-            Log.MS("removing object from monster list" + body.Name);
+            Log.MS("removing object from monster list", body.Name);
             RemoveFromList(body);
             return;
         }
         SaveData.monsterKillTotal += 1;
-        Log.MS("removing object from monster list" + body.Name);
+        Log.MS("removing object from monster list", body.Name);
         RemoveFromList(body);
         lastPointMonDie = body.Transform.Position;
         var run = PlayerInfo.s;

@@ -27,9 +27,9 @@ public static partial class MonsterSystem
     /// <summary>Removes one entry of <paramref name="t"/>.</summary>
     public static void RemoveFromList(Transform t)
     {
-        Log.MS("removed | monscount  before" + monster.Count);
+        Log.MS("removed | monscount  before", monster.Count);
         monster.Remove(t);
-        Log.MS("MonCount affer: " + monster.Count);
+        Log.MS("MonCount affer: ", monster.Count);
     }
 
     /// <summary>The position of the nearest registered monster; with none, the local hero's position (z 0).</summary>

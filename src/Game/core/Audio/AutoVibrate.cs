@@ -11,9 +11,11 @@ public sealed class AutoVibrate : Component
 
     protected override void OnEnable()
     {
-        if (delay > 0f) Tweens.DelayedCall(GameObject, delay, DelayCall);
+        if (delay > 0f) Tweens.Schedule(GameObject, delay, _delayCall ??= DelayCall);
         else Haptic(hapticTypes, this);
     }
+
+    [NonSerialized] private Action? _delayCall;
 
     public void DelayCall() => Haptic(hapticTypes, this);
 

@@ -12,9 +12,11 @@ public sealed class SoundAuto : Component
 
     protected override void OnEnable()
     {
-        if (delay > 0f) Tweens.DelayedCall(GameObject, delay, DelayCall);
+        if (delay > 0f) Tweens.Schedule(GameObject, delay, _delayCall ??= DelayCall);
         else DelayCall();
     }
+
+    [NonSerialized] private Action? _delayCall;
 
     public void DelayCall()
     {

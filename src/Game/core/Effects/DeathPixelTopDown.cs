@@ -14,18 +14,33 @@ public sealed class DeathPixelTopDown : Component
         Transform.Position = new Vector3(from, 0f);
         float angle = Rand.Range(0, 360);
         float startAngle = Transform.LocalAngleZ;
-        Tweens.Value(GameObject, startAngle, angle, time, v => Transform.LocalAngleZ = v);
-        Tweens.Move(GameObject, new Vector3(to, 0f), time).SetEase(EaseType.easeOutQuad).SetOnComplete(() =>
+        MakeCalls();
+        Tweens.Animate(GameObject, startAngle, angle, time, _spin);
+        _flightFrom = Transform.Position;
+        _flightTo = new Vector3(to, 0f);
+        Tweens.Animate(GameObject, 0f, 1f, time, _fly).SetEase(EaseType.easeOutQuad).SetOnComplete(_landed!);
+    }
+
+    // This flight's ends and the calls handed to the tweens and the wait, made once per pixel: a pixel is set up
+    // again only after it went back to its pool, once its flight had ended.
+    [NonSerialized] private Vector3 _flightFrom, _flightTo;
+    [NonSerialized] private Action<float>? _spin, _fly;
+    [NonSerialized] private Action? _landed, _despawn;
+
+    private void MakeCalls()
+    {
+        if (_spin is not null) return;
+        _spin = v => Transform.LocalAngleZ = v;
+        _fly = v => Transform.Position = Vector3.Lerp(_flightFrom, _flightTo, v);
+        var self = GameObject;
+        _despawn = () =>
         {
-            var self = GameObject;
-            MEC.Process.Wait(() =>
+            try
             {
-                try
-                {
-                    if (self.Exists()) EffManager.s?.PoolDespawn(self, PixelUnitId);
-                }
-                catch (Exception) { }
-            }, RandV2.Bound25Percent(8f));
-        });
+                if (self.Exists()) EffManager.s?.PoolDespawn(self, PixelUnitId);
+            }
+            catch (Exception) { }
+        };
+        _landed = () => MEC.Process.Wait(_despawn, RandV2.Bound25Percent(8f));
     }
 }

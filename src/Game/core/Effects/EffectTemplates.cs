@@ -101,6 +101,9 @@ public static class EffectTemplates
             ps.PlayOnEnable = false;
             ps.Rate = 0f;
             ps.Bursts.Add(new ParticleBurst(0f, row.particles.count));
+            // One burst a life, played on an emptied system: the pool never holds more, and a new copy allocates
+            // no more than it shows.
+            ps.MaxParticles = Math.Max(1, row.particles.count);
             ps.LifetimeMin = row.particles.lifetime * 0.7f;
             ps.LifetimeMax = row.particles.lifetime;
             ps.SpeedMin = row.particles.speed * 0.5f;

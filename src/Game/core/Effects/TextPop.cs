@@ -13,7 +13,19 @@ public sealed class TextPop : Component
 
     [NonSerialized] public Label? tmPro;
 
-    protected override void Awake() => tmPro = GetComponentInChildren<Label>(includeInactive: true);
+    // The flight of the current life and the calls handed to the tweens, made once per copy.
+    [NonSerialized] private Vector3 _flyFrom, _flyTo, _shrinkFrom;
+    [NonSerialized] private TweenHandle _start, _drift, _shrink;
+    [NonSerialized] private Action? _fly;
+    [NonSerialized] private Action<float>? _moveStep, _shrinkStep;
+
+    protected override void Awake()
+    {
+        tmPro = GetComponentInChildren<Label>(includeInactive: true);
+        _fly = Fly;
+        _moveStep = v => Transform.Position = Vector3.Lerp(_flyFrom, _flyTo, v);
+        _shrinkStep = v => Transform.LocalScale = Vector3.Lerp(_shrinkFrom, Vector3.Zero, v);
+    }
 
     public void Set(string number, Color color)
     {
@@ -22,7 +34,14 @@ public sealed class TextPop : Component
         tmPro.Color = color;
     }
 
-    protected override void OnEnable() => Tweens.DelayedCall(GameObject, 0f, Fly);
+    protected override void OnEnable()
+    {
+        // A flight of an earlier life still ending never moves the number that is out now.
+        _drift.Cancel();
+        _shrink.Cancel();
+        _start.Cancel();
+        _start = Tweens.Schedule(GameObject, 0f, _fly!);
+    }
 
     private void Fly()
     {
@@ -34,7 +53,10 @@ public sealed class TextPop : Component
         float a = Rand.Range(-0.2f, 0.2f);
         float b = Rand.Range(-0.2f, 0.2f);
         var to = new Vector3(p.X + d.X * 0.45f + b, p.Y + d.Y * 0.45f + a - 0.25f, p.Z);
-        Tweens.Move(GameObject, to, 1f).SetEase(EaseType.easeOutCubic);
-        Tweens.Scale(GameObject, Vector3.Zero, 1f).SetEase(EaseType.easeInBack);
+        _flyFrom = p;
+        _flyTo = to;
+        _shrinkFrom = Transform.LocalScale;
+        _drift = Tweens.Animate(GameObject, 0f, 1f, 1f, _moveStep).SetEase(EaseType.easeOutCubic);
+        _shrink = Tweens.Animate(GameObject, 0f, 1f, 1f, _shrinkStep).SetEase(EaseType.easeInBack);
     }
 }

@@ -27,6 +27,17 @@ public class Process
         return tween;
     }
 
+    /// <summary>
+    /// The same for a tween made as a handle (<see cref="Tweens.Animate"/>, <see cref="Tweens.Schedule"/>), whose
+    /// object the engine uses again once it has ended: nothing is allocated for tweens made every few frames.
+    /// </summary>
+    public TweenHandle Run(TweenHandle tween)
+    {
+        if (curProcess >= 0) Tweens.Cancel(curProcess);
+        curProcess = tween.Id;
+        return tween;
+    }
+
     /// <summary>The same as <see cref="Run(Tween)"/>.</summary>
     public Tween run
     {

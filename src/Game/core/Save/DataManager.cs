@@ -13,6 +13,10 @@ public static class DataManager
     private static KeyValueFile File => SaveStores.KeyValue;
     private static PreferenceStore Prefs => SaveStores.Preferences;
 
+    // The older version's entry name of each key read so far: reads that run on every life of a body (the floor,
+    // the difficulty) then build no name.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> LegacyNames = new(StringComparer.Ordinal);
+
     /// <summary>Stores a value under its own type (int, float, bool, string; also date-time and vector).</summary>
     public static void Save(string key, object value)
     {
@@ -54,7 +58,7 @@ public static class DataManager
 
     private static T LoadWithTakeOver<T>(string key, T defaultVal, Func<string, T, T> readSave, Func<string, T, T> readLegacy, Action<string, T> store)
     {
-        string legacyName = Encrypt.Enrypt(key);
+        string legacyName = LegacyNames.GetOrAdd(key, static k => Encrypt.Enrypt(k));
         if (!Prefs.HasKey(legacyName)) return readSave(key, defaultVal);
         T legacy = readLegacy(legacyName, defaultVal);
         Prefs.DeleteKey(legacyName);

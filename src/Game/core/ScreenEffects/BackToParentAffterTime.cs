@@ -12,5 +12,5 @@ public sealed class BackToParentAffterTime : Component
 
     protected override void Awake() => parent = Transform.Parent;
 
-    protected override void OnEnable() => Tweens.DelayedCall(GameObject, 0f, () => { });
+    protected override void OnEnable() => Tweens.Schedule(GameObject, 0f, static () => { });
 }

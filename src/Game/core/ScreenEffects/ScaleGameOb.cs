@@ -31,7 +31,9 @@ public sealed class ScaleGameOb : Component
 
     protected override void Awake() => spriteRenderer = GetComponent<SpriteRenderer>();
 
-    protected override void OnEnable() => Tweens.DelayedCall(GameObject, 0f, Act);
+    [NonSerialized] private Action? _act;
+
+    protected override void OnEnable() => Tweens.Schedule(GameObject, 0f, _act ??= Act);
 
     private void Act()
     {

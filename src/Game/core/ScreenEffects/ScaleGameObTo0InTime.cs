@@ -12,7 +12,9 @@ public sealed class ScaleGameObTo0InTime : Component
     /// <summary>Not read.</summary>
     public float InTime;
 
-    protected override void OnEnable() => Tweens.DelayedCall(GameObject, 0f, Act);
+    [NonSerialized] private Action? _act;
+
+    protected override void OnEnable() => Tweens.Schedule(GameObject, 0f, _act ??= Act);
 
     private void Act()
     {

@@ -33,6 +33,12 @@ public class AutoFindMonster : Component, ISetDame
     /// <summary>Where the charge is flying; fixed when it starts.</summary>
     [NonSerialized] public Vector3 destination;
 
+    // This appearance's flight and the calls handed to the tween and the wait, made once per copy.
+    [NonSerialized] private Vector3 _flightFrom, _flightTo;
+    [NonSerialized] private TweenHandle _flight;
+    [NonSerialized] private Action<float>? _fly;
+    [NonSerialized] private Action? _blastThere, _blastHere;
+
     public void SetDame(float value) => Dame = value;
 
     /// <summary>Each appearance (a pooled copy appears many times) sets out anew.</summary>
@@ -43,10 +49,16 @@ public class AutoFindMonster : Component, ISetDame
             var target = PlayerAttack.enemy;
             destination = target.Exists() ? target!.Position : ControllPlayer.getPos3 + new Vector3(NoTargetShift, 0f, 0f);
             destination.Z = Transform.Position.Z;
-            Tweens.Move(GameObject, destination, FlightTime).SetEase(EaseType.easeInOutCubic).SetOnComplete(() => Blast(true));
+            // A flight of an earlier appearance still under way never moves or lets out this one.
+            _flight.Cancel();
+            _flightFrom = Transform.Position;
+            _flightTo = destination;
+            _fly ??= v => Transform.Position = Vector3.Lerp(_flightFrom, _flightTo, v);
+            _flight = Tweens.Animate(GameObject, 0f, 1f, FlightTime, _fly).SetEase(EaseType.easeInOutCubic)
+                .SetOnComplete(_blastThere ??= () => Blast(true));
             return;
         }
-        MEC.Process.Wait(GameObject, () => Blast(false), time);
+        MEC.Process.Wait(GameObject, _blastHere ??= () => Blast(false), time);
     }
 
     private void Blast(bool handOn)

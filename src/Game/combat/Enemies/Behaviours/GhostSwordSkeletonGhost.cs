@@ -23,17 +23,20 @@ public class GhostSwordSkeletonGhost : Component
     public float time = 0.25f;
 
     [NonSerialized] private Action? _strike, _return;
+    [NonSerialized] private Vector3 _slideFrom, _slideTo;
+    [NonSerialized] private Action<float>? _slide;
 
     protected override void Awake()
     {
         spriteRenderer ??= GetComponent<SpriteRenderer>();
         _strike = Strike;
+        _slide = v => Transform.Position = Vector3.Lerp(_slideFrom, _slideTo, v);
         _return = () => EffManager.s?.PoolDespawn(GameObject, PoolUnit);
     }
 
     protected override void OnEnable()
     {
-        Tweens.DelayedCall(GameObject, 0f, _strike!);
+        Tweens.Schedule(GameObject, 0f, _strike!);
     }
 
     // A sword switched off early leaves no slide or return of this life behind for the next one.
@@ -46,7 +49,10 @@ public class GhostSwordSkeletonGhost : Component
         Transform.Position += new Vector3(side, height, 0f);
         if (spriteRenderer is not null) spriteRenderer.FlipX = first;
         var to = Transform.Position - new Vector3(side, height, 0f);
-        Tweens.Move(GameObject, to, time).SetEase(EaseType.easeInCirc);
-        Tweens.DelayedCall(GameObject, LifeTime, _return!);
+        // This life's slide: the tweens of an earlier life were cancelled when it was switched off.
+        _slideFrom = Transform.Position;
+        _slideTo = to;
+        Tweens.Animate(GameObject, 0f, 1f, time, _slide).SetEase(EaseType.easeInCirc);
+        Tweens.Schedule(GameObject, LifeTime, _return!);
     }
 }

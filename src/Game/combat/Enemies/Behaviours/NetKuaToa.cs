@@ -31,11 +31,17 @@ public class NetKuaToa : Component, ITriggerEnter2D
 
     [NonSerialized] private Action? _despawn, _parked;
 
+    // The flight's ends and the shrink's start; the process holds one of the two tweens at a time.
+    [NonSerialized] private Vector3 _from, _to, _shrinkFrom;
+    [NonSerialized] private Action<float>? _flyStep, _shrinkStep;
+
     protected override void Awake()
     {
         animator ??= GetComponent<Animator>();
         _despawn = DespawnNet;
         _parked = () => EffManager.s?.PoolDespawn(GameObject, PoolUnit);
+        _flyStep = v => Transform.Position = Vector3.Lerp(_from, _to, v);
+        _shrinkStep = v => Transform.LocalScale = Vector3.Lerp(_shrinkFrom, Vector3.Zero, v);
     }
 
     /// <summary>Flies to <paramref name="point"/> in distance / speed seconds, then shrinks away.</summary>
@@ -45,7 +51,9 @@ public class NetKuaToa : Component, ITriggerEnter2D
         Transform.LocalScale = Vector3.One;
         var to = new Vector3(point.X, point.Y, Transform.Position.Z);
         float time = Vector2.Distance(Transform.Position.XY(), to.XY()) / speed;
-        process.Run(Tweens.Move(GameObject, to, time).SetOnComplete(_despawn!));
+        _from = Transform.Position;
+        _to = to;
+        process.Run(Tweens.Animate(GameObject, 0f, 1f, time, _flyStep).SetOnComplete(_despawn!));
     }
 
     public void OnTriggerEnter2D(Collider2D other)
@@ -62,6 +70,7 @@ public class NetKuaToa : Component, ITriggerEnter2D
     public void DespawnNet()
     {
         despawn = true;
-        process.Run(Tweens.Scale(GameObject, Vector3.Zero, ShrinkTime).SetEase(EaseType.easeInCubic).SetOnComplete(_parked!));
+        _shrinkFrom = Transform.LocalScale;
+        process.Run(Tweens.Animate(GameObject, 0f, 1f, ShrinkTime, _shrinkStep).SetEase(EaseType.easeInCubic).SetOnComplete(_parked!));
     }
 }

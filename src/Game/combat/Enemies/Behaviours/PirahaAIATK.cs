@@ -62,7 +62,7 @@ public class PirahaAIATK : EnemyAIATK
         strikes++;
         _bitten = Mycollison;
         enemyAI?.PlayAnimationATK(EnemyAI.AtkState);
-        waitATK.Run(Tweens.DelayedCall(GameObject, delayToGiveDame, _biteLands!));
+        waitATK.Run(Tweens.Schedule(GameObject, delayToGiveDame, _biteLands!));
     }
 
     private void BiteLands()
