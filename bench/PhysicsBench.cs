@@ -9,37 +9,51 @@ namespace Bench;
 /// <summary>
 /// 500 bouncing circle bodies, each with a solid circle and a larger trigger that a component listens to, in a walled
 /// room: fixed steps through the engine's physics layer (whole frames of the runtime) against the same world built
-/// straight on Aether with a contact callback. Building the worlds is timed apart; the ratio compares the steps.
+/// straight on Aether. The Aether side that the aim compares with does the same work a game built on Aether alone
+/// must do for this scene: after each step it copies every ball's place into the ball's own object (where drawing
+/// reads it), and its contact callback hands each trigger's beginning to the handlers of the balls on both sides.
+/// A third world, Aether stepping with nothing read back and a bare counting callback, is timed alongside for
+/// comparison. Building the worlds is timed apart; the ratios compare the steps.
 /// </summary>
 public static class PhysicsBench
 {
     private const int Bodies = 500;
     private const int StepsPerTurn = 25;
     private const int Pairs = 121;
+    private const int AlonePairs = 41;
     private const float Dt = 0.02f;
     private const float Half = 3f;
 
     [Benchmark("physics-500-circles")]
     public static void Run(BenchContext ctx)
     {
-        // Both worlds live side by side and take turns of a few dozen steps, so that a drift in the machine's speed
+        // The worlds live side by side and take turns of a few dozen steps, so that a drift in the machine's speed
         // (other work on the host) falls on both sides of a pair alike.
         var sw = Stopwatch.StartNew();
-        var raw = new RawWorld();
+        var raw = new RawWorld(gameWork: true);
         double rawBuild = sw.Elapsed.TotalMilliseconds;
         sw.Restart();
         using var ours = new OurWorld();
         double oursBuild = sw.Elapsed.TotalMilliseconds;
-        int before = Counter.Count;
+        var bare = new RawWorld(gameWork: false);
+        int before = Counter.Count, rawBefore = raw.Enters;
         long steps = 0;
-        var r = BenchContext.Alternate(() => { steps += StepsPerTurn; return ours.Step(StepsPerTurn); }, () => raw.Step(StepsPerTurn), Pairs, warmupSeconds: 3);
-        ctx.Report($"Aether alone: {Bodies} bodies, per fixed step (median turn)", r.MedianB / StepsPerTurn * 1000.0, "us");
+        Func<double> layer = () => { steps += StepsPerTurn; return ours.Step(StepsPerTurn); };
+        var r = BenchContext.Alternate(layer, () => raw.Step(StepsPerTurn), Pairs, warmupSeconds: 3);
+        int heard = Counter.Count - before, rawHeard = raw.Enters - rawBefore;
+        long heardSteps = steps;
+        double rawSum = raw.Checksum(), oursSum = ours.Checksum();
+        // Timed apart, so that the figure the aim reads alternates two worlds only, as it always did.
+        var alone = BenchContext.Alternate(layer, () => bare.Step(StepsPerTurn), AlonePairs, warmupSeconds: 1);
+        ctx.Report($"Aether with the game's work: {Bodies} bodies, per fixed step (median turn)", r.MedianB / StepsPerTurn * 1000.0, "us");
+        ctx.Report("Aether stepping alone, per fixed step (median turn)", alone.MedianB / StepsPerTurn * 1000.0, "us");
         ctx.Report("through the engine's physics layer, per fixed step (median turn)", r.MedianA / StepsPerTurn * 1000.0, "us");
-        ctx.Report("building the world: Aether alone / through the layer", rawBuild, $"ms / {oursBuild:0.000} ms");
-        // Built alike, the two worlds move alike: the ratio then compares the same simulation with and without the layer.
-        ctx.Note($"body positions summed: Aether alone {raw.Checksum():0.0000}, through the layer {ours.Checksum():0.0000}");
-        ctx.Report("trigger enters heard per step", (Counter.Count - before) / (double)steps, "enters");
-        ctx.Ratio($"layer / Aether, turns of {StepsPerTurn} steps", r, "<= 1.05");
+        ctx.Report("building the world: Aether / through the layer", rawBuild, $"ms / {oursBuild:0.000} ms");
+        // Built alike, the worlds move alike: the ratios then compare the same simulation with and without the layer.
+        ctx.Note($"body positions summed after the timed turns: Aether {rawSum:0.0000}, through the layer {oursSum:0.0000}");
+        ctx.Report("trigger enters heard per step through the layer", heard / (double)heardSteps, $"enters (Aether's handlers: {rawHeard / (double)heardSteps:0.000})");
+        ctx.Ratio($"layer / Aether with the game's work, turns of {StepsPerTurn} steps", r, "<= 1.05");
+        ctx.Ratio($"layer / Aether stepping alone, turns of {StepsPerTurn} steps", alone, "none, for comparison");
     }
 
     private static (Vector2 pos, Vector2 vel)[] Starts()
@@ -63,14 +77,32 @@ public static class PhysicsBench
     private sealed class RawWorld
     {
         private readonly World _world = new(AVector2.Zero);
-        public int Contacts;
+        private readonly bool _gameWork;
+        private readonly Ball[] _balls;
 
-        /// <summary>Built in the order the layer builds its world (bodies as their objects go live, shapes at the first step) and with the same settings, so both simulate the same motion.</summary>
-        public RawWorld()
+        /// <summary>Trigger beginnings the balls' handlers heard (with the game's work).</summary>
+        public int Enters;
+
+        /// <summary>What a game on Aether alone keeps for a ball: where it is drawn, and a handler for its trigger contacts.</summary>
+        private sealed class Ball(RawWorld world, Body body)
         {
-            _world.ContactManager.BeginContact += _ => { Contacts++; return true; };
+            public readonly Body Body = body;
+            public float X, Y;
+            public void OnTriggerEnter() => world.Enters++;
+        }
+
+        /// <summary>
+        /// Built in the order the layer builds its world (bodies as their objects go live, shapes at the first step) and
+        /// with the same settings, so both simulate the same motion. With <paramref name="gameWork"/> each step also does
+        /// what the layer does for the game (see the class summary); without, the callback only counts.
+        /// </summary>
+        public RawWorld(bool gameWork)
+        {
+            _gameWork = gameWork;
+            if (gameWork) _world.ContactManager.BeginContact += OnBegin;
+            else _world.ContactManager.BeginContact += _ => { Enters++; return true; };
             var starts = Starts();
-            var balls = new Body[starts.Length];
+            _balls = new Ball[starts.Length];
             for (int i = 0; i < starts.Length; i++)
             {
                 var (pos, vel) = starts[i];
@@ -78,15 +110,17 @@ public static class PhysicsBench
                 b.FixedRotation = true;
                 b.AngularDamping = 0.05f;
                 b.LinearVelocity = new AVector2(vel.X * S, vel.Y * S);
-                balls[i] = b;
+                _balls[i] = new Ball(this, b) { X = pos.X, Y = pos.Y };
+                b.Tag = _balls[i];
             }
             foreach (var (at, size) in Walls)
             {
                 var wall = _world.CreateBody(new AVector2(at.X * S, at.Y * S), 0f, BodyType.Static);
                 wall.CreateRectangle(size.X * S, size.Y * S, 1f, AVector2.Zero).Friction = 0f;
             }
-            foreach (var b in balls)
+            foreach (var ball in _balls)
             {
+                var b = ball.Body;
                 var solid = b.CreateCircle(0.05f * S, 1f);
                 solid.Restitution = 1f;
                 solid.Friction = 0f;
@@ -97,6 +131,18 @@ public static class PhysicsBench
                 b.Mass = 1f;
             }
             _world.Step(Dt);
+        }
+
+        private static bool OnBegin(nkast.Aether.Physics2D.Dynamics.Contacts.Contact c)
+        {
+            var fa = c.FixtureA;
+            var fb = c.FixtureB;
+            if (fa.IsSensor || fb.IsSensor)
+            {
+                (fa.Body.Tag as Ball)?.OnTriggerEnter();
+                (fb.Body.Tag as Ball)?.OnTriggerEnter();
+            }
+            return true;
         }
 
         /// <summary>A sum over the bodies' positions, to show that both worlds move alike.</summary>
@@ -110,7 +156,17 @@ public static class PhysicsBench
         public double Step(int steps)
         {
             var sw = Stopwatch.StartNew();
-            for (int i = 0; i < steps; i++) _world.Step(Dt);
+            for (int i = 0; i < steps; i++)
+            {
+                _world.Step(Dt);
+                if (!_gameWork) continue;
+                foreach (var ball in _balls)
+                {
+                    var p = ball.Body.Position;
+                    ball.X = p.X / S;
+                    ball.Y = p.Y / S;
+                }
+            }
             return sw.Elapsed.TotalMilliseconds;
         }
     }

@@ -739,7 +739,9 @@ public sealed class PhysicsSystem : EngineSystem
             }
         }
 
-        _world.Step(dt);
+        _stepping = true;
+        try { _world.Step(dt); }
+        finally { _stepping = false; }
 
         for (int i = 0; i < _bodyCount; i++)
         {
@@ -939,8 +941,12 @@ public sealed class PhysicsSystem : EngineSystem
         return ((long)a.InstanceId << 32) | (uint)b.InstanceId;
     }
 
-    // Aether reports contacts from inside its step; they are written down there and worked through after the step,
-    // so that the step itself runs undisturbed.
+    // Aether reports contacts from inside its step and also outside it (shapes taken off a body end their contacts at
+    // once). Reports from inside the step are counted into the pairs as they come: that touches only the layer's own
+    // tables, never a component. Reports from outside it are written down and counted at the next step, before the
+    // step's own, so the pairs see every report in the order it was made.
+    private bool _stepping;
+
     private struct ContactChange
     {
         public Fixture A, B;
@@ -953,11 +959,16 @@ public sealed class PhysicsSystem : EngineSystem
 
     private bool OnBeginContact(Contact contact)
     {
-        Record(contact, began: true);
+        if (_stepping && contact.FixtureA is { } fa && contact.FixtureB is { } fb) Began(fa, fb, contact);
+        else Record(contact, began: true);
         return true;
     }
 
-    private void OnEndContact(Contact contact) => Record(contact, began: false);
+    private void OnEndContact(Contact contact)
+    {
+        if (_stepping && contact.FixtureA is { } fa && contact.FixtureB is { } fb) Ended(fa, fb, contact);
+        else Record(contact, began: false);
+    }
 
     private void Record(Contact contact, bool began)
     {
