@@ -57,6 +57,8 @@ public static class Program
         var host = new DesktopHost
         {
             Title = AppName,
+            Width = options.WindowSize?.Width ?? DesktopHost.DefaultWidth,
+            Height = options.WindowSize?.Height ?? DesktopHost.DefaultHeight,
             WindowReady = rt =>
             {
                 try { content.Wait(); }

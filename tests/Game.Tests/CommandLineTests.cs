@@ -13,6 +13,15 @@ public class CommandLineTests
     [InlineData(new[] { "--scene" }, "--scene needs")]
     [InlineData(new[] { "--data-dir", "--headless" }, "--data-dir needs")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "cannot be combined")]
+    [InlineData(new[] { "--window-size" }, "--window-size needs the window's width and height in pixels, such as 960x540")]
+    [InlineData(new[] { "--window-size", "960" }, "(not \"960\")")]
+    [InlineData(new[] { "--window-size", "960x" }, "(not \"960x\")")]
+    [InlineData(new[] { "--window-size", "960x540x2" }, "(not \"960x540x2\")")]
+    [InlineData(new[] { "--window-size", "-960x540" }, "(not \"-960x540\")")]
+    [InlineData(new[] { "--window-size", "99999999999x540" }, "--window-size needs")]
+    [InlineData(new[] { "--window-size", "639x360" }, "--window-size 639x360: the window must be at least 640x360")]
+    [InlineData(new[] { "--window-size", "640x359" }, "at least 640x360")]
+    [InlineData(new[] { "--window-size", "8193x720" }, "no side may be larger than 8192")]
     public void Mistakes_are_refused_with_a_message(string[] args, string message)
     {
         Assert.False(HostOptions.TryParse(args, out _, out var error));
@@ -22,12 +31,31 @@ public class CommandLineTests
     [Fact]
     public void Every_standard_option_is_read()
     {
-        Assert.True(HostOptions.TryParse(new[] { "--headless", "--frames", "600", "--scene", "Prison", "--seed", "-7", "--data-dir", "/tmp/x" }, out var o, out _));
+        Assert.True(HostOptions.TryParse(new[] { "--headless", "--frames", "600", "--scene", "Prison", "--seed", "-7", "--data-dir", "/tmp/x", "--window-size", "960X540" }, out var o, out _));
         Assert.True(o.Headless);
         Assert.Equal(600, o.Frames);
         Assert.Equal("Prison", o.Scene);
         Assert.Equal(-7, o.Seed);
         Assert.Equal("/tmp/x", o.DataDirectory);
+        Assert.Equal((960, 540), o.WindowSize);
+        Assert.True(HostOptions.TryParse(new[] { "--window-size", "640x360" }, out var smallest, out _));
+        Assert.Equal((640, 360), smallest.WindowSize);
+        Assert.True(HostOptions.TryParse(Array.Empty<string>(), out var none, out _));
+        Assert.Null(none.WindowSize);
+    }
+
+    [Fact]
+    public void A_window_size_too_small_ends_the_game_with_a_message_and_code_2()
+    {
+        var stderr = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(stderr);
+        int code;
+        try { code = Program.Main(new[] { "--window-size", "320x200" }); }
+        finally { Console.SetError(previous); }
+
+        Assert.Equal(2, code);
+        Assert.Contains("--window-size 320x200: the window must be at least 640x360", stderr.ToString());
     }
 
     [Fact]
@@ -105,6 +133,6 @@ public class CommandLineTests
     {
         var r = GameProcess.Run(new[] { "--help" });
         Assert.Equal(0, r.ExitCode);
-        foreach (var o in new[] { "--headless", "--frames", "--scene", "--screenshot", "--seed", "--data-dir" }) Assert.Contains(o, r.StdOut);
+        foreach (var o in new[] { "--headless", "--frames", "--scene", "--screenshot", "--seed", "--data-dir", "--window-size" }) Assert.Contains(o, r.StdOut);
     }
 }

@@ -4,7 +4,7 @@ namespace Engine;
 
 /// <summary>
 /// The game's command line. Standard options: --headless, --frames N, --scene NAME, --screenshot FILE, --seed N,
-/// --data-dir DIR, --help. A game may declare more before parsing.
+/// --data-dir DIR, --window-size WxH, --help. A game may declare more before parsing.
 /// </summary>
 public sealed class HostOptions
 {
@@ -16,6 +16,16 @@ public sealed class HostOptions
     public string? ScreenshotPath { get; private set; }
     public int? Seed { get; private set; }
     public string? DataDirectory { get; private set; }
+
+    /// <summary>The size the desktop window opens at, in pixels; null for the host's own. The headless host ignores it.</summary>
+    public (int Width, int Height)? WindowSize { get; private set; }
+
+    /// <summary>The smallest window --window-size accepts: below it the menus' buttons and texts no longer fit.</summary>
+    public const int MinWindowWidth = 640, MinWindowHeight = 360;
+
+    /// <summary>The largest side --window-size accepts (larger than any display, smaller than a drawing target may be).</summary>
+    public const int MaxWindowSide = 8192;
+
     public bool ShowHelp { get; private set; }
 
     /// <summary>The value of a game-declared option (null for a flag that was given); absent when not given.</summary>
@@ -84,6 +94,13 @@ public sealed class HostOptions
                     options.DataDirectory = Next();
                     if (string.IsNullOrWhiteSpace(options.DataDirectory)) { error = "--data-dir needs a folder"; return false; }
                     break;
+                case "--window-size":
+                {
+                    var v = Next();
+                    if (!TryParseWindowSize(v, out var size, out error)) return false;
+                    options.WindowSize = size;
+                    break;
+                }
                 default:
                     var extra = extras?.FirstOrDefault(e => e.Name == arg);
                     if (extra is null)
@@ -109,6 +126,33 @@ public sealed class HostOptions
         return true;
     }
 
+    /// <summary>Reads "WIDTHxHEIGHT" (960x540), whole pixels within the accepted range; false with a message otherwise.</summary>
+    private static bool TryParseWindowSize(string? value, out (int Width, int Height) size, out string? error)
+    {
+        size = default;
+        error = null;
+        int x = value?.IndexOfAny(['x', 'X']) ?? -1;
+        if (value is null || x < 0
+            || !int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+        {
+            error = $"--window-size needs the window's width and height in pixels, such as 960x540{(value is null ? "" : $" (not \"{value}\")")}";
+            return false;
+        }
+        if (w < MinWindowWidth || h < MinWindowHeight)
+        {
+            error = $"--window-size {w}x{h}: the window must be at least {MinWindowWidth}x{MinWindowHeight} for the menus to fit";
+            return false;
+        }
+        if (w > MaxWindowSide || h > MaxWindowSide)
+        {
+            error = $"--window-size {w}x{h}: no side may be larger than {MaxWindowSide}";
+            return false;
+        }
+        size = (w, h);
+        return true;
+    }
+
     public static string HelpText(string program, IReadOnlyList<ExtraOption>? extras = null)
     {
         var lines = new List<string>
@@ -122,6 +166,7 @@ public sealed class HostOptions
             "  --screenshot FILE    save the last frame as a PNG file (window only)",
             "  --seed N             seed the game's random source",
             "  --data-dir DIR       keep saves and logs in DIR (default: the user's application-data folder)",
+            $"  --window-size WxH    open the window W by H pixels, such as 960x540 (default 1280x720; at least {MinWindowWidth}x{MinWindowHeight})",
             "  --help               show this text",
         };
         if (extras is not null)

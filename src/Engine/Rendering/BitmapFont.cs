@@ -186,7 +186,8 @@ public sealed class BitmapFont
     // cells after them.
     private void AddPage()
     {
-        var page = new Texture(PageSize, PageSize, $"{Name} page {_pages.Count}");
+        // Texts in a window smaller than the reference one are drawn below the glyphs' 16 pixels.
+        var page = new Texture(PageSize, PageSize, $"{Name} page {_pages.Count}") { SmoothWhenShrunk = true };
         var white = new Color32(255, 255, 255, 255);
         for (int y = 0; y < CellHeight; y++)
             for (int x = 0; x < 16; x++)

@@ -30,6 +30,12 @@ public sealed class Texture : IDisposable
     /// <summary>Point filtering keeps pixel art crisp; bilinear suits smooth images such as light falloffs.</summary>
     public bool PointFilter { get; set; } = true;
 
+    /// <summary>
+    /// A point-filtered texture drawn smaller than its pixels is sampled bilinear instead: one-pixel lines (a bitmap
+    /// font's strokes in a small window) fade a little rather than drop out. At its size or larger it stays crisp.
+    /// </summary>
+    public bool SmoothWhenShrunk { get; set; }
+
     /// <summary>Counts <see cref="Apply"/> calls; the host re-uploads when it changes.</summary>
     public int Version { get; private set; }
 
@@ -39,6 +45,11 @@ public sealed class Texture : IDisposable
     internal object? NativeHandle { get; set; }
 
     internal int UploadedVersion { get; set; } = -1;
+
+    /// <summary>The host's bilinear copy for draws smaller than the pixels (see <see cref="SmoothWhenShrunk"/>).</summary>
+    internal object? SmoothNativeHandle { get; set; }
+
+    internal int SmoothUploadedVersion { get; set; } = -1;
 
     internal Action<Texture>? ReleaseNative { get; set; }
 
@@ -67,5 +78,6 @@ public sealed class Texture : IDisposable
         ReleaseNative?.Invoke(this);
         ReleaseNative = null;
         NativeHandle = null;
+        SmoothNativeHandle = null;
     }
 }

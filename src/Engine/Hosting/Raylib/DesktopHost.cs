@@ -11,8 +11,11 @@ namespace Engine.Hosting.Raylib;
 public sealed class DesktopHost : IHost
 {
     public string Title { get; init; } = "Game";
-    public int Width { get; init; } = 1280;
-    public int Height { get; init; } = 720;
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+
+    /// <summary>The size the window opens at; the player may resize it afterwards.</summary>
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
 
     /// <summary>Called once the window exists, before the first frame (engine systems that need the device attach here).</summary>
     public Action<Runtime>? WindowReady { get; init; }

@@ -93,9 +93,16 @@ internal sealed unsafe partial class RaylibGraphics : IGraphics, IDisposable
         var texture = d.Texture;
         // Runs of sprites share a texture: the one last used is at hand without asking the texture again.
         var tex = ReferenceEquals(texture, _lastTexture) && texture.Version == _lastTextureVersion ? _lastNative : UploadLast(texture);
+        var dst = new Rectangle(d.Position.X, d.Position.Y, d.Size.X, d.Size.Y);
+        // Point sampling below a texture's size drops whole rows and columns of pixels; such draws sample a bilinear
+        // copy, from a whole window pixel so that the blend does not spread half a pixel further.
+        if (texture.SmoothWhenShrunk && (MathF.Abs(d.Size.Y) < d.Source.height - 0.01f || MathF.Abs(d.Size.X) < d.Source.width - 0.01f))
+        {
+            tex = UploadSmooth(texture);
+            if (d.Rotation == 0f) dst = new Rectangle(MathF.Round(d.Position.X), MathF.Round(d.Position.Y), d.Size.X, d.Size.Y);
+        }
         NoteDraw(tex.Id);
         var src = new Rectangle(d.Source.x, d.Source.y, d.FlipX ? -d.Source.width : d.Source.width, d.FlipY ? -d.Source.height : d.Source.height);
-        var dst = new Rectangle(d.Position.X, d.Position.Y, d.Size.X, d.Size.Y);
         Raylib_cs.Raylib.DrawTexturePro(tex, src, dst, d.Origin, d.Rotation, ToRl(d.Tint));
     }
 
@@ -120,22 +127,44 @@ internal sealed unsafe partial class RaylibGraphics : IGraphics, IDisposable
     private RlTexture Upload(Texture texture)
     {
         if (texture.NativeHandle is RlTexture existing && texture.UploadedVersion == texture.Version) return existing;
-        var pixels = texture.Pixels;
-        fixed (Engine.Color32* p = pixels)
+        var tex = LoadOrUpdate(texture, texture.NativeHandle as RlTexture?, texture.PointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
+        if (texture.NativeHandle is null)
         {
-            if (texture.NativeHandle is RlTexture old)
+            texture.NativeHandle = tex;
+            texture.ReleaseNative = Release;
+            _uploaded.Add(texture);
+        }
+        texture.UploadedVersion = texture.Version;
+        return tex;
+    }
+
+    /// <summary>The bilinear copy of a texture (uploaded with its point-filtered one, which registers the release).</summary>
+    private RlTexture UploadSmooth(Texture texture)
+    {
+        if (texture.SmoothNativeHandle is RlTexture existing && texture.SmoothUploadedVersion == texture.Version) return existing;
+        Upload(texture);
+        bool fresh = texture.SmoothNativeHandle is null;
+        var tex = LoadOrUpdate(texture, texture.SmoothNativeHandle as RlTexture?, TextureFilter.Bilinear);
+        // The blend at a page's border must not reach round to the far side.
+        if (fresh) Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        texture.SmoothNativeHandle = tex;
+        texture.SmoothUploadedVersion = texture.Version;
+        return tex;
+    }
+
+    /// <summary>Copies a texture's pixels into its native texture, or into a new one sampled by <paramref name="filter"/>.</summary>
+    private static RlTexture LoadOrUpdate(Texture texture, RlTexture? native, TextureFilter filter)
+    {
+        fixed (Engine.Color32* p = texture.Pixels)
+        {
+            if (native is RlTexture old)
             {
                 Raylib_cs.Raylib.UpdateTexture(old, p);
-                texture.UploadedVersion = texture.Version;
                 return old;
             }
             var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
-            Raylib_cs.Raylib.SetTextureFilter(tex, texture.PointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
-            texture.NativeHandle = tex;
-            texture.UploadedVersion = texture.Version;
-            texture.ReleaseNative = Release;
-            _uploaded.Add(texture);
+            Raylib_cs.Raylib.SetTextureFilter(tex, filter);
             return tex;
         }
     }
@@ -143,6 +172,8 @@ internal sealed unsafe partial class RaylibGraphics : IGraphics, IDisposable
     private void Release(Texture texture)
     {
         if (texture.NativeHandle is RlTexture tex) Raylib_cs.Raylib.UnloadTexture(tex);
+        if (texture.SmoothNativeHandle is RlTexture smooth) Raylib_cs.Raylib.UnloadTexture(smooth);
+        texture.SmoothNativeHandle = null;
         _uploaded.Remove(texture);
         if (ReferenceEquals(texture, _lastTexture)) _lastTexture = null;
     }
@@ -194,7 +225,9 @@ internal sealed unsafe partial class RaylibGraphics : IGraphics, IDisposable
         foreach (var t in _uploaded.ToArray())
         {
             if (t.NativeHandle is RlTexture tex) Raylib_cs.Raylib.UnloadTexture(tex);
+            if (t.SmoothNativeHandle is RlTexture smooth) Raylib_cs.Raylib.UnloadTexture(smooth);
             t.NativeHandle = null;
+            t.SmoothNativeHandle = null;
             t.ReleaseNative = null;
         }
         _uploaded.Clear();
