@@ -1,60 +1,28 @@
-using System.Collections;
-
 namespace Engine;
 
-/// <summary>A running timed routine: a C# iterator stepped by the scheduler, nested iterators included.</summary>
-public sealed class Routine
+/// <summary>
+/// A running timed routine: a C# iterator stepped by the scheduler, nested iterators included. The handle remembers
+/// which life of the scheduler's routine record it stands for; the scheduler uses a record again once its routine has
+/// ended, so a handle of an ended routine does nothing and answers as ended, whatever the record runs since. Yielding
+/// a handle waits until its routine ends. The default handle stands for no routine.
+/// </summary>
+public readonly struct Routine
 {
-    internal enum WaitKind { None, NextFrame, GameTime, RealTime, Until, While, FixedStep, EndOfFrame, OtherRoutine, Task }
+    private readonly RoutineRecord? _record;
+    private readonly int _life;
 
-    internal readonly Stack<IEnumerator> Stack = new();
-    internal readonly Component? Owner;
-    internal readonly GameObject? Tied;
-    internal readonly RoutineTie Tie;
-    internal readonly int TiedDeactivations;
-    internal WaitKind Wait;
-    internal float WakeTime;
-    internal Func<bool>? Condition;
-    internal Routine? Awaited;
-    internal Task? AwaitedTask;
-    internal int ParkedFrame;
-    private RoutineScheduler? _scheduler;
-
-    internal Routine(IEnumerator body, Component? owner, GameObject? tied, RoutineTie tie, RoutineScheduler scheduler)
+    internal Routine(RoutineRecord record)
     {
-        Stack.Push(body);
-        Owner = owner;
-        Tied = tied;
-        Tie = tie;
-        TiedDeactivations = tied?._deactivations ?? 0;
-        _scheduler = scheduler;
+        _record = record;
+        _life = record.Life;
     }
 
     /// <summary>True until the routine ends or is stopped.</summary>
-    public bool IsRunning { get; private set; } = true;
+    public bool IsRunning => Live is not null;
 
-    /// <summary>Ends the routine; it takes no further step.</summary>
-    public void Stop()
-    {
-        if (!IsRunning) return;
-        IsRunning = false;
-        Stack.Clear();
-        _scheduler?.Forget(this);
-        _scheduler = null;
-    }
+    /// <summary>Ends the routine; it takes no further step. Nothing once it has ended.</summary>
+    public void Stop() => Live?.Stop();
 
-    /// <summary>Whether the tie still allows a step now.</summary>
-    internal bool TieAllows()
-    {
-        switch (Tie)
-        {
-            case RoutineTie.OwnerLife:
-                if (Owner is not null && Owner.IsDestroyed) return false;
-                return Tied is not null && !Tied.IsDestroyed && Tied._deactivations == TiedDeactivations && Tied.ActiveInHierarchy;
-            case RoutineTie.CheckBeforeStep:
-                return Tied is not null && !Tied.IsDestroyed && Tied.ActiveInHierarchy;
-            default:
-                return true;
-        }
-    }
+    /// <summary>The record while it runs this handle's routine; null once that has ended.</summary>
+    private RoutineRecord? Live => _record is { IsRunning: true } r && r.Life == _life ? r : null;
 }

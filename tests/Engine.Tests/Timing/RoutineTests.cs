@@ -214,4 +214,167 @@ public class RoutineTests : IDisposable
         _t.Step(1, 0.01f);
         Assert.Equal(1, resumedAtStep);
     }
+
+    [Theory]
+    [InlineData("ends")]
+    [InlineData("stopped")]
+    [InlineData("stop all")]
+    [InlineData("owner deactivated")]
+    public void An_ended_routines_handle_does_nothing_to_the_routine_that_reuses_its_record(string how)
+    {
+        var go = new GameObject("go");
+        var host = go.AddComponent<RoutineHost>();
+        IEnumerator Once()
+        {
+            yield return null;
+        }
+        var old = host.StartRoutine(how == "ends" ? Once() : Ticker("a"));
+        switch (how)
+        {
+            case "stopped": old.Stop(); break;
+            case "stop all": host.StopAllRoutines(); break;
+            case "owner deactivated": go.SetActive(false); break;
+        }
+        _t.Step();
+        go.SetActive(true);
+        _log.Clear();
+
+        // The old record is free now: the next start runs in it.
+        var next = host.StartRoutine(Ticker("b"));
+        bool waiterWoke = false;
+        IEnumerator WaitForOld()
+        {
+            yield return old;
+            waiterWoke = true;
+        }
+        _t.Runtime.Routines.Run(WaitForOld());
+
+        Assert.False(old.IsRunning);
+        old.Stop();
+        host.StopRoutine(old);
+        _t.Step(2);
+        Assert.True(next.IsRunning);
+        Assert.False(old.IsRunning);
+        Assert.True(waiterWoke);
+        Assert.Equal(new[] { "b start", "b tick", "b tick" }, _log);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // stopped by a routine stepped just before it in the same frame
+    public void A_routine_stopped_while_it_waits_never_steps_the_routine_started_after_it(bool fromAnotherRoutine)
+    {
+        var host = new GameObject("go").AddComponent<RoutineHost>();
+        Routine waiting = default;
+        Routine started = default;
+        void StopAndStart()
+        {
+            waiting.Stop();
+            started = host.StartRoutine(Ticker("b"));
+        }
+        IEnumerator Stopper()
+        {
+            yield return null;
+            StopAndStart();
+        }
+        if (fromAnotherRoutine) host.StartRoutine(Stopper());
+        waiting = host.StartRoutine(Ticker("a"));
+        if (!fromAnotherRoutine) StopAndStart();
+        _log.Clear();
+
+        _t.Step(3);
+
+        Assert.True(started.IsRunning);
+        // One tick a frame, from the frame after its start.
+        var expected = fromAnotherRoutine ? new[] { "b start", "b tick", "b tick" } : new[] { "b tick", "b tick", "b tick" };
+        Assert.Equal(expected, _log);
+
+        // And its record, once free, serves one routine at a time.
+        started.Stop();
+        _t.Step();
+        _log.Clear();
+        var c = host.StartRoutine(Ticker("c"));
+        var d = host.StartRoutine(Ticker("d"));
+        _t.Step(2);
+        Assert.True(c.IsRunning && d.IsRunning);
+        Assert.Equal(new[] { "c start", "d start", "c tick", "d tick", "c tick", "d tick" }, _log);
+    }
+
+    [Fact]
+    public void Nesting_resumes_each_outer_iterator_in_order_in_a_reused_record_even_after_a_stop_mid_nest()
+    {
+        IEnumerator Inner(string run, bool forever)
+        {
+            _log.Add($"{run} inner");
+            do yield return null; while (forever);
+            _log.Add($"{run} inner end");
+        }
+        IEnumerator Middle(string run, bool forever)
+        {
+            _log.Add($"{run} middle");
+            yield return Inner(run, forever);
+            _log.Add($"{run} middle end");
+        }
+        IEnumerator Outer(string run, bool forever)
+        {
+            _log.Add($"{run} outer");
+            yield return Middle(run, forever);
+            _log.Add($"{run} outer end");
+        }
+
+        var first = _t.Runtime.Routines.Run(Outer("1", forever: true));
+        _t.Step();
+        first.Stop();
+        _t.Step();
+        var second = _t.Runtime.Routines.Run(Outer("2", forever: false));
+        _t.Step(3);
+
+        Assert.False(second.IsRunning);
+        Assert.Equal(new[] { "1 outer", "1 middle", "1 inner", "2 outer", "2 middle", "2 inner", "2 inner end", "2 middle end", "2 outer end" }, _log);
+    }
+
+    [Fact]
+    public void Starting_routines_again_costs_the_engine_nothing_once_as_many_have_run()
+    {
+        var host = new GameObject("go").AddComponent<RoutineHost>();
+        var bodies = new[] { new Steps(2), new Steps(1, nested: new Steps(2)), new Steps(3) };
+        void RunAll()
+        {
+            foreach (var body in bodies) body.Reset();
+            host.StartRoutine(bodies[0]);
+            _t.Runtime.Routines.Run(bodies[1]);
+            host.StartRoutine(bodies[2]).Stop();
+            _t.Step(4);
+        }
+        // Twice: the records come back in another order, and a record makes its nesting stack the first time it nests.
+        RunAll();
+        RunAll();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        RunAll();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, _t.Runtime.Routines.Count);
+        Assert.True(bodies[0].Done && bodies[1].Done);
+    }
+
+    /// <summary>A routine body that can be run again: yields next-frame waits, the first one optionally a nested body.</summary>
+    private sealed class Steps(int count, Steps? nested = null) : IEnumerator
+    {
+        private int _step;
+        public object? Current { get; private set; }
+        public bool Done => _step > count;
+
+        public bool MoveNext()
+        {
+            if (_step++ >= count) return false;
+            Current = _step == 1 ? nested : null;
+            return true;
+        }
+
+        public void Reset()
+        {
+            _step = 0;
+            nested?.Reset();
+        }
+    }
 }
