@@ -18,6 +18,9 @@ public sealed partial class Pilot
     public float DashBelow { get; set; } = 0.3f;
 
     private float _strafe = 1f;
+
+    /// <summary>What the fight did last, for a stall's message.</summary>
+    private string _doing = "nothing yet";
     private Vector2 _lastFightAt;
 
     /// <summary>Things on the ground the pilot went for and could not get, so that it does not go for them again.</summary>
@@ -55,6 +58,8 @@ public sealed partial class Pilot
     public void WaitForFloor(int level)
     {
         WaitFor(() => Scene == nameof(sceneIndex.Dung1) && PlatManager.Level == level && HeroBody is not null && (Room is not null || PlatManager.IsBossFloor(level) && BossRoom is not null), 20f, $"floor {level}");
+        // What hurt the hero since the last room cleared (a boss fight, the way to the portal) belongs to the floor left.
+        if (KeepHurtBook && level > 1) Trace?.Invoke("   " + HurtLine($"the rest of floor {level - 1}"));
         StepSeconds(1f);
         CloseScreens();
         Progress($"floor {level}");
@@ -71,13 +76,15 @@ public sealed partial class Pilot
         try
         {
             if (ScreenUp) Progress("a screen over the game: Enter");
+            ChooseFloorBuff();
+            // Enter answers the buff cards; a panel the cursor opened (a click on a thing on the ground) goes back with Escape.
             for (int i = 0; i < 10 && ScreenUp; i++)
             {
                 ReleaseAll();
-                Tap(Key.Enter);
+                Tap(i < 5 ? Key.Enter : Key.Escape);
                 Step(10);
             }
-            if (ScreenUp) throw new PilotStalledException($"a screen over the game does not close with Enter, in {Where}");
+            if (ScreenUp) throw new PilotStalledException($"a screen over the game (focus on {Focused ?? "nothing"}) does not close with Enter or Escape, in {Where}");
         }
         finally
         {
@@ -86,6 +93,30 @@ public sealed partial class Pilot
     }
 
     private bool _answering;
+
+    /// <summary>
+    /// The floor-buff cards a player who needs to last takes first, by their titles as shown: heal per kill, heal over
+    /// time, more health, less damage. ("Iron Skin" acts when a potion is drunk, which the bag cannot do yet.)
+    /// </summary>
+    public static readonly string[] BuffsWanted = ["Leech", "Regrowth", "Fortitude", "Bulwark"];
+
+    /// <summary>On the floor-buff cards: reads their titles, moves the selection to the most wanted with →, and Enter takes it.</summary>
+    private void ChooseFloorBuff()
+    {
+        if (GameObject.FindFirst<LevelBuffPanel>() is not { isOn: true } panel) return;
+        var titles = panel.enCard.Select(c => c.Exists() && c.GameObject.ActiveInHierarchy ? c.tit?.Text ?? "" : "").ToArray();
+        int pick = 0;
+        foreach (var wanted in BuffsWanted)
+        {
+            int at = Array.FindIndex(titles, t => t.StartsWith(wanted, StringComparison.Ordinal));
+            if (at < 0) continue;
+            pick = at;
+            break;
+        }
+        Trace?.Invoke($"{GameTime,7:0.0} s  floor buff cards: {string.Join(", ", titles)}; taking {titles[pick]}");
+        for (int i = 0; i <= pick; i++) Tap(Key.Right);
+        Step(10);
+    }
 
     /// <summary>
     /// Plays the floor shown: every room is entered (or, by the <paramref name="shortestRoad"/>, only those on the
@@ -105,7 +136,7 @@ public sealed partial class Pilot
         var seen = shortestRoad ? new HashSet<PlatNode>(MapBluePrint.platNodes, ReferenceEqualityComparer.Instance) : visited;
         while (Scene == nameof(sceneIndex.Dung1) && PlatManager.Level == level)
         {
-            if (HeroBody is null || PlayerInfo.s.Heath <= 0f) throw new PilotStalledException($"the hero fell ({PlayerInfo.s.Heath}, HUD {Health}) in {Where}");
+            if (HeroBody is null || PlayerInfo.s.Heath <= 0f) throw Fell();
             CloseScreens();
             var room = Room ?? throw new PilotStalledException($"no room shows in {Where}");
             var node = room.myNode!;
@@ -137,7 +168,7 @@ public sealed partial class Pilot
         StepSeconds(0.2f);
         while (!dung.lvFinish)
         {
-            if (HeroBody is null || PlayerInfo.s.Heath <= 0f) throw new PilotStalledException($"the hero fell ({PlayerInfo.s.Heath}, HUD {Health}) in {Where}");
+            if (HeroBody is null || PlayerInfo.s.Heath <= 0f) throw Fell();
             if (!dung.entered && !Monsters().Any())
             {
                 // Not yet entered (the hero stands in the doorway): one step further in.
@@ -148,11 +179,18 @@ public sealed partial class Pilot
             FightStep();
         }
         ReleaseAll();
-        if (fought) Progress($"room {room.myNode?.pos} cleared");
+        if (fought)
+        {
+            Progress($"room {room.myNode?.pos} cleared");
+            if (KeepHurtBook) Trace?.Invoke("   " + HurtLine($"room {room.myNode?.pos} {room.roomName}"));
+        }
         LookAgain();
         // The chest comes out a moment after the last kill.
         StepSeconds(1.2f);
     }
+
+    private PilotStalledException Fell() =>
+        new($"the hero fell ({PlayerInfo.s.Heath}, HUD {Health}) in {Where}" + (KeepHurtBook ? "; " + HurtLine("this room") : ""));
 
     /// <summary>A few frames of fighting the nearest monster: close in to reach, back off when too close, circle otherwise, attack all the while.</summary>
     private void FightStep()
@@ -175,44 +213,194 @@ public sealed partial class Pilot
             _kills = kills;
             Progress($"kill {kills}");
         }
+        SeeHazards();
+        if (InHazard(here) is { } fire)
+        {
+            // Standing in a burning or poisoned patch (or where a thrown flask lands): out of it first.
+            _doing = $"out of a patch at {fire.X:0.00},{fire.Y:0.00}";
+            Input.Release(Key.Space);
+            if (nearest is not null) Shoot(here, sword: false);
+            Steer(AwayFrom(here, nearest is null ? fire - here : nearest.Position.XY() - here, fire));
+            Step();
+            if (Vector2.Distance(here, fire) < HazardRoom * 0.6f && DashReady) Input.Press(Key.Space);
+            Step(3);
+            return;
+        }
         if (nearest is null)
         {
-            Input.Release(Key.J);
+            StopShooting();
             foreach (var key in MoveKeys) Input.Release(key);
             Step(6);
             return;
         }
         bool sword = ChooseWeapon(best);
         Input.Release(Key.Space);
-        Input.Press(Key.J);
+        Shoot(here, sword);
         var to = nearest.Position.XY() - here;
+        var shot = ShotComing(here);
+        UseClassSkill(best, shot is not null);
+        if (shot is { } heading && !sword)
+        {
+            // A shot on its way to the hero: a step across its line, and the dash when it is close and ready.
+            _doing = "across a shot";
+            Steer(Across(here, heading.dir));
+            Step();
+            if (heading.dist < DodgeDash && DashReady) Input.Press(Key.Space);
+            Step(3);
+            return;
+        }
         if (sword)
         {
             // The sword: in to the monster and swinging.
+            _doing = $"sword at {best:0.00}";
             var way = best > SwordReach ? FindWay(here, nearest.Position.XY(), SwordReach * 0.8f) : null;
-            Steer(way is { Count: > 1 } ? way[1] - here : best > SwordReach ? to : _strafe * new Vector2(-to.Y, to.X) * 0.2f);
+            SteerClear(here, to, way is { Count: > 1 } ? way[1] - here : best > SwordReach ? to : _strafe * new Vector2(-to.Y, to.X) * 0.2f);
         }
         else if (!InSight(here, nearest.Position.XY()))
         {
             // Behind a pillar or a corner the aim hits the wall: round it.
+            _doing = $"round a wall to a monster at {best:0.00}";
             var way = FindWay(here, nearest.Position.XY(), 0.12f);
-            Steer(way is { Count: > 1 } ? way[1] - here : to);
+            SteerClear(here, to, way is { Count: > 1 } ? way[1] - here : to);
         }
         else if (best > FightFar)
         {
+            _doing = $"closing in on a monster at {best:0.00}";
             var way = FindWay(here, nearest.Position.XY(), FightFar * 0.8f);
-            Steer(way is { Count: > 1 } ? way[1] - here : to);
+            SteerClear(here, to, way is { Count: > 1 } ? way[1] - here : to);
         }
         else if (best < FightNear)
         {
-            Steer(AwayFrom(here, to));
+            _doing = $"backing off a monster at {best:0.00}, weapon {HeroBody?.playerAttack?.weaponInUse?.GameObject.Name} with {(HeroBody?.playerAttack?.weaponInUse as ItemShootImediate)?.curBullet} shots";
+            SteerClear(here, to, AwayFrom(here, to));
             // Too close to stand: a dash away (Space; the dash waits for its cooldown by itself).
             if (best < DashBelow) Input.Press(Key.Space);
         }
-        else Steer(_strafe * new Vector2(-to.Y, to.X));
+        else
+        {
+            _doing = $"circling a monster at {best:0.00}, weapon {HeroBody?.playerAttack?.weaponInUse?.GameObject.Name}";
+            SteerClear(here, to, _strafe * new Vector2(-to.Y, to.X));
+        }
         if (Vector2.Distance(Hero, _lastFightAt) < 0.005f) _strafe = -_strafe;
         _lastFightAt = Hero;
         Step(6);
+    }
+
+    /// <summary>Holds the walking keys along <paramref name="move"/>, unless that leads into a patch that hurts: then a way back that keeps out of it.</summary>
+    private void SteerClear(Vector2 here, Vector2 toMonster, Vector2 move)
+    {
+        if (move.LengthSquared() > 1e-8f && InHazard(here + Vector2.Normalize(move) * 0.1f) is { } patch)
+        {
+            Steer(AwayFrom(here, toMonster, patch));
+            return;
+        }
+        Steer(move);
+    }
+
+    /// <summary>The kinds shot first when in sight, by the names shown: the flask thrower, then the gunners.</summary>
+    public static readonly string[] ShootFirst = ["goblin wizard", "shooter"];
+
+    /// <summary>How far a monster shot first may stand (about the screen's half height).</summary>
+    public const float ShootFirstWithin = 1.4f;
+
+    /// <summary>
+    /// Attacks: with the gun, the cursor on the monster to shoot first (a thrower, then a gunner, in sight and near
+    /// enough; else the nearest) with the left button held, as a player aims with the mouse; J (the auto-aim at the
+    /// nearest) with the sword or while the cursor would lie over the HUD.
+    /// </summary>
+    private void Shoot(Vector2 here, bool sword)
+    {
+        Transform? target = null;
+        float best = float.MaxValue;
+        if (!sword)
+        {
+            foreach (var m in Monsters())
+            {
+                int rank = Array.FindIndex(ShootFirst, k => m.GameObject.Name.Contains(k, StringComparison.Ordinal));
+                float d = Vector2.Distance(here, m.Position.XY());
+                if (d > ShootFirstWithin || !InSight(here, m.Position.XY())) continue;
+                float score = (rank < 0 ? ShootFirst.Length : rank) * 10f + d;
+                if (score < best)
+                {
+                    best = score;
+                    target = m;
+                }
+            }
+        }
+        if (target is not null && Engine.Camera.Main is { } camera)
+        {
+            Input.MoveMouse(camera.WorldToScreenPoint(target.Position));
+            if (!Engine.UI.EventSystem.IsPointerOverUI())
+            {
+                Input.Release(Key.J);
+                Input.Press(MouseButton.Left);
+                return;
+            }
+        }
+        Input.Release(MouseButton.Left);
+        Input.Press(Key.J);
+    }
+
+    private void StopShooting()
+    {
+        Input.Release(Key.J);
+        Input.Release(MouseButton.Left);
+    }
+
+    /// <summary>A monster's shot closer than this that will pass the hero within <see cref="DodgeMiss"/> is stepped out of.</summary>
+    public float DodgeLook { get; set; } = 0.7f;
+    public const float DodgeMiss = 0.12f, DodgeDash = 0.25f;
+
+    /// <summary>Below this share of its health the hero raises its class skill as soon as a monster or a shot is at it.</summary>
+    public float SkillBelow { get; set; } = 0.9f;
+
+    /// <summary>The nearest monster's shot flying at the hero, as seen on screen: its heading and how far it is; null when none.</summary>
+    private (Vector2 dir, float dist)? ShotComing(Vector2 here)
+    {
+        (Vector2, float)? found = null;
+        float nearest = DodgeLook;
+        for (int i = 0; i < BulletSystem.bullets.Count; i++)
+        {
+            if (BulletSystem.bullets[i] is not Bullet { targetIgnor: not "Player" } b || !b.GameObject.ActiveInHierarchy) continue;
+            var at = b.Transform.Position.XY();
+            var dir = b.Transform.Right.XY();
+            var rel = here - at;
+            float along = Vector2.Dot(rel, dir);
+            if (along <= 0f || along > nearest) continue;
+            if ((rel - dir * along).Length() > DodgeMiss) continue;
+            nearest = along;
+            found = (dir, along);
+        }
+        return found;
+    }
+
+    /// <summary>The side of a shot's line with more room (free of walls) to step to.</summary>
+    private Vector2 Across(Vector2 here, Vector2 dir)
+    {
+        var left = new Vector2(-dir.Y, dir.X);
+        foreach (var d in new[] { left * _strafe, -left * _strafe })
+            if (!Blocked(Cell(here + d * 0.12f))) return d;
+        return left;
+    }
+
+    /// <summary>The dash's cooldown is over, as the HUD's dash button fill shows.</summary>
+    private bool DashReady => HeroBody is { } hero && Time.GameTime >= hero.skillCoolDown;
+
+    /// <summary>
+    /// The class skill in an artifact slot (Z for the first, C for the second), pressed when the HUD shows it ready
+    /// (its cooldown over and energy enough) while a monster stands close or a shot comes and the hero is hurt.
+    /// </summary>
+    private void UseClassSkill(float nearest, bool shot)
+    {
+        if (SlotOnScreen.s is not { } slots) return;
+        if (PlayerInfo.s.Heath > PlayerInfo.MaxHeath * SkillBelow || (nearest > FightNear && !shot)) return;
+        for (int i = 0; i < slots.ItemInUse.Length && i < 2; i++)
+        {
+            if (slots.ItemInUse[i]?.artifactItem is not { CanUseArtifact: true }) continue;
+            Tap(i == 0 ? Key.Z : Key.C);
+            Trace?.Invoke($"{GameTime,7:0.0} s  class skill (slot {i})  (health {PlayerInfo.s.Heath:0.#})");
+            return;
+        }
     }
 
     /// <summary>Nothing solid (a wall, a pillar, a shut door) stands between the two points.</summary>
@@ -249,13 +437,107 @@ public sealed partial class Pilot
         return slot >= 0 && slot == sword;
     }
 
-    /// <summary>A way back from a monster: straight away when that is free, else along the wall.</summary>
-    private Vector2 AwayFrom(Vector2 here, Vector2 toMonster)
+    /// <summary>
+    /// A way back from the monsters: of sixteen headings, the one whose point a little way off is free (no wall on the
+    /// way, inside the room) and leaves the hero farthest from the monster that would then be closest, with a
+    /// little weight for keeping room to the walls beyond it, so that the hero is not backed into a corner. Headings
+    /// through a patch that hurts are shunned; out of <paramref name="patch"/>, the ones straight away from it count most.
+    /// </summary>
+    private Vector2 AwayFrom(Vector2 here, Vector2 toMonster, Vector2? patch = null)
     {
-        var away = -Vector2.Normalize(toMonster);
-        foreach (var d in new[] { away, new Vector2(-away.Y, away.X), new Vector2(away.Y, -away.X) })
-            if (FindWay(here, here + d * 0.2f, 0.05f) is { Count: > 0 } way && way.Count < 10) return way[0] - here + d * 0.01f;
-        return away;
+        var offPatch = patch is { } p && p != here ? Vector2.Normalize(here - p) : Vector2.Zero;
+        var room = Room;
+        var best = -Vector2.Normalize(toMonster);
+        float bestScore = float.MinValue;
+        // A way back taken last time that did not move the hero (an edge the grid does not see): not again for a while.
+        if (_fleeHeading >= 0 && Vector2.Distance(here, _fleeFrom) < 0.01f) _fleeBanned[_fleeHeading] = GameTime + 1.5f;
+        int chosen = -1;
+        // Out of the room's rectangle (a doorway, the gap under a wall) no heading ends inside it: then any that is free of walls.
+        bool inside = room is null || IsIn(room, here);
+        for (int k = 0; k < 16; k++)
+        {
+            float a = k * MathF.PI / 8f;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            if (_fleeBanned[k] > GameTime || !Free(here, d, FleeStep, inside ? room : null)) continue;
+            var to = here + d * FleeStep;
+            float closest = float.MaxValue;
+            foreach (var m in Monsters()) closest = MathF.Min(closest, Vector2.Distance(to, m.Position.XY()));
+            float score = closest + (Free(to, d, FleeStep, room) ? 0.1f : 0f) - (InHazard(to) is null && InHazard(here + d * FleeStep * 0.5f) is null ? 0f : 1f)
+                + Vector2.Dot(d, offPatch);
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = d;
+                chosen = k;
+            }
+        }
+        if (chosen < 0)
+        {
+            // Hemmed in on every side the grid sees: each heading in turn, until one moves the hero.
+            chosen = (int)(GameTime * 4f) % 16;
+            best = new Vector2(MathF.Cos(chosen * MathF.PI / 8f), MathF.Sin(chosen * MathF.PI / 8f));
+        }
+        _fleeHeading = chosen;
+        _fleeFrom = here;
+        return best;
+    }
+
+    /// <summary>How close to a patch that hurts the hero (or a flask's landing point) counts as in it: the patch and the hero's own size, and a little.</summary>
+    public const float HazardRoom = 0.22f;
+
+    /// <summary>How far from a thrown flask's landing point the hero keeps: its widest splash (the blast's) and the hero's own size.</summary>
+    public const float FlaskRoom = 0.36f;
+
+    /// <summary>The patches on the ground that hurt the hero, and the points thrown flasks fly to, as last seen.</summary>
+    private readonly List<(Vector2 at, float room)> _hazards = new();
+    private readonly Dictionary<WizardPotion, (Vector2 first, Vector2 heroThen)> _flasks = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// Looks at the ground: the damage areas that hurt the hero, and each flask in flight, whose landing point is
+    /// where the hero stood when it was thrown (on the flask's line, as far as that point).
+    /// </summary>
+    private void SeeHazards()
+    {
+        _hazards.Clear();
+        foreach (var area in GameObject.FindAll<DamageArea>())
+            if (area.target == DamageArea.Target.Player && area.GameObject.ActiveInHierarchy) _hazards.Add((area.Transform.Position.XY(), HazardRoom));
+        var flying = GameObject.FindAll<WizardPotion>().Where(f => f.GameObject.ActiveInHierarchy).ToList();
+        foreach (var gone in _flasks.Keys.Where(k => !flying.Contains(k)).ToList()) _flasks.Remove(gone);
+        foreach (var flask in flying)
+        {
+            if (!_flasks.TryGetValue(flask, out var seen)) _flasks[flask] = seen = (flask.Transform.Position.XY(), Hero);
+            _hazards.Add((seen.heroThen, FlaskRoom));
+        }
+    }
+
+    /// <summary>The hazard the point is nearest to, of those it lies within reach of; null when none.</summary>
+    private Vector2? InHazard(Vector2 at)
+    {
+        Vector2? found = null;
+        float best = float.MaxValue;
+        foreach (var (h, room) in _hazards)
+        {
+            float d = Vector2.Distance(at, h);
+            if (d >= room || d >= best) continue;
+            best = d;
+            found = h;
+        }
+        return found;
+    }
+
+    private readonly float[] _fleeBanned = new float[16];
+    private int _fleeHeading = -1;
+    private Vector2 _fleeFrom;
+
+    /// <summary>How far ahead a way back is looked at.</summary>
+    public const float FleeStep = 0.25f;
+
+    /// <summary>Nothing solid on the line from <paramref name="from"/> along <paramref name="d"/> for <paramref name="length"/>, and its end inside the room.</summary>
+    private bool Free(Vector2 from, Vector2 d, float length, PlatfomBlueprint? room)
+    {
+        for (float t = Spacing; t <= length + 1e-4f; t += Spacing)
+            if (Blocked(Cell(from + d * t))) return false;
+        return room is null || IsIn(room, from + d * length);
     }
 
     /// <summary>Walks to what lies in the room (items, the chest) and presses E at each; coins fly to the hero by themselves.</summary>
@@ -270,7 +552,7 @@ public sealed partial class Pilot
             {
                 Tap(Key.E);
                 StepSeconds(0.5f);
-                Progress($"picked up {thing.GameObject.Name}");
+                Progress($"picked up {(thing is ItemMono { item: { } it } ? $"{it.nameItem} ({it.type})" : thing.GameObject.Name)}");
             }
             // Whether it went or stayed (a full bag, a shop's price), the pilot goes for it once.
             _given.Add(thing);

@@ -72,15 +72,17 @@ public sealed partial class Pilot
     {
         for (int i = 0; i < frames; i++)
         {
+            BookBeforeFrame();
             BeforeFrame?.Invoke();
             _runtime.Frame(FrameTime);
             _runtime.EndOfFrame();
             GameTime += FrameTime;
+            BookAfterFrame();
             AfterFrame?.Invoke();
             if (AnswerScreens && !_answering && Scene == nameof(sceneIndex.Dung1) && ScreenUp) CloseScreens();
             if (GameTime - _lastProgress > StallSeconds)
             {
-                throw new PilotStalledException($"no progress for {StallSeconds} s of game time in {Where}; last progress: {LastProgress}; monsters: {MonstersSeen}");
+                throw new PilotStalledException($"no progress for {StallSeconds} s of game time in {Where}; last progress: {LastProgress}; doing: {_doing}; monsters: {MonstersSeen}");
             }
         }
     }
@@ -91,7 +93,7 @@ public sealed partial class Pilot
     {
         _lastProgress = GameTime;
         LastProgress = what;
-        Trace?.Invoke($"{GameTime,7:0.0} s  {what}  (health {PlayerInfo.s.Heath:0.#})");
+        Trace?.Invoke($"{GameTime,7:0.0} s  {what}  (health {PlayerInfo.s.Heath:0.#}, energy {PlayerInfo.s.Energy})");
     }
 
     /// <summary>Told each step of progress with the game time (a test's output, a bench's log).</summary>
@@ -182,7 +184,7 @@ public sealed partial class Pilot
     public void ReleaseAll()
     {
         foreach (var key in MoveKeys) Input.Release(key);
-        Input.Release(Key.J).Release(Key.E).Release(Key.Space);
+        Input.Release(Key.J).Release(Key.E).Release(Key.Space).Release(MouseButton.Left);
     }
 
     /// <summary>Holds the walking keys toward <paramref name="to"/> (the keyboard walks in eight directions).</summary>

@@ -88,7 +88,11 @@ public static class PilotRun
         });
         using var runtime = GameSetup.CreateRuntime(options, out _);
         var pilot = new Pilot(runtime);
-        if (Environment.GetEnvironmentVariable("PILOT_TRACE") is not null) pilot.Trace = print;
+        if (Environment.GetEnvironmentVariable("PILOT_TRACE") is not null)
+        {
+            pilot.Trace = print;
+            pilot.KeepHurtBook = true;
+        }
         var meter = new PilotFrameMeter();
         if (figures) meter.Attach(pilot);
         double startup = wall.Elapsed.TotalSeconds;

@@ -137,4 +137,25 @@ public class GunFiringTests : IDisposable
         _t.StepSeconds(gun._timeReload + 0.1f);
         Assert.Equal(gun._ammoStorage, gun._curBullet);
     }
+
+    [Fact]
+    public void An_empty_gun_fired_while_it_is_still_coming_into_the_hand_reloads_once_it_is_there()
+    {
+        var gun = Hold();
+        var other = _w.Give<ItemShootImediate>(Other);
+        _w.Hand.SetWeaponInUse(other);
+        _t.StepSeconds(2f * PlayerAttack.SwapTime + 0.05f);
+        gun._curBullet = 0;
+
+        // The hand holds it at once; the mount shows it only when the swap is done.
+        _w.Hand.SetWeaponInUse(gun);
+        Assert.False(gun.GameObject.ActiveInHierarchy);
+        gun.Use();
+        _t.StepSeconds(2f * PlayerAttack.SwapTime + 0.05f);
+        Assert.True(gun.GameObject.ActiveInHierarchy);
+
+        gun.Use();
+        _t.StepSeconds(gun._timeReload + 0.1f);
+        Assert.Equal((gun._ammoStorage, false), (gun._curBullet, gun.isReloading));
+    }
 }

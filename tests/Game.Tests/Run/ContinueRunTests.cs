@@ -9,11 +9,12 @@ namespace Game.Tests.Run;
 public class ContinueRunTests(ITestOutputHelper output)
 {
     /// <summary>
-    /// A run whose first floor has one of the shortest roads to its exit room (four doors from the start), which the
-    /// Knight comes through with health to spare; on longer roads he still often falls on floor 1, as the whole-run
-    /// tests' notes on floor balance say.
+    /// A run whose shortest road through floor 1 the Knight comes through with health to spare and with something new
+    /// in the bag (the test needs health, coins and bag changed), the road's seed of the whole-run test. Which seeds
+    /// do so moves with the pilot's play: under seed 23, before the pilot shot with the cursor and kept out of the
+    /// patches, the bag came out of that road changed; now it comes out as it went in.
     /// </summary>
-    private const int Seed = 23;
+    private const int Seed = 13;
 
     /// <summary>
     /// Each start of the game runs in a load context of its own, with the game's assemblies loaded afresh, so that it

@@ -10,9 +10,14 @@ namespace Game.Tests.Run;
 public class WholeRunTests
 {
     /// <summary>
-    /// The floors the run test plays before it sees the next one load: the Knight of seed 1 still falls on floor 3,
-    /// and floor 4 is the first boss room.
+    /// The whole run's road: the three floors of the cell blocks, the boss of floor 4 and the first floor of the crypt,
+    /// to floor 6's load, under a seed whose Knight gets through them. With no potion to drink (the bag's item panel
+    /// has no use control yet) the Knight lasts only on the floor-buff card floor 2 offers: under this seed it takes a
+    /// heal per kill.
     /// </summary>
+    private const int RoadSeed = 13, RoadFloors = 5;
+
+    /// <summary>The floors the same-seed test plays of the road's seed.</summary>
     private const int LastFloorPlayed = 2;
 
     private static List<string> Digests(LogCapture log) =>
@@ -42,10 +47,12 @@ public class WholeRunTests
     [Fact]
     public void The_knight_plays_from_the_start_screen_through_the_hub_and_the_first_floors_until_the_next_one_loads()
     {
-        var run = RunInAProcess(seed: 1, floors: LastFloorPlayed);
-        Assert.Equal(Enumerable.Range(1, LastFloorPlayed).Select(f => $"{FloorDigest.Prefix}floor {f}, rooms "), run.Digests.Select(l => l[..(l.IndexOf("rooms ", StringComparison.Ordinal) + 6)]));
+        var run = RunInAProcess(RoadSeed, floors: RoadFloors);
+        Assert.Equal(Enumerable.Range(1, RoadFloors).Select(f => $"{FloorDigest.Prefix}floor {f}, rooms "), run.Digests.Select(l => l[..(l.IndexOf("rooms ", StringComparison.Ordinal) + 6)]));
+        // Floor 4 is the boss's one room, fought and left by the portal where the boss fell.
+        Assert.StartsWith($"{FloorDigest.Prefix}floor 4, rooms 1, ", run.Digests[3]);
         Assert.Empty(run.LogLines);
-        Assert.StartsWith($"Dung1, floor {LastFloorPlayed + 1}, ", run.Reached);
+        Assert.StartsWith($"Dung1, floor {RoadFloors + 1}, ", run.Reached);
     }
 
     /// <summary>Floors 1 to <see cref="LastFloorPlayed"/> of a run under <paramref name="seed"/>, played in this process: the digest lines logged.</summary>
@@ -65,10 +72,10 @@ public class WholeRunTests
     [Fact]
     public void The_same_seed_and_keys_give_the_same_digests_in_a_fresh_game_and_in_later_runs_of_one_process()
     {
-        var first = RunHere(seed: 1);
+        var first = RunHere(RoadSeed);
         Assert.Equal(LastFloorPlayed, first.Count);
-        Assert.Equal(first, RunHere(seed: 1));
-        Assert.Equal(first, RunInAProcess(seed: 1, floors: LastFloorPlayed).Digests);
+        Assert.Equal(first, RunHere(RoadSeed));
+        Assert.Equal(first, RunInAProcess(RoadSeed, floors: LastFloorPlayed).Digests);
     }
 
     [Fact]

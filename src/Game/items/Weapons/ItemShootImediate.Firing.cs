@@ -85,11 +85,14 @@ public partial class ItemShootImediate
 
     /// <summary>
     /// Starts a reload unless one is under way, the finite reserve is empty or the magazine is full. The local
-    /// wielder sees the meter and the picture spins once; the magazine fills after the reload time.
+    /// wielder sees the meter and the picture spins once; the magazine fills after the reload time. A gun not shown
+    /// (put away, or taken in hand while the mount still swaps) does not begin one: its wait would be dropped and the
+    /// gun would stay reloading for good; the press after it shows reloads it.
     /// </summary>
     public virtual void Reload()
     {
         if (isReloading || (_bulletMax <= 0 && bulletAmounScale > 0f) || _curBullet >= _ammoStorage) return;
+        if (!GameObject.ActiveInHierarchy) return;
         isReloading = true;
         int turn = ++_reloadTurn;
         if (!GamePlay.isMultiplay || WielderHasAuthority)
