@@ -14,7 +14,7 @@ namespace Engine;
 /// steps the world, moves the objects, and gathers which collider pairs touch; the enter, stay and exit callbacks
 /// are dispatched after the step's FixedUpdates, so destroying or disabling objects inside them is safe.
 /// </summary>
-public sealed class PhysicsSystem : EngineSystem
+public sealed partial class PhysicsSystem : EngineSystem
 {
     /// <summary>Mass given to kinematic bodies, which the simulation carries as very heavy dynamic ones.</summary>
     private const float KinematicMass = 1e6f;
@@ -46,6 +46,10 @@ public sealed class PhysicsSystem : EngineSystem
         /// <summary>The transform's world changes when they last agreed (see <see cref="Transform._worldChanges"/>).</summary>
         public int Synced;
         public bool Static;
+
+        /// <summary>Where the body stood when Aether's collide pass began (see <see cref="BeforeCollide"/>).</summary>
+        public AVector2 PrePosition;
+        public float PreAngle;
     }
 
     private BodySlot[] _slots = new BodySlot[64];
@@ -89,6 +93,8 @@ public sealed class PhysicsSystem : EngineSystem
         _preSolve = OnPreSolve;
         _world.ContactManager.BeginContact += OnBeginContact;
         _world.ContactManager.EndContact += OnEndContact;
+        _world.ContactManager.ContactFilter = OnContactFilter;
+        _world.Add(new CollideHook(this));
         Array.Fill(_layerMasks, -1);
         _rayCallback = OnRayHit;
         _overlapCallback = OnOverlapCandidate;
@@ -289,7 +295,7 @@ public sealed class PhysicsSystem : EngineSystem
         if (body is null) return;
         var wanted = rb.BodyType == RigidbodyType2D.Static ? BodyType.Static : BodyType.Dynamic;
         if (rb._slot >= 0) _slots[rb._slot].Static = wanted == BodyType.Static;
-        if (body.BodyType != wanted) body.BodyType = wanted;
+        if (body.BodyType != wanted) SetBodyType(body, wanted);
         bool kinematic = rb.IsKinematic;
         CountKinematic(rb, kinematic);
         CountCommanded(rb, kinematic || (rb.Constraints & RigidbodyConstraints2D.FreezePosition) != 0);
@@ -328,7 +334,7 @@ public sealed class PhysicsSystem : EngineSystem
         Unwatch(c);
         if (c._body is not null)
         {
-            foreach (var f in c._fixtures) c._body.Remove(f);
+            foreach (var f in c._fixtures) RemoveFixture(c._body, f);
             // Kept for the collider's next time on this body (see Collider2D._keptFixtures); a static collider's
             // own body is kept with them.
             c._keptFixtures.Clear();
@@ -527,6 +533,7 @@ public sealed class PhysicsSystem : EngineSystem
         {
             f.CollisionCategories = (Category)(1 << layer);
             f.CollidesWith = (Category)_layerMasks[layer];
+            RefilterTriggers(f);
         }
         c._builtLayer = layer;
         c._builtFilterVersion = _filterVersion;
@@ -628,7 +635,7 @@ public sealed class PhysicsSystem : EngineSystem
         var fixtures = c._fixtures;
         for (int i = 0; i < fixtures.Count; i++)
         {
-            body.Remove(fixtures[i]);
+            RemoveFixture(body, fixtures[i]);
             body.Add(fixtures[i]);
         }
         if (body.BodyType == BodyType.Dynamic) body.Mass = rb.IsKinematic ? KinematicMass : rb.Mass;
@@ -740,8 +747,16 @@ public sealed class PhysicsSystem : EngineSystem
         }
 
         _stepping = true;
-        try { _world.Step(dt); }
-        finally { _stepping = false; }
+        try
+        {
+            _world.Step(dt);
+            FinishCollide();
+        }
+        finally
+        {
+            _stepping = false;
+            _colliding = false;
+        }
 
         for (int i = 0; i < _bodyCount; i++)
         {
@@ -850,6 +865,8 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly List<ContactEvent> _events = new();
     private readonly List<GameObject> _rescan = new();
     private readonly HashSet<Contact> _rescanSeen = new();
+    private readonly List<TriggerContact> _rescanTriggers = new();
+    private int _rescanStamp = 1;
     private int _seenListenerChanges;
     private int _gatherStamp;
 
@@ -950,7 +967,7 @@ public sealed class PhysicsSystem : EngineSystem
     private struct ContactChange
     {
         public Fixture A, B;
-        public Contact Contact;
+        public Contact? Contact;
         public bool Began;
     }
 
@@ -959,6 +976,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     private bool OnBeginContact(Contact contact)
     {
+        if (_colliding) BeforeSolidReport(contact);
         if (_stepping && contact.FixtureA is { } fa && contact.FixtureB is { } fb) Began(fa, fb, contact);
         else Record(contact, began: true);
         return true;
@@ -966,6 +984,8 @@ public sealed class PhysicsSystem : EngineSystem
 
     private void OnEndContact(Contact contact)
     {
+        if (_colliding) BeforeSolidReport(contact);
+        else if (!_stepping && _removing.Count > 0) EndRemoving(MadeOf(contact));
         if (_stepping && contact.FixtureA is { } fa && contact.FixtureB is { } fb) Ended(fa, fb, contact);
         else Record(contact, began: false);
     }
@@ -973,10 +993,15 @@ public sealed class PhysicsSystem : EngineSystem
     private void Record(Contact contact, bool began)
     {
         if (contact.FixtureA is null || contact.FixtureB is null) return;
+        Record(contact.FixtureA, contact.FixtureB, contact, began);
+    }
+
+    private void Record(Fixture a, Fixture b, Contact? contact, bool began)
+    {
         if (_changeCount == _changes.Length) Array.Resize(ref _changes, _changeCount * 2);
         ref var c = ref _changes[_changeCount++];
-        c.A = contact.FixtureA;
-        c.B = contact.FixtureB;
+        c.A = a;
+        c.B = b;
         c.Contact = contact;
         c.Began = began;
     }
@@ -994,7 +1019,7 @@ public sealed class PhysicsSystem : EngineSystem
         _changeCount = 0;
     }
 
-    private void Began(Fixture fa, Fixture fb, Contact contact)
+    private void Began(Fixture fa, Fixture fb, Contact? contact)
     {
         if (fa.Tag is not ShapeTag ta || fb.Tag is not ShapeTag tb || ReferenceEquals(ta.Collider, tb.Collider)) return;
         bool trigger = fa.IsSensor || fb.IsSensor;
@@ -1026,7 +1051,7 @@ public sealed class PhysicsSystem : EngineSystem
         SetStaying(pair, (pair.Listens & Bit(pair.Trigger, Phase.Stay)) != 0);
     }
 
-    private void Ended(Fixture fa, Fixture fb, Contact contact)
+    private void Ended(Fixture fa, Fixture fb, Contact? contact)
     {
         if (_pairs.Count == 0) return;
         if (fa.Tag is not ShapeTag ta || fb.Tag is not ShapeTag tb || ReferenceEquals(ta.Collider, tb.Collider)) return;
@@ -1153,6 +1178,7 @@ public sealed class PhysicsSystem : EngineSystem
         }
         _rescan.Clear();
         _rescanSeen.Clear();
+        _rescanStamp++;
         foreach (var p in _rescanned) p.Rescanned = false;
         _rescanned.Clear();
     }
@@ -1160,30 +1186,57 @@ public sealed class PhysicsSystem : EngineSystem
     private void RescanCollider(Collider2D c)
     {
         if (c._body is null || c._fixtures.Count == 0) return;
+        // The body's contacts stand newest first; its trigger contacts, kept by the layer, go among them by when
+        // they were made.
+        _rescanTriggers.Clear();
+        for (int i = _triggerOrder.Count - 1; i >= 0; i--)
+        {
+            var t = _triggerOrder[i];
+            if (t.Live && t.Touching && t.RescanStamp != _rescanStamp
+                && (ReferenceEquals(ColliderOf(t.A), c) || ReferenceEquals(ColliderOf(t.B), c)))
+                _rescanTriggers.Add(t);
+        }
+        int next = 0;
         for (var edge = c._body.ContactList; edge is not null; edge = edge.Next)
         {
             var contact = edge.Contact;
-            if (!contact.IsTouching || !_rescanSeen.Add(contact)) continue;
-            var fa = contact.FixtureA;
-            var fb = contact.FixtureB;
-            var ca = ColliderOf(fa);
-            var cb = ColliderOf(fb);
-            if (!ReferenceEquals(ca, c) && !ReferenceEquals(cb, c)) continue;
-            if (ca is null || cb is null || ReferenceEquals(ca, cb)) continue;
-            bool trigger = fa.IsSensor || fb.IsSensor;
-            long key = KeyOf(ca, cb, out var a, out var b);
-            if (!_pairs.TryGetValue(key, out var pair))
+            if (next < _rescanTriggers.Count)
             {
-                if (((ListenMask(a) | ListenMask(b)) & KindBits(trigger)) == 0) continue;
-                pair = NewPair(key, a, b, trigger);
-                pair.Rescanned = true;
-                _rescanned.Add(pair);
+                long made = MadeOf(contact);
+                while (next < _rescanTriggers.Count && _rescanTriggers[next].Made > made) RescanTrigger(c, _rescanTriggers[next++]);
             }
-            else if (!pair.Rescanned) continue; // tracked all along: its count is right
-            pair.Touching++;
-            pair.Contact ??= contact;
-            SetBodies(pair, a._bodyObject, b._bodyObject);
+            if (!contact.IsTouching || !_rescanSeen.Add(contact)) continue;
+            RescanContact(c, contact.FixtureA, contact.FixtureB, contact);
         }
+        while (next < _rescanTriggers.Count) RescanTrigger(c, _rescanTriggers[next++]);
+        _rescanTriggers.Clear();
+    }
+
+    private void RescanTrigger(Collider2D c, TriggerContact t)
+    {
+        t.RescanStamp = _rescanStamp;
+        RescanContact(c, t.A, t.B, null);
+    }
+
+    private void RescanContact(Collider2D c, Fixture fa, Fixture fb, Contact? contact)
+    {
+        var ca = ColliderOf(fa);
+        var cb = ColliderOf(fb);
+        if (!ReferenceEquals(ca, c) && !ReferenceEquals(cb, c)) return;
+        if (ca is null || cb is null || ReferenceEquals(ca, cb)) return;
+        bool trigger = fa.IsSensor || fb.IsSensor;
+        long key = KeyOf(ca, cb, out var a, out var b);
+        if (!_pairs.TryGetValue(key, out var pair))
+        {
+            if (((ListenMask(a) | ListenMask(b)) & KindBits(trigger)) == 0) return;
+            pair = NewPair(key, a, b, trigger);
+            pair.Rescanned = true;
+            _rescanned.Add(pair);
+        }
+        else if (!pair.Rescanned) return; // tracked all along: its count is right
+        pair.Touching++;
+        pair.Contact ??= contact;
+        SetBodies(pair, a._bodyObject, b._bodyObject);
     }
 
     /// <summary>
@@ -1554,6 +1607,7 @@ public sealed class PhysicsSystem : EngineSystem
     protected internal override void Shutdown()
     {
         _world.Clear();
+        ClearTriggers();
         Array.Clear(_slots, 0, _bodyCount);
         _bodyCount = 0;
         _moved.Clear();

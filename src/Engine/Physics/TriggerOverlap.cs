@@ -1,0 +1,151 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using AComplex = nkast.Aether.Physics2D.Common.Complex;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Engine;
+
+/// <summary>
+/// Whether two trigger shapes overlap where their bodies stand, without allocating: circles and convex polygons
+/// (a polygon carries its skin radius as the simulation does). Shapes count as overlapping when the gap between
+/// them, radii taken off, is below ten float epsilons, the simulation's own rule for trigger contacts.
+/// </summary>
+/// <remarks>
+/// Rooms are laid on a grid, so shapes often meet exactly flush (a hero walking along a door's edge). There the
+/// answer hangs on the last bits of the sums, and the simulation's own overlap test decides (it allocates, but only
+/// for such a near miss), so a trigger begins at the very step it always did.
+/// </remarks>
+internal static class TriggerOverlap
+{
+    private const float Touch = 10f * 1.1920929e-7f;
+
+    /// <summary>Gaps closer than this to the touching rule (in the simulation's units) are left to the simulation.</summary>
+    internal const float NearMiss = 1e-3f;
+
+    public static bool Test(Fixture a, Fixture b)
+    {
+        a.Body.GetTransform(out var xa);
+        b.Body.GetTransform(out var xb);
+        float gap = Gap(a.Shape, ref xa, b.Shape, ref xb) - Touch;
+        if (MathF.Abs(gap) >= NearMiss) return gap < 0f;
+        // A polygon stands first when the kinds differ, as in the simulation's own contacts of such a pair.
+        return a.Shape is CircleShape && b.Shape is PolygonShape
+            ? Collision.TestOverlap(b.Shape, 0, a.Shape, 0, ref xb, ref xa)
+            : Collision.TestOverlap(a.Shape, 0, b.Shape, 0, ref xa, ref xb);
+    }
+
+    /// <summary>The gap between two shapes, radii taken off (0 or less when they overlap).</summary>
+    internal static float Gap(Shape sa, ref ATransform xa, Shape sb, ref ATransform xb)
+    {
+        float radii = sa.Radius + sb.Radius;
+        if (sa is CircleShape ca)
+        {
+            var pa = ATransform.Multiply(ca.Position, ref xa);
+            if (sb is CircleShape cb)
+            {
+                var pb = ATransform.Multiply(cb.Position, ref xb);
+                float dx = pb.X - pa.X, dy = pb.Y - pa.Y;
+                return MathF.Sqrt(dx * dx + dy * dy) - radii;
+            }
+            return PointToPolygon(pa, (PolygonShape)sb, ref xb) - radii;
+        }
+        var pla = (PolygonShape)sa;
+        if (sb is CircleShape cc)
+            return PointToPolygon(ATransform.Multiply(cc.Position, ref xb), pla, ref xa) - radii;
+        return PolygonToPolygon(pla, ref xa, (PolygonShape)sb, ref xb) - radii;
+    }
+
+    /// <summary>Distance from a world point to a convex polygon's core; 0 inside it.</summary>
+    private static float PointToPolygon(AVector2 p, PolygonShape poly, ref ATransform xf)
+    {
+        // Into the polygon's own frame.
+        var local = ATransform.Divide(ref p, ref xf);
+        var v = poly.Vertices;
+        var normals = poly.Normals;
+        int n = v.Count;
+        bool inside = true;
+        for (int i = 0; i < n; i++)
+        {
+            var d = local - v[i];
+            if (normals[i].X * d.X + normals[i].Y * d.Y > 0f)
+            {
+                inside = false;
+                break;
+            }
+        }
+        if (inside) return 0f;
+        float best = float.MaxValue;
+        for (int i = 0; i < n; i++)
+        {
+            float d2 = SegmentDistanceSquared(local, v[i], v[(i + 1) % n]);
+            if (d2 < best) best = d2;
+        }
+        return MathF.Sqrt(best);
+    }
+
+    /// <summary>Distance between two convex polygons' cores; 0 when they overlap.</summary>
+    private static float PolygonToPolygon(PolygonShape a, ref ATransform xa, PolygonShape b, ref ATransform xb)
+    {
+        // Convex shapes that no edge of either parts overlap.
+        if (!HasSeparatingEdge(a, ref xa, b, ref xb) && !HasSeparatingEdge(b, ref xb, a, ref xa)) return 0f;
+        float best = float.MaxValue;
+        Corners(a, ref xa, b, ref xb, ref best);
+        Corners(b, ref xb, a, ref xa, ref best);
+        return MathF.Sqrt(best);
+    }
+
+    /// <summary>Whether one of <paramref name="a"/>'s edges has all of <paramref name="b"/>'s corners in front of it.</summary>
+    private static bool HasSeparatingEdge(PolygonShape a, ref ATransform xa, PolygonShape b, ref ATransform xb)
+    {
+        var va = a.Vertices;
+        var na = a.Normals;
+        var vb = b.Vertices;
+        for (int i = 0; i < va.Count; i++)
+        {
+            var normal = AComplex.Multiply(na[i], ref xa.q);
+            var origin = ATransform.Multiply(va[i], ref xa);
+            bool allFront = true;
+            for (int j = 0; j < vb.Count; j++)
+            {
+                var d = ATransform.Multiply(vb[j], ref xb) - origin;
+                if (normal.X * d.X + normal.Y * d.Y <= 0f)
+                {
+                    allFront = false;
+                    break;
+                }
+            }
+            if (allFront) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The least squared distance from <paramref name="b"/>'s corners to <paramref name="a"/>'s edges.</summary>
+    private static void Corners(PolygonShape a, ref ATransform xa, PolygonShape b, ref ATransform xb, ref float best)
+    {
+        var va = a.Vertices;
+        var vb = b.Vertices;
+        int n = va.Count;
+        for (int j = 0; j < vb.Count; j++)
+        {
+            var world = ATransform.Multiply(vb[j], ref xb);
+            var local = ATransform.Divide(ref world, ref xa);
+            for (int i = 0; i < n; i++)
+            {
+                float d2 = SegmentDistanceSquared(local, va[i], va[(i + 1) % n]);
+                if (d2 < best) best = d2;
+            }
+        }
+    }
+
+    private static float SegmentDistanceSquared(AVector2 p, AVector2 a, AVector2 b)
+    {
+        float ex = b.X - a.X, ey = b.Y - a.Y;
+        float px = p.X - a.X, py = p.Y - a.Y;
+        float len2 = ex * ex + ey * ey;
+        float t = len2 > 0f ? Math.Clamp((px * ex + py * ey) / len2, 0f, 1f) : 0f;
+        float dx = px - t * ex, dy = py - t * ey;
+        return dx * dx + dy * dy;
+    }
+}
