@@ -20,7 +20,7 @@ public static class MonstersBench
     private const float HalfW = 2.4f, HalfH = 1.4f;
 
     /// <summary>Walking and striking kinds of the three bands (the mushroom and the exploder end themselves on touch, so they are left out).</summary>
-    private static readonly int[] Kinds = [124, 125, 126, 127, 130, 136, 137, 140, 141, 142, 148, 149, 151, 152, 153];
+    internal static readonly int[] Kinds = [124, 125, 126, 127, 130, 136, 137, 140, 141, 142, 148, 149, 151, 152, 153];
 
     [Benchmark("monsters-60")]
     public static void Run(BenchContext ctx)

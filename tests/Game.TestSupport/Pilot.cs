@@ -60,6 +60,9 @@ public sealed partial class Pilot
     /// <summary>While on, a screen over a floor (the buff cards) is answered with Enter as soon as it shows.</summary>
     public bool AnswerScreens { get; set; } = true;
 
+    /// <summary>Called once a frame just before it is stepped (a bench starts its clock).</summary>
+    public Action? BeforeFrame { get; set; }
+
     /// <summary>Called once a frame after it is stepped (a bench's figures, a test's watch).</summary>
     public Action? AfterFrame { get; set; }
 
@@ -70,6 +73,7 @@ public sealed partial class Pilot
         for (int i = 0; i < frames; i++)
         {
             BookBeforeFrame();
+            BeforeFrame?.Invoke();
             _runtime.Frame(FrameTime);
             _runtime.EndOfFrame();
             GameTime += FrameTime;

@@ -34,32 +34,25 @@ public class WholeRunTests
     }
 
     /// <summary>
-    /// A new run played by the pilot in a fresh process of its own, as a new start of the game does; the lines it prints.
+    /// A new run played by the pilot in a fresh process of its own, as a new start of the game does; what it printed,
+    /// once it played all its floors.
     /// </summary>
-    private static string[] RunInAProcess(int seed, int floors)
+    private static PilotRunOutput RunInAProcess(int seed, int floors)
     {
-        var data = Directory.CreateTempSubdirectory("pilot-run-").FullName;
-        try
-        {
-            string Text(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var run = GameProcess.Run(["--seed", Text(seed), "--floors", Text(floors), "--data-dir", data], dll: Path.Combine(AppContext.BaseDirectory, "Game.TestSupport.dll"));
-            Assert.True(run.ExitCode == 0, run.StdOut + run.StdErr);
-            return run.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
+        var run = PilotRun.InAProcess(seed, floors, timeoutSeconds: 120);
+        Assert.True(run.ExitCode == PilotRun.Played, run.ToString());
+        return run;
     }
 
     [Fact]
     public void The_knight_plays_from_the_start_screen_through_the_hub_and_the_first_floors_until_the_next_one_loads()
     {
-        var lines = RunInAProcess(RoadSeed, floors: RoadFloors);
-        Assert.Equal(Enumerable.Range(1, RoadFloors).Select(f => $"{FloorDigest.Prefix}floor {f}, rooms "), lines.Select(l => l[..(l.IndexOf("rooms ", StringComparison.Ordinal) + 6)]));
+        var run = RunInAProcess(RoadSeed, floors: RoadFloors);
+        Assert.Equal(Enumerable.Range(1, RoadFloors).Select(f => $"{FloorDigest.Prefix}floor {f}, rooms "), run.Digests.Select(l => l[..(l.IndexOf("rooms ", StringComparison.Ordinal) + 6)]));
         // Floor 4 is the boss's one room, fought and left by the portal where the boss fell.
-        Assert.StartsWith($"{FloorDigest.Prefix}floor 4, rooms 1, ", lines[3]);
-        Assert.DoesNotContain(lines, l => l.StartsWith(PilotRun.LogPrefix, StringComparison.Ordinal));
+        Assert.StartsWith($"{FloorDigest.Prefix}floor 4, rooms 1, ", run.Digests[3]);
+        Assert.Empty(run.LogLines);
+        Assert.StartsWith($"Dung1, floor {RoadFloors + 1}, ", run.Reached);
     }
 
     /// <summary>Floors 1 to <see cref="LastFloorPlayed"/> of a run under <paramref name="seed"/>, played in this process: the digest lines logged.</summary>
@@ -82,7 +75,7 @@ public class WholeRunTests
         var first = RunHere(RoadSeed);
         Assert.Equal(LastFloorPlayed, first.Count);
         Assert.Equal(first, RunHere(RoadSeed));
-        Assert.Equal(first, RunInAProcess(RoadSeed, floors: LastFloorPlayed));
+        Assert.Equal(first, RunInAProcess(RoadSeed, floors: LastFloorPlayed).Digests);
     }
 
     [Fact]
