@@ -136,7 +136,7 @@ public sealed class BitmapFont
     {
         int width = bits.Length == 64 ? 16 : 8;
         if (_nextCell % (CellsPerRow * CellsPerRow) == 0) AddPage();
-        while (IsDiscCell(_nextCell)) _nextCell++;
+        while (IsShapeCell(_nextCell)) _nextCell++;
         int pageIndex = _nextCell / (CellsPerRow * CellsPerRow);
         var page = _pages[pageIndex];
         int cell = _nextCell % (CellsPerRow * CellsPerRow);
@@ -178,16 +178,28 @@ public sealed class BitmapFont
 
     private const int DiscColumn = 1, DiscCells = 4;
 
-    /// <summary>The cells of the first page the disc covers: columns 1 to 4 of its first four rows.</summary>
-    private static bool IsDiscCell(int cell) =>
-        cell < CellsPerRow * DiscCells && cell % CellsPerRow >= DiscColumn && cell % CellsPerRow < DiscColumn + DiscCells;
+    /// <summary>
+    /// The cells of the first page kept for the shapes: the white cell and the disc's columns 1 to 4, over its first four
+    /// rows (the three cells under the white one stay empty, so that the shapes fill one rectangle of the page).
+    /// </summary>
+    private static bool IsShapeCell(int cell) =>
+        cell < CellsPerRow * DiscCells && cell % CellsPerRow < DiscColumn + DiscCells;
+
+    /// <summary>Where a page's shapes lie: no glyph is drawn there, so draws inside it are shapes.</summary>
+    private static RectF ShapeRegion(int page) =>
+        page == 0 ? new RectF(0, 0, (DiscColumn + DiscCells) * 16, DiscCells * 16) : new RectF(0, 0, 16, CellHeight);
 
     // The first cell of every page is solid white (see WhitePage); the first page holds the disc too; glyphs fill the
     // cells after them.
     private void AddPage()
     {
         // Texts in a window smaller than the reference one are drawn below the glyphs' 16 pixels.
-        var page = new Texture(PageSize, PageSize, $"{Name} page {_pages.Count}") { SmoothWhenShrunk = true };
+        // The plain shapes stay crisp at any size, as every other sprite does, and keep to the one copy of the page.
+        var page = new Texture(PageSize, PageSize, $"{Name} page {_pages.Count}")
+        {
+            SmoothWhenShrunk = true,
+            SharpRegion = ShapeRegion(_pages.Count),
+        };
         var white = new Color32(255, 255, 255, 255);
         for (int y = 0; y < CellHeight; y++)
             for (int x = 0; x < 16; x++)

@@ -36,6 +36,13 @@ public sealed class Texture : IDisposable
     /// </summary>
     public bool SmoothWhenShrunk { get; set; }
 
+    /// <summary>
+    /// A region of the texture that stays point-sampled even when <see cref="SmoothWhenShrunk"/> is set: draws whose
+    /// source lies inside it keep using the crisp copy. A font page keeps its plain shapes there, so that shapes and
+    /// full-size text draw from one texture in one batch.
+    /// </summary>
+    public RectF SharpRegion { get; set; }
+
     /// <summary>Counts <see cref="Apply"/> calls; the host re-uploads when it changes.</summary>
     public int Version { get; private set; }
 

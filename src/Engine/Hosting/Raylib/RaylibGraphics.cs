@@ -96,7 +96,8 @@ internal sealed unsafe partial class RaylibGraphics : IGraphics, IDisposable
         var dst = new Rectangle(d.Position.X, d.Position.Y, d.Size.X, d.Size.Y);
         // Point sampling below a texture's size drops whole rows and columns of pixels; such draws sample a bilinear
         // copy, from a whole window pixel so that the blend does not spread half a pixel further.
-        if (texture.SmoothWhenShrunk && (MathF.Abs(d.Size.Y) < d.Source.height - 0.01f || MathF.Abs(d.Size.X) < d.Source.width - 0.01f))
+        if (texture.SmoothWhenShrunk && (MathF.Abs(d.Size.Y) < d.Source.height - 0.01f || MathF.Abs(d.Size.X) < d.Source.width - 0.01f)
+            && !Inside(d.Source, texture.SharpRegion))
         {
             tex = UploadSmooth(texture);
             if (d.Rotation == 0f) dst = new Rectangle(MathF.Round(d.Position.X), MathF.Round(d.Position.Y), d.Size.X, d.Size.Y);
@@ -105,6 +106,9 @@ internal sealed unsafe partial class RaylibGraphics : IGraphics, IDisposable
         var src = new Rectangle(d.Source.x, d.Source.y, d.FlipX ? -d.Source.width : d.Source.width, d.FlipY ? -d.Source.height : d.Source.height);
         Raylib_cs.Raylib.DrawTexturePro(tex, src, dst, d.Origin, d.Rotation, ToRl(d.Tint));
     }
+
+    private static bool Inside(RectF source, RectF region) =>
+        region.width > 0f && source.x >= region.x && source.y >= region.y && source.xMax <= region.xMax && source.yMax <= region.yMax;
 
     private Texture? _lastTexture;
     private int _lastTextureVersion;
