@@ -21,7 +21,7 @@ public sealed partial class Pilot
     private float _drinkAgainAt;
 
     /// <summary>In a fight the bag is opened only when the hero is down to this share of its health.</summary>
-    public const float FightDrinkShare = 0.45f;
+    public const float FightDrinkShare = 0.6f;
 
     /// <summary>In a fight: drinks a potion when the hero is low and the bag may hold one.</summary>
     private void DrinkInAFight()
@@ -58,7 +58,8 @@ public sealed partial class Pilot
             _potionsInBag = bag.slot.Count(t => t.item is { type: ItemType.Potion });
             _bagLookedAt = _pickups;
             Tap(Key.B);
-            WaitFor(() => !bag.isOn && !ScreenUp, 2f, "the bag screen to close");
+            WaitFor(() => !bag.isOn && !ScreenUp || PlayerInfo.s.Heath <= 0f, 2f, "the bag screen to close");
+            if (PlayerInfo.s.Heath <= 0f) throw Fell();
         }
         finally
         {
@@ -91,8 +92,9 @@ public sealed partial class Pilot
         string name = tile.item!.nameItem;
         // The grid's panel slides up from below when the bag opens.
         WaitStill(tile.Transform, $"the tile of {name}");
+        string under = Under(tile.Transform);
         Click(tile.Transform);
-        WaitFor(() => DetailUI.s is { isOpen: true } && DetailUI.getCurItem() == tile.item, 2f, $"the detail panel of {name}");
+        WaitFor(() => DetailUI.s is { isOpen: true } && DetailUI.getCurItem() == tile.item, 2f, $"the detail panel of {name} (the click landed on {under})");
         var use = DetailUI.s!._EquipButton;
         WaitFor(() => use.Exists() && use!.ActiveInHierarchy, 1f, $"the use control of {name}");
         // The panel slides in from the right.
@@ -123,6 +125,10 @@ public sealed partial class Pilot
         rt.GetWorldCorners(c);
         return new Vector2((c[0].X + c[2].X) / 2f, ScreenSize.Y - (c[0].Y + c[2].Y) / 2f);
     }
+
+    // What the pointer would press in the middle of the node: the topmost interface graphic there.
+    private string Under(Transform node) =>
+        EventSystem.Current?.Raycast(Middle(node)) is { IsValid: true } hit ? $"{hit.GameObject.Name} of {hit.Canvas.GameObject.Name}" : "nothing";
 
     /// <summary>A left click of the mouse in the middle of an interface node, as the window shows it.</summary>
     public void Click(Transform node)
