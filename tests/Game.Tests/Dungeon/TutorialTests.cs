@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 using Game.Combat;
 using Game.Core;
 using Game.Dungeon;
@@ -91,6 +92,7 @@ public class TutorialTests : IDisposable
         guide.ButtonClick();
         Assert.True(detail.isOpen);
         Assert.Same(armour, DetailUI.getCurItem());
+        Assert.Null(EventSystem.Current!.Selected); // the guide reads Enter itself: no control may take it too
 
         guide.step = 3;
         guide.ButtonClick();

@@ -187,6 +187,31 @@ public class BagItemScreensTests : IDisposable
     }
 
     [Fact]
+    public void In_co_op_a_drop_tells_the_others_no_weapon_is_in_hand_and_every_client_makes_a_new_item_of_its_id_at_the_hero_s_feet()
+    {
+        var room = new multiplay.RecordingSession(localActor: 1, masterActor: 1, 1, 2);
+        multiplay.CoopSession.Current = room;
+        GamePlay.isMultiplay = true;
+        var hero = new GameObject("hero").AddComponent<ControllPlayer>();
+        Game.Tests.Online.CoopFixture.PlayerView(hero.GameObject, 1);
+        hero.Transform.Position = new Vector3(3f, 2f, 0f);
+        var sword = Add(DuelistRapier);
+        Open();
+        Press(sword);
+
+        _detail.RemoveItem(true);
+        _rig.T.Step();
+
+        Assert.Equal([-1], room.SentNamed("RpcChangeWeapon").Select(c => c.Values()[0].AsInt));
+        var spawn = Assert.Single(room.SentNamed("RpcSpawnItem"));
+        Assert.Equal(DuelistRapier, spawn.Values()[1].AsInt);
+        Assert.False(sword.Exists());
+        var made = Assert.Single(GameObject.FindAll<ItemMono>(), m => m.item?.id == DuelistRapier);
+        Assert.Equal(new Vector2(3f, 2f), made.Transform.Position.XY());
+        Assert.DoesNotContain(sword, MyBag.items);
+    }
+
+    [Fact]
     public void Selling_a_Legendary_item_from_the_panel_pays_40_coins_and_takes_it_out_of_the_bag()
     {
         var blade = Add(Flameblade);
@@ -229,6 +254,27 @@ public class BagItemScreensTests : IDisposable
     }
 
     private static float Turn(GameObject go) => ((go.Transform.LocalAngleZ % 360f) + 360f) % 360f;
+
+    [Fact]
+    public void The_chest_panel_opens_and_closes_with_the_bag_and_takes_its_tiles_items_off()
+    {
+        var chest = new GameObject("chest").AddComponent<ChestUI>();
+        chest._chestUI = new GameObject("chest panel");
+        chest._chestUI.SetActive(false);
+        chest.slot = new GameObject("chest tiles");
+        var tile = new GameObject("tile", chest.slot.Transform).AddComponent<ItemDragUI>();
+        var armour = ItemManager.GetNewItem(Gambeson, false, false)!;
+        armour.useableItem!.inUse = true;
+        tile.SetUp(armour, 1);
+
+        chest.setActiveChest(true);
+        Assert.True(chest._chestUI.ActiveSelf && _bag.isOn);
+        chest.RefeshInUse();
+        Assert.False(armour.useableItem.inUse);
+        chest.setActiveChest(false);
+        Assert.False(chest._chestUI.ActiveSelf || _bag.isOn);
+        Assert.Same(chest, ChestUI.s);
+    }
 
     // ---- the mouse ----
 

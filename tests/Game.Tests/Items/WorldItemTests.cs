@@ -168,6 +168,7 @@ public class WorldItemTests : IDisposable
         panel.SetupPanel(pedestal);
         Assert.False(panel.lv.GameObject.ActiveSelf);
         Assert.Equal("Rare", panel.rare.Text);
+        Assert.Equal(ItemManager.GetColor(RareType.Rare), panel.rare.Color);
         Assert.False(panel.sellButton.GameObject.ActiveSelf);
 
         panel.SetPanel(false);

@@ -185,12 +185,13 @@ public partial class DetailUI
     public void PlayButtonSound(int id) => SoundManager.s?.Play(id, 0.8f);
 
     /// <summary>
-    /// A tile opened the panel: it is the tile the focus goes back to, and the focus comes to the equip control when
-    /// it shows, else to the first control that shows.
+    /// A tile opened the panel: it is the tile the focus goes back to, and (when <paramref name="takeFocus"/>) the
+    /// focus comes to the equip control when it shows, else to the first control that shows.
     /// </summary>
-    public void FocusFrom(ItemDragUI tile)
+    public void FocusFrom(ItemDragUI tile, bool takeFocus = true)
     {
         _tile = tile;
+        if (!takeFocus) return;
         foreach (var control in _controls)
         {
             if (!control.Exists() || !control!.IsInteractable() || !control.IsShown()) continue;

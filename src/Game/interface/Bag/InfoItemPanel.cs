@@ -57,7 +57,7 @@ public class InfoItemPanel : Component
     /// <summary>
     /// Fills the popup for the item of <paramref name="itemMono"/> and shows it: the item's title from "ItemTitle" (its
     /// name when the table has none) in its rarity's colour, "Lv:" and the level when it has one, and the rarity's
-    /// name. Money is never shown.
+    /// name in its colour. Money is never shown.
     /// </summary>
     public void SetupPanel(ItemMono itemMono)
     {
@@ -76,7 +76,11 @@ public class InfoItemPanel : Component
             lv!.GameObject.SetActive(levelled is not null);
             if (levelled is not null) lv.Text = LevelPrefix + levelled.Lv.ToString(CultureInfo.InvariantCulture);
         }
-        if (rare.Exists()) rare!.Text = item.rareType.ToString();
+        if (rare.Exists())
+        {
+            rare!.Text = item.rareType.ToString();
+            rare.Color = ItemManager.GetColor(item.rareType);
+        }
         if (sellButton.Exists()) sellButton!.GameObject.SetActive(itemMono.allowSellItem);
         SetPanel(true);
     }

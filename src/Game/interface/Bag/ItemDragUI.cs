@@ -99,11 +99,17 @@ public partial class ItemDragUI : Component, ISetActiveChild, IBeginDragHandler,
     }
 
     /// <summary>
-    /// The press: opens the detail panel on the tile's item with its main page chosen (the enchantment tab offered
-    /// for armour and weapons only), moves the selection frame here, and grows this tile while the others shrink
-    /// back. The focus goes to the panel.
+    /// The player's press (a click, or Enter and South on the focused tile): opens the detail panel on the tile's item
+    /// with its main page chosen (the enchantment tab offered for armour and weapons only), moves the selection frame
+    /// here, and grows this tile while the others shrink back. The focus goes to the panel.
     /// </summary>
-    public void OnPointerClick(PointerEventData? eventData)
+    public void OnPointerClick(PointerEventData? eventData) => Press(takeFocus: true);
+
+    /// <summary>
+    /// The press; <paramref name="takeFocus"/> false leaves the focus where it is (a guide that presses the tile for
+    /// the player reads Enter itself, and a focused control would take that Enter too).
+    /// </summary>
+    public void Press(bool takeFocus)
     {
         var shown = item;
         if (!shown.Exists()) return;
@@ -118,7 +124,7 @@ public partial class ItemDragUI : Component, ISetActiveChild, IBeginDragHandler,
             detail.SetPanelEnchantment(false);
             detail.Setbutton(0);
             detail.SetActiveButton(1, shown.type is ItemType.Armor or ItemType.Weapon);
-            detail.FocusFrom(this);
+            detail.FocusFrom(this, takeFocus);
         }
         var bag = MyBag.s;
         if (bag is not null)

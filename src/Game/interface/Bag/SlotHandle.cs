@@ -42,7 +42,10 @@ public partial class SlotHandle : Component, IDropHandler
         MyBag.s?.AddItem(item!);
     }
 
-    /// <summary>Presses the tile of child <paramref name="id"/> of this area (the tile itself or the one inside that cell), as the player would.</summary>
+    /// <summary>
+    /// Presses the tile of child <paramref name="id"/> of this area (the tile itself or the one inside that cell), as
+    /// the player would, but leaves the focus where it is: the guide that presses it answers Enter itself.
+    /// </summary>
     public void ItemDragUIClick(int id)
     {
         if ((uint)id >= (uint)Transform.ChildCount)
@@ -52,6 +55,6 @@ public partial class SlotHandle : Component, IDropHandler
         }
         var child = Transform.GetChild(id);
         var tile = child.GameObject.GetComponent<ItemDragUI>() ?? child.GameObject.GetComponentInChildren<ItemDragUI>(includeInactive: true);
-        tile?.OnPointerClick(null);
+        tile?.Press(takeFocus: false);
     }
 }
