@@ -58,7 +58,7 @@ public sealed partial class Pilot
             _potionsInBag = bag.slot.Count(t => t.item is { type: ItemType.Potion });
             _bagLookedAt = _pickups;
             Tap(Key.B);
-            WaitFor(() => !bag.isOn && !ScreenUp || PlayerInfo.s.Heath <= 0f, 2f, "the bag screen to close");
+            WaitFor(() => !bag.isOn || PlayerInfo.s.Heath <= 0f, 2f, $"the bag screen to close (health {PlayerInfo.s.Heath:0.#}, a screen up: {ScreenUp})");
             if (PlayerInfo.s.Heath <= 0f) throw Fell();
         }
         finally
@@ -92,9 +92,8 @@ public sealed partial class Pilot
         string name = tile.item!.nameItem;
         // The grid's panel slides up from below when the bag opens.
         WaitStill(tile.Transform, $"the tile of {name}");
-        string under = Under(tile.Transform);
         Click(tile.Transform);
-        WaitFor(() => DetailUI.s is { isOpen: true } && DetailUI.getCurItem() == tile.item, 2f, $"the detail panel of {name} (the click landed on {under})");
+        WaitFor(() => DetailUI.s is { isOpen: true } && DetailUI.getCurItem() == tile.item, 2f, $"the detail panel of {name}");
         var use = DetailUI.s!._EquipButton;
         WaitFor(() => use.Exists() && use!.ActiveInHierarchy, 1f, $"the use control of {name}");
         // The panel slides in from the right.
@@ -130,9 +129,14 @@ public sealed partial class Pilot
     private string Under(Transform node) =>
         EventSystem.Current?.Raycast(Middle(node)) is { IsValid: true } hit ? $"{hit.GameObject.Name} of {hit.Canvas.GameObject.Name}" : "nothing";
 
-    /// <summary>A left click of the mouse in the middle of an interface node, as the window shows it.</summary>
+    /// <summary>
+    /// A left click of the mouse in the middle of an interface node, as the window shows it, once nothing covers it
+    /// there (the loading screen's cover fades out a moment after a floor shows).
+    /// </summary>
     public void Click(Transform node)
     {
+        WaitFor(() => EventSystem.Current?.Raycast(Middle(node)) is { IsValid: true } hit && hit.GameObject.Transform.IsChildOf(node), 3f,
+            $"{node.Name} to be uncovered (under the pointer: {Under(node)})");
         Input.MoveMouse(Middle(node));
         Step();
         Input.Press(MouseButton.Left);
