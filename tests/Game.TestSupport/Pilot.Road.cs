@@ -222,7 +222,7 @@ public sealed partial class Pilot
             _doing = $"out of a patch at {fire.X:0.00},{fire.Y:0.00}";
             Input.Release(Key.Space);
             if (nearest is not null) Shoot(here, sword: false);
-            Steer(AwayFrom(here, nearest is null ? fire - here : nearest.Position.XY() - here, fire));
+            Steer(OutOfHazards(here) ?? AwayFrom(here, nearest is null ? fire - here : nearest.Position.XY() - here, fire));
             Step();
             if (Vector2.Distance(here, fire) < HazardRoom * 0.6f && DashReady) Input.Press(Key.Space);
             Step(3);
@@ -235,19 +235,46 @@ public sealed partial class Pilot
             Step(6);
             return;
         }
-        bool sword = ChooseWeapon(best);
+        if (UnhurtMonster(nearest) is { } untouched)
+        {
+            // The shots have not touched the monsters for a while (a fish in its pool behind the rim, a corner the aim
+            // misses): up to the nearest, shooting, to try from another side.
+            _doing = $"up to an unhurt {KindOf(untouched)}";
+            Shoot(here, sword: false);
+            var way = FindWay(here, untouched.Position.XY(), CloseUp);
+            SteerClear(here, untouched.Position.XY() - here, way is { Count: > 1 } ? way[1] - here : untouched.Position.XY() - here);
+            Step(6);
+            return;
+        }
+        var (menace, inside) = Menace(here);
+        // Inside a striker's reach the gun stays in hand: the sword would stand there to swing.
+        bool sword = ChooseWeapon(menace is not null && inside < 0f ? float.MaxValue : best);
         Input.Release(Key.Space);
         Shoot(here, sword);
         var to = nearest.Position.XY() - here;
         var shot = ShotComing(here);
-        UseClassSkill(best, shot is not null);
-        if (shot is { } heading && !sword)
+        UseClassSkill(menace is not null && inside < 0f ? 0f : best, shot is not null);
+        if (menace is not null && inside < 0f && !sword)
         {
-            // A shot on its way to the hero: a step across its line, and the dash when it is close and ready.
+            // Inside a melee monster's keep-out (its strike, its lunge): back off, shooting, before anything else; the
+            // dash when it is well inside.
+            _doing = $"out of a {KindOf(menace)}'s reach ({inside:0.00})";
+            var toMenace = menace.Position.XY() - here;
+            SteerClear(here, toMenace, AwayFrom(here, toMenace));
+            if (inside < -KeepOutDash && DashReady) Input.Press(Key.Space);
+            if (Vector2.Distance(Hero, _lastFightAt) < 0.005f) _strafe = -_strafe;
+            _lastFightAt = Hero;
+            Step(4);
+            return;
+        }
+        if (shot is not null && !sword && Dodge(here) is { } dodge)
+        {
+            // Shots on their way to the hero: the way that keeps it clearest of all of them for the next moment (and
+            // out of the strikers' reach), and the dash when one will hit before a step gets the hero out of its way.
             _doing = "across a shot";
-            Steer(Across(here, heading.dir));
+            Steer(dodge.way);
             Step();
-            if (heading.dist < DodgeDash && DashReady) Input.Press(Key.Space);
+            if (dodge.clear < DodgeMiss && dodge.soon && DashReady) Input.Press(Key.Space);
             Step(3);
             return;
         }
@@ -286,6 +313,82 @@ public sealed partial class Pilot
         if (Vector2.Distance(Hero, _lastFightAt) < 0.005f) _strafe = -_strafe;
         _lastFightAt = Hero;
         Step(6);
+    }
+
+    /// <summary>
+    /// How far the hero keeps from a monster that strikes in melee, by the kind shown: a brute's blow lunges well past
+    /// its reach, a swordsman's too; the small ones strike close. Gunners and throwers are kept at no distance of their own.
+    /// </summary>
+    public static readonly (string kind, float room)[] KeepOuts =
+        [("brute", 0.5f), ("machine swordsman", 0.45f), ("exploder", 0.4f), ("grunt", 0.3f), ("slime", 0.25f), ("robot minion", 0.25f), ("mushroom", 0.22f)];
+
+    /// <summary>Deeper than this inside a keep-out the hero dashes out when the dash is ready.</summary>
+    public const float KeepOutDash = 0.2f;
+
+    private static float KeepOut(Transform m)
+    {
+        var name = m.GameObject.Name;
+        foreach (var (kind, room) in KeepOuts)
+            if (name.Contains(kind, StringComparison.Ordinal)) return room;
+        return 0f;
+    }
+
+    /// <summary>The melee monster the hero stands deepest inside the keep-out of, and how far inside (below 0) or outside it is.</summary>
+    private (Transform? menace, float inside) Menace(Vector2 here)
+    {
+        Transform? found = null;
+        float worst = float.MaxValue;
+        foreach (var m in Monsters())
+        {
+            float room = KeepOut(m);
+            if (room <= 0f) continue;
+            float d = Vector2.Distance(here, m.Position.XY()) - room;
+            if (d < worst)
+            {
+                worst = d;
+                found = m;
+            }
+        }
+        return (found, worst);
+    }
+
+    /// <summary>After this long with no monster's health bar going down the hero goes up to the nearest for <see cref="CloseUpFor"/>, to within <see cref="CloseUp"/>.</summary>
+    public const float UnhurtFor = 10f, CloseUpFor = 3f, CloseUp = 0.3f;
+
+    private float _healthSeen = -1f, _healthSeenAt, _closeUpUntil;
+
+    /// <summary>
+    /// The nearest monster while, with at most two monsters left and none of them a striker, neither they nor the hero
+    /// have lost health for <see cref="UnhurtFor"/> (the bars shown stay as they were); else null.
+    /// </summary>
+    private Transform? UnhurtMonster(Transform nearest)
+    {
+        // Only a few monsters that do not strike in melee are gone up to (what is left standing at a room's end).
+        float sum = PlayerInfo.s.Heath;
+        int count = 0;
+        foreach (var m in Monsters())
+        {
+            sum += m.GetComponent<PhysicalBody>()?.GetHeath() ?? 0f;
+            if (KeepOut(m) > 0f) count += 100;
+            count++;
+        }
+        if (count > 2)
+        {
+            _closeUpUntil = 0f;
+            _healthSeenAt = GameTime;
+        }
+        sum += count * 1000f;
+        if (MathF.Abs(sum - _healthSeen) > 1e-3f)
+        {
+            _healthSeen = sum;
+            _healthSeenAt = GameTime;
+        }
+        else if (GameTime - _healthSeenAt > UnhurtFor)
+        {
+            _closeUpUntil = GameTime + CloseUpFor;
+            _healthSeenAt = GameTime;
+        }
+        return GameTime < _closeUpUntil ? nearest : null;
     }
 
     /// <summary>Holds the walking keys along <paramref name="move"/>, unless that leads into a patch that hurts: then a way back that keeps out of it.</summary>
@@ -376,6 +479,65 @@ public sealed partial class Pilot
         return found;
     }
 
+    /// <summary>How far ahead in time a dodge looks, in steps of <see cref="DodgeTick"/>.</summary>
+    public const float DodgeAhead = 0.45f, DodgeTick = 0.05f;
+
+    private readonly List<(Vector2 at, Vector2 v)> _shotsSeen = new();
+
+    /// <summary>
+    /// Of sixteen headings and standing still, the one that keeps the hero clearest of every monster shot flying
+    /// near it over the next moment (each shot goes on along its heading at its speed, the hero walks until a wall),
+    /// less what it would take the hero into a striker's reach; with how clear that is and whether a shot arrives
+    /// before a step could help. Null when no shot flies near.
+    /// </summary>
+    private (Vector2 way, float clear, bool soon)? Dodge(Vector2 here)
+    {
+        _shotsSeen.Clear();
+        for (int i = 0; i < BulletSystem.bullets.Count; i++)
+        {
+            if (BulletSystem.bullets[i] is not Bullet { targetIgnor: not "Player" } b || !b.GameObject.ActiveInHierarchy) continue;
+            var at = b.Transform.Position.XY();
+            if (Vector2.Distance(at, here) > 1.2f) continue;
+            _shotsSeen.Add((at, b.Transform.Right.XY() * b.speed));
+        }
+        if (_shotsSeen.Count == 0) return null;
+        float walk = (HeroBody?.speed ?? 70f) / 100f;
+        var room = Room;
+        bool inside = room is null || IsIn(room, here);
+        Vector2 bestWay = Vector2.Zero;
+        float bestScore = float.MinValue, bestClear = 0f;
+        for (int k = -1; k < 16; k++)
+        {
+            var d = k < 0 ? Vector2.Zero : new Vector2(MathF.Cos(k * MathF.PI / 8f), MathF.Sin(k * MathF.PI / 8f));
+            // How far the hero gets that way before a wall (or the room's edge).
+            float reach = 0f;
+            if (k >= 0)
+                while (reach < walk * DodgeAhead && Free(here + d * reach, d, Spacing, inside ? room : null)) reach += Spacing;
+            float clear = float.MaxValue;
+            for (float t = 0f; t <= DodgeAhead + 1e-4f; t += DodgeTick)
+            {
+                var me = here + d * MathF.Min(walk * t, reach);
+                foreach (var (at, v) in _shotsSeen) clear = MathF.Min(clear, Vector2.Distance(me, at + v * t));
+            }
+            var end = here + d * MathF.Min(walk * DodgeAhead, reach);
+            float struck = 0f;
+            foreach (var m in Monsters())
+                if (KeepOut(m) is > 0f and var r) struck = MathF.Max(struck, r - Vector2.Distance(end, m.Position.XY()));
+            float score = MathF.Min(clear, 0.25f) - struck * 0.5f - (InHazard(end) is null ? 0f : 0.3f);
+            if (score > bestScore)
+            {
+                bestScore = score;
+                bestWay = d;
+                bestClear = clear;
+            }
+        }
+        // A shot that reaches the hero within a tenth of a second wherever it walks.
+        bool soon = false;
+        foreach (var (at, v) in _shotsSeen)
+            if (Vector2.Distance(at + v * 0.1f, here) < DodgeMiss + 0.05f) soon = true;
+        return (bestWay, bestClear, soon);
+    }
+
     /// <summary>The side of a shot's line with more room (free of walls) to step to.</summary>
     private Vector2 Across(Vector2 here, Vector2 dir)
     {
@@ -463,7 +625,7 @@ public sealed partial class Pilot
             if (_fleeBanned[k] > GameTime || !Free(here, d, FleeStep, inside ? room : null)) continue;
             var to = here + d * FleeStep;
             float closest = float.MaxValue;
-            foreach (var m in Monsters()) closest = MathF.Min(closest, Vector2.Distance(to, m.Position.XY()));
+            foreach (var m in Monsters()) closest = MathF.Min(closest, Vector2.Distance(to, m.Position.XY()) - KeepOut(m));
             float score = closest + (Free(to, d, FleeStep, room) ? 0.1f : 0f) - (InHazard(to) is null && InHazard(here + d * FleeStep * 0.5f) is null ? 0f : 1f)
                 + Vector2.Dot(d, offPatch);
             if (score > bestScore)
@@ -481,6 +643,36 @@ public sealed partial class Pilot
         }
         _fleeHeading = chosen;
         _fleeFrom = here;
+        return best;
+    }
+
+    /// <summary>
+    /// Out of the patches: of sixteen headings free of walls a step ahead, the one whose end lies farthest outside
+    /// every patch and landing point (clear of all of them counts the same), then farthest from the strikers and
+    /// monsters; null when every heading is walled.
+    /// </summary>
+    private Vector2? OutOfHazards(Vector2 here)
+    {
+        var room = Room;
+        bool inside = room is null || IsIn(room, here);
+        Vector2? best = null;
+        float bestScore = float.MinValue;
+        for (int k = 0; k < 16; k++)
+        {
+            var d = new Vector2(MathF.Cos(k * MathF.PI / 8f), MathF.Sin(k * MathF.PI / 8f));
+            if (!Free(here, d, FleeStep, inside ? room : null)) continue;
+            var end = here + d * FleeStep;
+            float outside = float.MaxValue;
+            foreach (var (h, r) in _hazards) outside = MathF.Min(outside, Vector2.Distance(end, h) - r);
+            float closest = 1f;
+            foreach (var m in Monsters()) closest = MathF.Min(closest, Vector2.Distance(end, m.Position.XY()) - KeepOut(m));
+            float score = MathF.Min(outside, 0.08f) + 0.1f * closest;
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = d;
+            }
+        }
         return best;
     }
 
@@ -502,7 +694,8 @@ public sealed partial class Pilot
     {
         _hazards.Clear();
         foreach (var area in GameObject.FindAll<DamageArea>())
-            if (area.target == DamageArea.Target.Player && area.GameObject.ActiveInHierarchy) _hazards.Add((area.Transform.Position.XY(), HazardRoom));
+            if (area.target == DamageArea.Target.Player && area.GameObject.ActiveInHierarchy)
+                _hazards.Add((area.Transform.Position.XY(), area.GetComponent<CircleCollider2D>() is { } ring ? MathF.Max(HazardRoom, ring.Radius * MathF.Max(MathF.Abs(area.Transform.LossyScale.X), MathF.Abs(area.Transform.LossyScale.Y)) + RoomGeometry.PlayerRadius + 0.02f) : HazardRoom));
         var flying = GameObject.FindAll<WizardPotion>().Where(f => f.GameObject.ActiveInHierarchy).ToList();
         foreach (var gone in _flasks.Keys.Where(k => !flying.Contains(k)).ToList()) _flasks.Remove(gone);
         foreach (var flask in flying)

@@ -187,6 +187,21 @@ public class ArtifactTests : IDisposable
     }
 
     [Fact]
+    public void A_fallen_hero_drinks_no_potion_and_keeps_it()
+    {
+        _w.Items.Bag.AddItem(Potion);
+        PlayerInfo.s.Heath = 2f;
+        _w.Hero.Damage(3f, false);
+        Assert.False(_w.Hero.isStillAlive);
+        float health = PlayerInfo.s.Heath;
+
+        // The bag was open when the last blow came: the click on the potion's use control lands after the fall.
+        MyBag.items.First(i => i.id == Potion).Use();
+
+        Assert.Equal((health, 1), (PlayerInfo.s.Heath, MyBag.items.Count(i => i.id == Potion)));
+    }
+
+    [Fact]
     public void Regeneration_heals_its_share_each_second_but_not_for_10_s_after_a_hit_nor_at_full_health()
     {
         PotionEffAction.AddTo(new GameObject("root").Transform);

@@ -10,7 +10,8 @@ namespace ItemScript;
 /// <summary>
 /// The health potion: it heals 30 % of the hero's greatest health and is used up, unless a potion of its id was
 /// drunk within the cooldown (then nothing happens and it is kept). With enchantment 32 the hero also takes 0.9 less
-/// of every hit for that enchantment's seconds.
+/// of every hit for that enchantment's seconds. A fallen hero drinks nothing: the potion stays in the bag and the
+/// revive decides what comes next.
 /// </summary>
 public partial class HeathPotion : PotionItem
 {
@@ -19,6 +20,7 @@ public partial class HeathPotion : PotionItem
 
     public override void Use()
     {
+        if (ControllPlayer.s is { isStillAlive: false }) return;
         if (timeCoolDownDict.TryGetValue(id, out float until) && Time.GameTime <= until) return;
         base.Use();
         EffIcon.s?.SetImageFill(CooldownIcon, timeCooldown);
