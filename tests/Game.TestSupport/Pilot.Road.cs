@@ -128,6 +128,8 @@ public sealed partial class Pilot
         int level = PlatManager.Level;
         if (PlatManager.IsBossFloor(level))
         {
+            // Into the boss's hall with what the bag can heal.
+            UseTheBag();
             FightTheBoss();
             return;
         }
@@ -353,7 +355,7 @@ public sealed partial class Pilot
     }
 
     /// <summary>After this long with no monster's health bar going down the hero goes up to the nearest for <see cref="CloseUpFor"/>, to within <see cref="CloseUp"/>.</summary>
-    public const float UnhurtFor = 10f, CloseUpFor = 3f, CloseUp = 0.3f;
+    public const float UnhurtFor = 8f, CloseUpFor = 3f, CloseUp = 0.3f;
 
     private float _healthSeen = -1f, _healthSeenAt, _closeUpUntil;
 
@@ -363,19 +365,12 @@ public sealed partial class Pilot
     /// </summary>
     private Transform? UnhurtMonster(Transform nearest)
     {
-        // Only a few monsters that do not strike in melee are gone up to (what is left standing at a room's end).
-        float sum = PlayerInfo.s.Heath;
+        float sum = 0f;
         int count = 0;
         foreach (var m in Monsters())
         {
             sum += m.GetComponent<PhysicalBody>()?.GetHeath() ?? 0f;
-            if (KeepOut(m) > 0f) count += 100;
             count++;
-        }
-        if (count > 2)
-        {
-            _closeUpUntil = 0f;
-            _healthSeenAt = GameTime;
         }
         sum += count * 1000f;
         if (MathF.Abs(sum - _healthSeen) > 1e-3f)
@@ -402,8 +397,11 @@ public sealed partial class Pilot
         Steer(move);
     }
 
-    /// <summary>The kinds shot first when in sight, by the names shown: the flask thrower, then the gunners.</summary>
-    public static readonly string[] ShootFirst = ["goblin wizard", "shooter"];
+    /// <summary>
+    /// The kinds shot first when in sight, by the names shown: the flask thrower, the enchanter (its lines to the
+    /// monsters it strengthens give it away; they lose the strength when it falls), then the gunners.
+    /// </summary>
+    public static readonly string[] ShootFirst = ["goblin wizard", "enchanter", "shooter"];
 
     /// <summary>How far a monster shot first may stand (about the screen's half height).</summary>
     public const float ShootFirstWithin = 1.4f;
@@ -538,15 +536,6 @@ public sealed partial class Pilot
         return (bestWay, bestClear, soon);
     }
 
-    /// <summary>The side of a shot's line with more room (free of walls) to step to.</summary>
-    private Vector2 Across(Vector2 here, Vector2 dir)
-    {
-        var left = new Vector2(-dir.Y, dir.X);
-        foreach (var d in new[] { left * _strafe, -left * _strafe })
-            if (!Blocked(Cell(here + d * 0.12f))) return d;
-        return left;
-    }
-
     /// <summary>The dash's cooldown is over, as the HUD's dash button fill shows.</summary>
     private bool DashReady => HeroBody is { } hero && Time.GameTime >= hero.skillCoolDown;
 
@@ -598,8 +587,27 @@ public sealed partial class Pilot
         int sword = attack.Myweapon.FindIndex(w => w is WeaponPref { weaponType: Weapontype.Sword });
         int slot = sword >= 0 && (gun < 0 || nearest < SwordReach) ? sword : gun;
         if (slot is >= 0 and < 4 && !ReferenceEquals(attack.weaponInUse, attack.Myweapon[slot])) Tap(Key.D1 + slot);
+        else if (slot == gun && attack.weaponInUse is ItemShootImediate { isReloading: true } inHand)
+        {
+            // The HUD's reload meter runs on long past the gun's reload time: put the gun away and take it up again.
+            if (_reloadingSince < 0f) _reloadingSince = GameTime;
+            else if (GameTime - _reloadingSince > inHand.TimeReload + ReloadGrace && attack.Myweapon.Count > 1)
+            {
+                Trace?.Invoke($"{GameTime,7:0.0} s  the gun has shown its reload for {GameTime - _reloadingSince:0.0} s: away and back");
+                Tap(Key.D1 + (gun == 0 ? 1 : 0));
+                StepSeconds(0.2f);
+                Tap(Key.D1 + gun);
+                _reloadingSince = -1f;
+            }
+        }
+        else _reloadingSince = -1f;
         return slot >= 0 && slot == sword;
     }
+
+    /// <summary>How long past its reload time a gun may show the reload meter before the hero swaps it away and back.</summary>
+    public const float ReloadGrace = 2f;
+
+    private float _reloadingSince = -1f;
 
     /// <summary>
     /// A way back from the monsters: of sixteen headings, the one whose point a little way off is free (no wall on the
