@@ -227,7 +227,10 @@ public partial class EnemyAI : PhysicalBody
     /// body is kept by the monster and run again at each start while no routine still steps it, so a start allocates
     /// nothing.
     /// </summary>
-    public virtual System.Collections.IEnumerator IEUpdate() => RoutineBody.Take(ref _tick, this, static ai => new Tick(ai));
+    public virtual System.Collections.IEnumerator IEUpdate() => CommonTick();
+
+    /// <summary>The common tick's body, whatever a kind's own <see cref="IEUpdate"/> does.</summary>
+    protected System.Collections.IEnumerator CommonTick() => RoutineBody.Take(ref _tick, this, static ai => new Tick(ai));
 
     [NonSerialized] private Tick? _tick;
 
