@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 using Game.Combat;
 using Game.Core;
 using Game.Dungeon;
@@ -23,12 +24,11 @@ public class TutorialTests : IDisposable
 
     public void Dispose() => _t.Dispose();
 
-    /// <summary>A guide with eight panels and an overlay, and the screens it presses (the stand-ins of those not built yet).</summary>
-    private static Tutorial Guide()
+    /// <summary>A guide with eight panels and an overlay, and the screens it presses: the bag (a bare one when none is given) with its grid, the detail panel and the enchantment upgrade panel.</summary>
+    private static Tutorial Guide(MyBag? bag = null)
     {
-        new GameObject("bag").AddComponent<MyBag>();
+        MyBag.AddScreen(bag ?? new GameObject("bag").AddComponent<MyBag>());
         DetailUI.Create().Setpanel(true); // as a click on a tile opens it
-        new GameObject("bag cells").AddComponent<SlotHandle>();
         EnchantmentPanel.Create();
         var go = new GameObject("guide");
         go.SetActive(false);
@@ -48,33 +48,64 @@ public class TutorialTests : IDisposable
         return shown.Count == 0 ? null : shown[0];
     }
 
-    public static TheoryData<int, string, float> Steps => new()
+    public static TheoryData<int, float> Steps => new()
     {
-        { 2, "SlotHandle.ItemDragUIClick(0)", 0.5f },
-        { 3, "DetailUI.UseButton", 0.3f },
-        { 4, "DetailUI.Setbutton(1)", 0.3f },
+        { 2, 0.5f },
+        { 3, 0.3f },
+        { 4, 0.3f },
     };
 
     [Theory]
     [MemberData(nameof(Steps))]
-    public void A_guide_step_presses_its_screen_hides_the_panels_and_shows_the_next_after_its_delay(int step, string pressed, float delay)
+    public void A_guide_step_hides_the_panels_and_shows_the_next_after_its_delay(int step, float delay)
     {
         var guide = Guide();
         _t.Step();
         Assert.True(guide.darkPanel!.ActiveSelf); // no welcome window here: the guide starts at once
         Assert.Equal((1, 0), (guide.step, Shown(guide)));
+        MyBag.s!.SetActiveBag(true); // as step 1 does
         guide.step = step;
         Seams.Forget();
 
         guide.ButtonClick();
 
-        Assert.Equal([pressed], Seams.Calls);
+        Assert.Empty(Seams.Calls); // every screen it presses is there
         Assert.Null(Shown(guide));
         _t.StepSeconds(delay - 0.05f);
         Assert.Null(Shown(guide));
         _t.StepSeconds(0.1f);
         Assert.Equal((step + 1, step), (guide.step, Shown(guide)));
     }
+
+    [Fact]
+    public void Steps_2_to_4_press_the_first_tile_of_the_bag_the_detail_panel_s_use_control_and_its_enchantment_tab()
+    {
+        const int Armour = 340;
+        var world = new Game.Tests.Items.ItemFixture(Game.Tests.Items.ItemFixture.Armour(Armour, 10f));
+        var armour = world.Bag.AddItem(Armour)!;
+        var guide = Guide(world.Bag);
+        _t.Step();
+        guide.ButtonClick(); // step 1 opens the bag
+        var detail = DetailUI.s!;
+
+        guide.step = 2;
+        guide.ButtonClick();
+        Assert.True(detail.isOpen);
+        Assert.Same(armour, DetailUI.getCurItem());
+        Assert.Null(EventSystem.Current!.Selected); // the guide reads Enter itself: no control may take it too
+
+        guide.step = 3;
+        guide.ButtonClick();
+        Assert.True(armour.armor!.inUse);
+
+        guide.step = 4;
+        guide.ButtonClick();
+        _t.StepSeconds(0.7f);
+        Assert.Equal((255, 50), (Alpha(detail.EnchantButton!), Alpha(detail.MainButton!)));
+        Assert.Equal(DetailUI.PageInY, detail.PanelEnchantment!.Transform.LocalPosition.Y, 0.01f);
+    }
+
+    private static int Alpha(Engine.UI.Image image) => (int)MathF.Round(image.Color.a * 255f);
 
     [Fact]
     public void Steps_5_to_7_open_the_first_slot_s_enchantment_pay_its_upgrade_with_the_kit_s_3_stones_and_close_the_panel()

@@ -159,15 +159,16 @@ public class WorldItemTests : IDisposable
 
         panel.SetupPanel(sword);
         Assert.True(panel.isOn);
-        Assert.Equal(sword.item!.nameItem, panel.title!.Text);
-        Assert.Equal(ItemManager.GetColor(RareType.Common), panel.title.Color);
-        Assert.Equal("Lv:1", panel.level!.Text);
-        Assert.Equal("Common", panel.rarity!.Text);
+        Assert.Equal(sword.item!.nameItem, panel.nameItem!.Text);
+        Assert.Equal(ItemManager.GetColor(RareType.Common), panel.nameItem.Color);
+        Assert.Equal("Lv:1", panel.lv!.Text);
+        Assert.Equal("Common", panel.rare!.Text);
         Assert.True(panel.sellButton!.GameObject.ActiveSelf);
 
         panel.SetupPanel(pedestal);
-        Assert.False(panel.level.GameObject.ActiveSelf);
-        Assert.Equal("Rare", panel.rarity.Text);
+        Assert.False(panel.lv.GameObject.ActiveSelf);
+        Assert.Equal("Rare", panel.rare.Text);
+        Assert.Equal(ItemManager.GetColor(RareType.Rare), panel.rare.Color);
         Assert.False(panel.sellButton.GameObject.ActiveSelf);
 
         panel.SetPanel(false);
@@ -227,7 +228,7 @@ public class WorldItemTests : IDisposable
         var holder = Holder(Epic, Vector3.Zero);
         panel.SetupPanel(holder);
 
-        panel.Sell();
+        panel.SellItem();
         Assert.True(SellPanel.s!.IsOpen);
         SellPanel.s.InvokeAction();
         _t.Step();

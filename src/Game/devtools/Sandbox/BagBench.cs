@@ -12,7 +12,7 @@ namespace Game.Devtools.Sandbox;
 
 /// <summary>
 /// Drives <see cref="BagSandbox"/>: the button bar and keys (the bag's own B or I and Escape; 1 to 4, Q, the wheel
-/// and the pad's left shoulder on the weapon bar; D the detail panel for the next bag item, U its first slot's
+/// and the pad's left shoulder on the weapon bar; D presses the next bag item's tile, U its first slot's
 /// upgrade panel, F the floor-buff choice, H the achievements, K +50 kills and a boss, G +5 element stones, E +10
 /// ethernal, W a new weapon, X sells the weapon in hand, P a potion, N a new legendary armour), a status line, and
 /// headless a script that plays it all in turn and logs each step as a "bag sandbox:" line.
@@ -146,7 +146,10 @@ public sealed class BagBench : Component
         return null;
     }
 
-    /// <summary>The detail panel opens for the next item of the bag (as a tile's click will): its picture, name and enchantment slots.</summary>
+    /// <summary>
+    /// The next item of the bag is pressed on its tile (the detail panel fills from it and takes the focus); for a
+    /// weapon or an armour the panel then shows its enchantment page. With the bag closed the panel is filled directly.
+    /// </summary>
     private void ShowNext()
     {
         var items = MyBag.GetAllItem().Where(i => i.Exists()).ToList();
@@ -156,16 +159,17 @@ public sealed class BagBench : Component
         int armour = items.FindIndex(i => i.id == BagSandbox.DemoItemId);
         _shown = _shown < 0 && armour >= 0 ? armour : (_shown + 1) % items.Count;
         var item = items[_shown];
-        DetailUI.item = item;
-        if (detail.NameItem is { } name) name.Text = Gridly.GridlyLocal.GetStringData("ItemTitle", item.nameItem);
-        if (detail.ItemImage is { } picture)
+        var tile = MyBag.s?.slot.FirstOrDefault(t => t.item == item && t.GameObject.ActiveInHierarchy);
+        if (tile is not null)
         {
-            picture.Sprite = item.sprite;
-            if (item.sprite is not null) picture.SetNativeSize();
+            tile.OnPointerClick(null);
         }
-        detail.Setpanel(true);
-        detail.RefeshUIEnchantment();
-        detail.RefeshUpdateAnnounce();
+        else
+        {
+            detail.Setpanel(true);
+            detail.InitializeUI(item);
+        }
+        if (item.type is ItemType.Weapon or ItemType.Armor) detail.Setbutton(1);
     }
 
     // The upgrade panel for the shown item's first slot: its chosen option, else its first candidate.

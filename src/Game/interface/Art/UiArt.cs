@@ -22,6 +22,7 @@ public static class UiArt
     public const string AvatarFrame = "UiAvatarFrame";
     public const string SlotFrame = "UiSlotFrame";
     public const string KeyCap = "UiKeyCap";
+    public const string ChosenBorder = "UiChosenBorder";
 
     // Fills and shades.
     public const string BarFill = "UiBarFill";
@@ -42,6 +43,7 @@ public static class UiArt
     public const string IconEthernal = "IconEthernal";  // item 801
     public const string IconVideo = "IconVideo";
     public const string IconFree = "IconFree";
+    public const string IconEquip = "IconEquip";        // the equip control: EquipOff, EquipOn
 
     // The stick, the loading screen, the chest-progress panel, the icon shadow.
     public const string StickBase = "UiStickBase";
@@ -64,6 +66,8 @@ public static class UiArt
     public const string Plain = "Plain";
     public const string Run = "Run";
     public const string LockerBreakImage = "LockerBreakImage";
+    public const string EquipOff = "Off";
+    public const string EquipOn = "On";
 
     public static readonly string[] Icons =
         [IconAttack, IconDash, IconReload, IconPickUp, IconBag, IconSkin, IconSettings, IconCoin, IconStone, IconGem, IconEthernal, IconVideo, IconFree];
@@ -72,7 +76,7 @@ public static class UiArt
     public static readonly IReadOnlyDictionary<string, string[]> Sheets = BuildSheets();
 
     /// <summary>The sheets drawn in nine pieces, which carry a border.</summary>
-    public static readonly string[] Sliced = [Panel, Button, Slide, BarFrame, AvatarFrame, SlotFrame, KeyCap, LoadingCover];
+    public static readonly string[] Sliced = [Panel, Button, Slide, BarFrame, AvatarFrame, SlotFrame, KeyCap, ChosenBorder, LoadingCover];
 
     /// <summary>The first frame of a sheet's state (its first state when none is named); null, logged, when the art is missing.</summary>
     public static Sprite? Get(string sheet, string? state = null, int frame = 0)
@@ -126,6 +130,8 @@ public static class UiArt
             [SlotFrame] = [Idle],
             [Cooldown] = [Idle],
             [KeyCap] = [Idle],
+            [ChosenBorder] = [Idle],
+            [IconEquip] = [EquipOff, EquipOn],
             [ChargeMeter] = [NotFull, Full, Plain],
             [StickBase] = [Idle],
             [StickKnob] = [Idle],

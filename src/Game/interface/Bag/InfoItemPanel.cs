@@ -26,9 +26,9 @@ public class InfoItemPanel : Component
     /// <summary>The object shown and hidden; the popup's own object when none is set.</summary>
     public GameObject? panel;
 
-    public Label? title;
-    public Label? level;
-    public Label? rarity;
+    public Label? nameItem;
+    public Label? lv;
+    public Label? rare;
     public Button? sellButton;
 
     public const string TitleGrid = "ItemTitle";
@@ -45,7 +45,7 @@ public class InfoItemPanel : Component
     protected override void Awake()
     {
         if (!s.Exists()) s = this;
-        _sell ??= Sell;
+        _sell ??= SellItem;
         if (sellButton.Exists()) sellButton!.OnClick.AddListener(_sell);
     }
 
@@ -57,7 +57,7 @@ public class InfoItemPanel : Component
     /// <summary>
     /// Fills the popup for the item of <paramref name="itemMono"/> and shows it: the item's title from "ItemTitle" (its
     /// name when the table has none) in its rarity's colour, "Lv:" and the level when it has one, and the rarity's
-    /// name. Money is never shown.
+    /// name in its colour. Money is never shown.
     /// </summary>
     public void SetupPanel(ItemMono itemMono)
     {
@@ -65,18 +65,22 @@ public class InfoItemPanel : Component
         if (item is null || item.type == ItemType.Money) return;
         mono = itemMono;
         string text = GridlyLocal.GetStringData(TitleGrid, item.nameItem);
-        if (title.Exists())
+        if (nameItem.Exists())
         {
-            title!.Text = text.Length > 0 ? text : item.nameItem;
-            title.Color = ItemManager.GetColor(item.rareType);
+            nameItem!.Text = text.Length > 0 ? text : item.nameItem;
+            nameItem.Color = ItemManager.GetColor(item.rareType);
         }
-        if (level.Exists())
+        if (lv.Exists())
         {
             var levelled = item.upgradeableItem;
-            level!.GameObject.SetActive(levelled is not null);
-            if (levelled is not null) level.Text = LevelPrefix + levelled.Lv.ToString(CultureInfo.InvariantCulture);
+            lv!.GameObject.SetActive(levelled is not null);
+            if (levelled is not null) lv.Text = LevelPrefix + levelled.Lv.ToString(CultureInfo.InvariantCulture);
         }
-        if (rarity.Exists()) rarity!.Text = item.rareType.ToString();
+        if (rare.Exists())
+        {
+            rare!.Text = item.rareType.ToString();
+            rare.Color = ItemManager.GetColor(item.rareType);
+        }
         if (sellButton.Exists()) sellButton!.GameObject.SetActive(itemMono.allowSellItem);
         SetPanel(true);
     }
@@ -90,7 +94,7 @@ public class InfoItemPanel : Component
     }
 
     /// <summary>The sell control: the shown item's sale; the popup closes.</summary>
-    public void Sell()
+    public void SellItem()
     {
         var shown = mono;
         SetPanel(false);
@@ -109,14 +113,14 @@ public class InfoItemPanel : Component
         info.panel = popup.GameObject;
         var box = UiArt.CreateImage(popup, "Panel", UiArt.Panel, Size);
         box.ReceivesPointer = false;
-        info.title = UiFactory.CreateLabel(box.Transform, "Title", string.Empty, new Vector2(Size.X - 24f, 22f), 16f, TextAnchor.MiddleLeft);
-        info.title.RectTransform.AnchoredPosition = new Vector2(0f, 17f);
-        info.level = UiFactory.CreateLabel(box.Transform, "Level", string.Empty, new Vector2(80f, 20f), 16f, TextAnchor.MiddleLeft);
-        info.level.RectTransform.AnchoredPosition = new Vector2(-63f, -12f);
-        info.level.Color = UiFactory.Skin.Text;
-        info.rarity = UiFactory.CreateLabel(box.Transform, "Rarity", string.Empty, new Vector2(90f, 20f), 16f, TextAnchor.MiddleLeft);
-        info.rarity.RectTransform.AnchoredPosition = new Vector2(20f, -12f);
-        info.rarity.Color = UiFactory.Skin.Text;
+        info.nameItem = UiFactory.CreateLabel(box.Transform, "Title", string.Empty, new Vector2(Size.X - 24f, 22f), 16f, TextAnchor.MiddleLeft);
+        info.nameItem.RectTransform.AnchoredPosition = new Vector2(0f, 17f);
+        info.lv = UiFactory.CreateLabel(box.Transform, "Level", string.Empty, new Vector2(80f, 20f), 16f, TextAnchor.MiddleLeft);
+        info.lv.RectTransform.AnchoredPosition = new Vector2(-63f, -12f);
+        info.lv.Color = UiFactory.Skin.Text;
+        info.rare = UiFactory.CreateLabel(box.Transform, "Rarity", string.Empty, new Vector2(90f, 20f), 16f, TextAnchor.MiddleLeft);
+        info.rare.RectTransform.AnchoredPosition = new Vector2(20f, -12f);
+        info.rare.Color = UiFactory.Skin.Text;
         info.sellButton = UiFactory.CreateButton(popup, "Sell", SellText, new Vector2(64f, 28f), 16f);
         info.sellButton.RectTransform.AnchoredPosition = new Vector2(Size.X / 2f - 40f, -12f);
         popup.GameObject.SetActive(false);

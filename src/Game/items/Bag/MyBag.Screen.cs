@@ -10,7 +10,8 @@ namespace Game.Items;
 /// <summary>
 /// The bag screen: the bag's grid of twelve cells (the ones not bought yet behind padlock covers), its title and the
 /// panel that slide in, the dark backdrop and the exit button. Every opening fills the grid from the bag afresh;
-/// closing applies the worn armour. B, I or the pad's D-pad up open and close it, Escape or East close it.
+/// closing applies the worn armour. B, I or the pad's D-pad up open and close it, Escape or East close it. A tile
+/// is pressed by a click or by Enter and South while it has the focus, and opens the item's detail panel.
 /// </summary>
 public partial class MyBag : IMenuBack
 {
@@ -255,6 +256,12 @@ public partial class MyBag : IMenuBack
                 cells.Add(cell);
             }
             slot = cells.ToArray();
+        }
+        // A click, or Enter and South on the focused tile, press it alike.
+        foreach (var cell in slot)
+        {
+            var tile = cell;
+            cell.GetComponent<Button>()?.OnClick.AddListener(() => tile.OnPointerClick(null));
         }
         for (int i = 0; i < CellCount; i++)
         {
