@@ -51,6 +51,7 @@ public sealed partial class Pilot
             if (boss.isDead) fell ??= GameTime;
             if (HeroBody is null || PlayerInfo.s.Heath <= 0f)
                 throw new PilotStalledException($"the hero fell to {name} after {GameTime - began:0} s (boss health {boss.GetHeath():0.#}) in {Where}");
+            DrinkInAFight();
             BossFightStep(boss, room);
             if (boss.stack != bars)
             {

@@ -36,6 +36,7 @@ public sealed partial class Pilot
             bool fight = room.dung is { disableDung: false, lvFinish: false };
             ClearRoom(room);
             PickUpAll(room);
+            UseTheBag();
             if (fight && --fights <= 0) return;
             WalkThrough(room, NextDoor(room.myNode!, visited));
         }

@@ -147,6 +147,7 @@ public sealed partial class Pilot
             }
             ClearRoom(room);
             PickUpAll(room);
+            UseTheBag();
             if (node.tag == PlatNode.EndTag && seen.Count == MapBluePrint.platNodes.Count)
             {
                 TakePortal(room);
@@ -176,6 +177,7 @@ public sealed partial class Pilot
                 Step(6);
                 continue;
             }
+            DrinkInAFight();
             FightStep();
         }
         ReleaseAll();
@@ -552,6 +554,7 @@ public sealed partial class Pilot
             {
                 Tap(Key.E);
                 StepSeconds(0.5f);
+                _pickups++;
                 Progress($"picked up {(thing is ItemMono { item: { } it } ? $"{it.nameItem} ({it.type})" : thing.GameObject.Name)}");
             }
             // Whether it went or stayed (a full bag, a shop's price), the pilot goes for it once.

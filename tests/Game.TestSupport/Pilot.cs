@@ -34,6 +34,9 @@ public sealed partial class Pilot
     /// <summary>The room the pilot keeps around the hero's middle: a little under the hero's size, as the hero slides along walls.</summary>
     public const float Clearance = RoomGeometry.PlayerRadius - 0.01f;
 
+    /// <summary>The size of the screen the pilot plays on, in pixels.</summary>
+    public static readonly Vector2 ScreenSize = new(1280, 720);
+
     private static readonly Key[] MoveKeys = [Key.W, Key.A, Key.S, Key.D];
 
     private readonly Runtime _runtime;
@@ -45,7 +48,7 @@ public sealed partial class Pilot
     public Pilot(Runtime runtime)
     {
         _runtime = runtime;
-        Input = new ScriptedInput().SetScreenSize(new Vector2(1280, 720));
+        Input = new ScriptedInput().SetScreenSize(ScreenSize);
         runtime.Input.Source = Input;
     }
 

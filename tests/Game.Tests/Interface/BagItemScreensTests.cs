@@ -407,4 +407,21 @@ public class BagItemScreensTests : IDisposable
         Assert.False(_bag.isOn);
         Assert.Contains(potion, MyBag.items);
     }
+
+    [Theory]
+    [InlineData(Key.B)]
+    [InlineData(Key.I)]
+    public void The_bag_closed_by_its_key_while_the_panel_is_open_leaves_no_menu_up(Key close)
+    {
+        var potion = Add(RedPotion);
+        Tap(Key.B);
+        _rig.T.StepSeconds(1f);
+        TileOf(potion).GetComponent<Selectable>()!.Select();
+        Tap(Key.Enter);
+        Assert.True(_detail.isOpen);
+        Tap(close);
+        Assert.False(_bag.isOn);
+        Assert.False(_detail.isOpen);
+        Assert.False(MenuInput.InMenu);
+    }
 }

@@ -11,11 +11,11 @@ public class WholeRunTests
 {
     /// <summary>
     /// The whole run's road: the three floors of the cell blocks, the boss of floor 4 and the first floor of the crypt,
-    /// to floor 6's load, under a seed whose Knight gets through them. With no potion to drink (the bag's item panel
-    /// has no use control yet) the Knight lasts only on the floor-buff card floor 2 offers: under this seed it takes a
-    /// heal per kill.
+    /// to floor 6's load, under a seed whose Knight gets through them, drinking the potions it finds. Which seeds do so
+    /// moves with the pilot's play; pick again among seeds 1–20 with the pilot's program when a change of the pilot or
+    /// the game makes this one fall.
     /// </summary>
-    private const int RoadSeed = 13, RoadFloors = 5;
+    private const int RoadSeed = 5, RoadFloors = 5;
 
     /// <summary>The floors the same-seed test plays of the road's seed.</summary>
     private const int LastFloorPlayed = 2;
