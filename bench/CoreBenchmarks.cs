@@ -13,6 +13,40 @@ public static class CoreBenchmarks
         protected internal override void Update() => Counter++;
     }
 
+    // Eight kinds of component and eight plain methods, each adding its own step, so that neither side of
+    // objects-update is a single call target the JIT can guess and inline: a game's update list holds many kinds.
+    private abstract class Counting : Component
+    {
+        public int Counter;
+    }
+
+    private sealed class Count1 : Counting { protected internal override void Update() => Counter += 1; }
+    private sealed class Count2 : Counting { protected internal override void Update() => Counter += 2; }
+    private sealed class Count3 : Counting { protected internal override void Update() => Counter += 3; }
+    private sealed class Count4 : Counting { protected internal override void Update() => Counter += 4; }
+    private sealed class Count5 : Counting { protected internal override void Update() => Counter += 5; }
+    private sealed class Count6 : Counting { protected internal override void Update() => Counter += 6; }
+    private sealed class Count7 : Counting { protected internal override void Update() => Counter += 7; }
+    private sealed class Count8 : Counting { protected internal override void Update() => Counter += 8; }
+
+    private static readonly Func<GameObject, Counting>[] CountingKinds =
+    [
+        g => g.AddComponent<Count1>(), g => g.AddComponent<Count2>(), g => g.AddComponent<Count3>(), g => g.AddComponent<Count4>(),
+        g => g.AddComponent<Count5>(), g => g.AddComponent<Count6>(), g => g.AddComponent<Count7>(), g => g.AddComponent<Count8>(),
+    ];
+
+    private static Action PlainStep(int[] counters, int k) => (k % 8) switch
+    {
+        0 => () => counters[k] += 1,
+        1 => () => counters[k] += 2,
+        2 => () => counters[k] += 3,
+        3 => () => counters[k] += 4,
+        4 => () => counters[k] += 5,
+        5 => () => counters[k] += 6,
+        6 => () => counters[k] += 7,
+        _ => () => counters[k] += 8,
+    };
+
     [Benchmark("objects-update")]
     public static void ObjectsUpdate(BenchContext ctx)
     {
@@ -20,19 +54,15 @@ public static class CoreBenchmarks
         using var rt = new Runtime();
         rt.Scenes.Register("b", _ => { });
         rt.Scenes.LoadImmediately("b");
-        for (int i = 0; i < n; i++) new GameObject("o" + i).AddComponent<Trivial>();
+        for (int i = 0; i < n; i++) CountingKinds[i % 8](new GameObject("o" + i));
         rt.Frame(0.016f);
 
         var counters = new int[n];
         var delegates = new Action[n];
-        for (int i = 0; i < n; i++)
-        {
-            int k = i;
-            delegates[i] = () => counters[k]++;
-        }
+        for (int i = 0; i < n; i++) delegates[i] = PlainStep(counters, i);
 
         // The engine's update phase alone (the same list walk the frame does) against the same number of plain
-        // delegate calls, in turns, after both have been compiled to their final form.
+        // delegate calls of as many kinds, in turns, after both have been compiled to their final form.
         var r = BenchContext.Alternate(
             () => BenchContext.TimeMs(() => { for (int f = 0; f < frames; f++) rt.Lifecycle.Updates.Run(); }) / frames,
             () => BenchContext.TimeMs(() => { for (int f = 0; f < frames; f++) for (int i = 0; i < delegates.Length; i++) delegates[i](); }) / frames,

@@ -31,6 +31,10 @@ foreach (var (method, attr) in benches)
     if (wanted.Count > 0 && !wanted.Contains(attr!.Name)) continue;
     if (noWindow && attr!.NeedsWindow) continue;
     Console.WriteLine($"[{attr!.Name}]");
+    // Each benchmark starts on a settled heap: what the ones before it left behind is collected and compacted first.
+    GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+    GC.WaitForPendingFinalizers();
+    GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     method.Invoke(null, new object[] { ctx });
 }
 return 0;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Dynamics;
 
 namespace Engine;
 
@@ -23,12 +22,12 @@ public sealed class BoxCollider2D : Collider2D
         if (shape is not null) into.Add(shape);
     }
 
-    internal override bool PlaceShapes(in Matrix3x2 toBody, List<Fixture> fixtures)
+    /// <summary>Writes the box's corners for its size and place now into the polygon it had (a copy used again at another scale keeps its shape).</summary>
+    internal override bool Reshape(in Matrix3x2 toBody, Shape shape)
     {
-        if (fixtures.Count != 1) return false;
         Span<Vector2> c = stackalloc Vector2[4];
         Corners(toBody, c);
-        return PlacePolygon(c, fixtures[0].Shape);
+        return PlacePolygon(c, shape);
     }
 
     private void Corners(in Matrix3x2 toBody, Span<Vector2> c)

@@ -149,7 +149,7 @@ public abstract class Collider2D : Component
 
     /// <summary>
     /// Gives a shape this collider built before the size and place it has now, when its kind allows that without
-    /// building anew (a circle does); false leaves the shape to be built again.
+    /// building anew (a circle or a box does); false leaves the shape to be built again.
     /// </summary>
     internal virtual bool Reshape(in Matrix3x2 toBody, Shape shape) => false;
 

@@ -418,7 +418,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <summary>
     /// Puts back the shapes a collider had on this body the last time: as they were when nothing about them changed
     /// since (same shape version, same place on the body), or given their new size and place when their kind allows
-    /// (a circle grown, shrunk or moved on its body). Kept shapes that do not fit are dropped.
+    /// (a circle or a box grown, shrunk or moved on its body). Kept shapes that do not fit are dropped.
     /// </summary>
     private static bool TakeKeptShapes(Collider2D c, Body body)
     {
@@ -466,7 +466,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     }
 
     /// <summary>Whether a collider's one kept shape can take its new size and place (see <see cref="Collider2D.Reshape"/>).</summary>
-    private static bool CanReshape(Collider2D c) => c._keptFixtures.Count == 1 && c._keptTag is not null && c is CircleCollider2D;
+    private static bool CanReshape(Collider2D c) => c._keptFixtures.Count == 1 && c._keptTag is not null && c is CircleCollider2D or BoxCollider2D;
 
     private static bool KeptShapesFit(Collider2D c) =>
         c._keptFixtures.Count > 0 && c._keptTag is not null && c._keptVersion == c._shapeVersion && SamePlace(c._keptRelative, c._builtRelative);

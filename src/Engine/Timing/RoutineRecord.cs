@@ -41,6 +41,7 @@ internal sealed class RoutineRecord
         Life++;
         IsRunning = true;
         _body = body;
+        Hold(body);
         Owner = owner;
         Tied = tied;
         Tie = tie;
@@ -51,16 +52,31 @@ internal sealed class RoutineRecord
     /// <summary>The iterator to step next: the innermost nested one, or the body.</summary>
     internal IEnumerator Top => _nested is { Count: > 0 } n ? n.Peek() : _body!;
 
-    internal void Push(IEnumerator nested) => (_nested ??= new Stack<IEnumerator>()).Push(nested);
+    internal void Push(IEnumerator nested)
+    {
+        (_nested ??= new Stack<IEnumerator>()).Push(nested);
+        Hold(nested);
+    }
+
+    private static void Hold(IEnumerator body)
+    {
+        if (body is RoutineBody b) b.Holders++;
+    }
+
+    private static void LetGo(IEnumerator? body)
+    {
+        if (body is RoutineBody b) b.Holders--;
+    }
 
     /// <summary>Drops the iterator that ran out; false when that was the body itself.</summary>
     internal bool Pop()
     {
         if (_nested is { Count: > 0 } n)
         {
-            n.Pop();
+            LetGo(n.Pop());
             return true;
         }
+        LetGo(_body);
         _body = null;
         return false;
     }
@@ -70,8 +86,13 @@ internal sealed class RoutineRecord
     /// <summary>Lets go of everything the ended routine held, so that a kept record holds no objects alive.</summary>
     internal void Clear()
     {
+        LetGo(_body);
         _body = null;
-        _nested?.Clear();
+        if (_nested is { } nested)
+        {
+            foreach (var n in nested) LetGo(n);
+            nested.Clear();
+        }
         Owner = null;
         Tied = null;
         Tie = RoutineTie.None;

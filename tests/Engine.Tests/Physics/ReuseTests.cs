@@ -12,26 +12,26 @@ public class ReuseTests
 {
     public enum Change { None, Radius, Offset, Trigger, Moved, Scaled }
 
+    /// <summary>Each change with the near edge it leaves, on a body and on a wall, for a circle and a box alike.</summary>
+    public static TheoryData<bool, bool, Change, float> Changes()
+    {
+        var data = new TheoryData<bool, bool, Change, float>();
+        (Change, float)[] edges = [(Change.None, 2.5f), (Change.Radius, 2f), (Change.Offset, 3.5f), (Change.Trigger, 2.5f), (Change.Moved, 4.5f), (Change.Scaled, 2f)];
+        foreach (bool withBody in new[] { true, false })
+            foreach (bool box in new[] { false, true })
+                foreach (var (change, edge) in edges) data.Add(withBody, box, change, edge);
+        return data;
+    }
+
     [Theory]
-    [InlineData(true, Change.None, 2.5f)]
-    [InlineData(true, Change.Radius, 2f)]
-    [InlineData(true, Change.Offset, 3.5f)]
-    [InlineData(true, Change.Trigger, 2.5f)]
-    [InlineData(true, Change.Moved, 4.5f)]
-    [InlineData(true, Change.Scaled, 2f)]
-    [InlineData(false, Change.None, 2.5f)]
-    [InlineData(false, Change.Radius, 2f)]
-    [InlineData(false, Change.Offset, 3.5f)]
-    [InlineData(false, Change.Trigger, 2.5f)]
-    [InlineData(false, Change.Moved, 4.5f)]
-    [InlineData(false, Change.Scaled, 2f)]
-    public void A_collider_switched_on_again_stands_as_it_is_now(bool withBody, Change change, float nearEdge)
+    [MemberData(nameof(Changes))]
+    public void A_collider_switched_on_again_stands_as_it_is_now(bool withBody, bool box, Change change, float nearEdge)
     {
         using var t = new TestRuntime();
         Physics2D.QueriesHitTriggers = false;
         var go = withBody ? Body("Copy", new Vector2(3, 0), RigidbodyType2D.Kinematic) : new GameObject("Copy");
         if (!withBody) go.Transform.Position = new Vector3(3, 0, 0);
-        var circle = Circle(go, 0.5f);
+        Collider2D collider = box ? Box(go, new Vector2(1f, 1f)) : Circle(go, 0.5f);
         t.Step(2, Step);
 
         for (int round = 0; round < 2; round++)
@@ -42,9 +42,10 @@ public class ReuseTests
             if (round == 1)
                 switch (change)
                 {
-                    case Change.Radius: circle.Radius = 1f; break;
-                    case Change.Offset: circle.Offset = new Vector2(1f, 0f); break;
-                    case Change.Trigger: circle.IsTrigger = true; break;
+                    case Change.Radius when collider is BoxCollider2D b: b.Size = new Vector2(2f, 2f); break;
+                    case Change.Radius: ((CircleCollider2D)collider).Radius = 1f; break;
+                    case Change.Offset: collider.Offset = new Vector2(1f, 0f); break;
+                    case Change.Trigger: collider.IsTrigger = true; break;
                     case Change.Moved: go.Transform.Position = new Vector3(5, 0, 0); break;
                     case Change.Scaled: go.Transform.LocalScale = new Vector3(2, 2, 1); break;
                 }
@@ -52,14 +53,44 @@ public class ReuseTests
             t.Step(1, Step);
         }
 
-        Assert.Equal(nearEdge, circle.Bounds.Min.X, 3);
+        // A polygon's bounds take in its thin skin.
+        Assert.Equal(nearEdge, collider.Bounds.Min.X, box ? 1 : 3);
         var hit = Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 10f);
         if (change == Change.Trigger) Assert.Null(hit.Collider);
         else
         {
-            Assert.Same(circle, hit.Collider);
+            Assert.Same(collider, hit.Collider);
             Assert.Equal(nearEdge, hit.Distance, 3);
         }
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void A_copy_used_again_at_another_scale_builds_no_new_shape(bool withBody, bool box)
+    {
+        using var t = new TestRuntime();
+        var go = withBody ? Body("Copy", new Vector2(3, 0), RigidbodyType2D.Kinematic) : new GameObject("Copy");
+        if (!withBody) go.Transform.Position = new Vector3(3, 0, 0);
+        if (box) Box(go, new Vector2(1f, 1f));
+        else Circle(go, 0.5f);
+        t.Step(2, Step);
+        void UseAgain(float scale)
+        {
+            go.SetActive(false);
+            t.Step(1, Step);
+            go.Transform.LocalScale = new Vector3(scale, scale, 1);
+            go.SetActive(true);
+            t.Step(1, Step);
+        }
+        for (int i = 0; i < 4; i++) UseAgain(1f + i % 2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        UseAgain(0.5f);
+        UseAgain(1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Theory]

@@ -357,6 +357,80 @@ public class RoutineTests : IDisposable
         Assert.True(bodies[0].Done && bodies[1].Done);
     }
 
+    /// <summary>A kept body: logs each step with its run's number, yields next-frame waits, throws on a step when asked.</summary>
+    private sealed class Logged(List<string> log, int steps = int.MaxValue) : RoutineBody
+    {
+        private int _step;
+        public int Run;
+        public int ThrowAt = -1;
+
+        protected override void Restart()
+        {
+            _step = 0;
+            Run++;
+        }
+
+        public override bool MoveNext()
+        {
+            if (_step == ThrowAt) throw new InvalidOperationException("a failing step");
+            if (_step >= steps) return false;
+            log.Add($"run {Run} step {_step++}");
+            return true;
+        }
+    }
+
+    private Logged? _kept;
+
+    private Logged TakeLogged(int steps = int.MaxValue) => RoutineBody.Take(ref _kept, (_log, steps), static s => new Logged(s._log, s.steps));
+
+    [Theory]
+    [InlineData("runs out")]
+    [InlineData("stopped")]
+    [InlineData("stop all")]
+    [InlineData("owner deactivated")]
+    [InlineData("throws")]
+    [InlineData("nested, outer stopped")]
+    [InlineData("nested, runs out")]
+    public void A_kept_body_is_taken_again_only_once_no_routine_holds_it_and_then_starts_from_its_first_step(string how)
+    {
+        var go = new GameObject("go");
+        var host = go.AddComponent<RoutineHost>();
+        var first = TakeLogged(how.EndsWith("runs out", StringComparison.Ordinal) ? 2 : int.MaxValue);
+        if (how == "throws") first.ThrowAt = 2;
+        IEnumerator Outer()
+        {
+            yield return first;
+            _log.Add("outer went on");
+            while (true) yield return null;
+        }
+        var routine = host.StartRoutine(how.StartsWith("nested", StringComparison.Ordinal) ? Outer() : first);
+        _t.Step();
+        Assert.True(first.InUse);
+        // While it runs, a start gets a body of its own, and the running one goes on untouched.
+        var other = TakeLogged();
+        Assert.NotSame(first, other);
+        Assert.False(other.InUse);
+
+        switch (how)
+        {
+            case "stopped": routine.Stop(); break;
+            case "stop all": host.StopAllRoutines(); break;
+            case "owner deactivated": go.SetActive(false); break;
+            case "nested, outer stopped": routine.Stop(); break;
+        }
+        using (new LogCapture()) _t.Step(3);
+        go.SetActive(true);
+        Assert.False(first.InUse);
+        Assert.Equal(how == "nested, runs out", _log.Contains("outer went on"));
+
+        _log.Clear();
+        var again = TakeLogged();
+        Assert.Same(first, again);
+        host.StartRoutine(again);
+        _t.Step();
+        Assert.Equal(new[] { "run 2 step 0", "run 2 step 1" }, _log);
+    }
+
     /// <summary>A routine body that can be run again: yields next-frame waits, the first one optionally a nested body.</summary>
     private sealed class Steps(int count, Steps? nested = null) : IEnumerator
     {

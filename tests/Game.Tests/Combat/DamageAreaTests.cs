@@ -163,8 +163,48 @@ public class DamageAreaTests : IDisposable
         Assert.Equal(6f, copy.Dame);
 
         _t.StepSeconds(1.2f);
-        Assert.False(copy.GameObject.Exists());
+        Assert.False(copy.GameObject.ActiveInHierarchy);
         Assert.True(flame.GameObject.Exists());
+    }
+
+    /// <summary>The copy a fire step lays, found among the areas out at the root of the scene.</summary>
+    private static DamageArea? LaidCopy(FireFoot step) =>
+        GameObject.FindAll<DamageArea>().SingleOrDefault(a => a.GameObject.ActiveInHierarchy && a.Transform.Parent is null && a.GetComponent<FireFoot>() is null && a != step);
+
+    [Fact]
+    public void A_fire_step_lays_its_ended_copy_again_as_a_new_copy_with_the_damage_place_and_lifetime_of_this_lay()
+    {
+        var step = EffManager.s!.Spawn(new Vector3(0f, 2f, 0f), 63, false)!.GetComponent<FireFoot>()!;
+        step.SetDame(6f);
+        var near = _w.Monster(new Vector2(0.08f, 2f), 1000f);
+        _t.StepSeconds(0.25f);
+        var first = LaidCopy(step)!;
+        Assert.Contains(near.GameObject, first.ListMonster);
+        _t.StepSeconds(1.2f);
+        Assert.Null(LaidCopy(step));
+
+        // The step comes out again elsewhere, with other damage; a body stands where its copy goes.
+        EffManager.s.PoolDespawn(step.GameObject, 63);
+        var again = EffManager.s.Spawn(new Vector3(0f, -2f, 0f), 63, false)!.GetComponent<FireFoot>()!;
+        Assert.Same(step, again);
+        again.SetDame(9f);
+        var flame = again.Child!.GetComponent<DamageArea>()!;
+        var mid = (again.Transform.Position + flame.Transform.Position) * 0.5f;
+        var inCopy = _w.Monster(new Vector2(mid.X, mid.Y), 1000f);
+        _t.StepSeconds(FireFoot.CopyDelay + 0.1f);
+
+        var copy = LaidCopy(again)!;
+        Assert.Same(first, copy);
+        Assert.True(Vector3.Distance(mid, copy.Transform.Position) < 1e-3f);
+        Assert.Equal(9f, copy.Dame);
+        // It hurts what stands in it now, and holds nothing of its earlier life's hits.
+        Assert.Contains(inCopy.GameObject, copy.ListMonster);
+        Assert.DoesNotContain(near.GameObject, copy.ListMonster);
+        // Its lifetime counts from this lay: out for the whole of it, then gone.
+        _t.StepSeconds(0.85f);
+        Assert.True(copy.GameObject.ActiveInHierarchy);
+        _t.StepSeconds(0.2f);
+        Assert.False(copy.GameObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -92,6 +92,24 @@ public class EmitterTests : IDisposable
     }
 
     [Fact]
+    public void A_burst_started_while_another_runs_and_one_started_after_both_each_fire_their_own_volleys_and_damage()
+    {
+        var shooter = Emitter(0f);
+        float first = 7f, second = 9f, third = 11f;
+        shooter.Repeat(ref first, 3, 0.1f, false);
+        _t.StepSeconds(0.05f);
+        shooter.Repeat(ref second, 3, 0.1f, false);
+        _t.StepSeconds(0.4f);
+        Assert.Equal((3, 3), (Live().Count(b => b.atk == 7f), Live().Count(b => b.atk == 9f)));
+
+        // Both have ended: the next burst runs from its first volley with its own count and damage.
+        shooter.Repeat(ref third, 2, 0.1f, false);
+        _t.StepSeconds(0.3f);
+        Assert.Equal(2, Live().Count(b => b.atk == 11f));
+        Assert.Equal(8, Live().Count);
+    }
+
+    [Fact]
     public void Paused_volleys_are_skipped_but_still_counted()
     {
         var shooter = Emitter(0f);

@@ -20,7 +20,7 @@ public class DesktopPlayTests : IDisposable
 
     public void Dispose() => _t.Dispose();
 
-    public enum Screen { StartMenu, Agreement, Hub, Achievements, Bag, Settings, Hud, ReviveOffer, Results, ChestProgress }
+    public enum Screen { StartMenu, Agreement, Hub, Achievements, Bag, ItemPanel, Settings, Hud, ReviveOffer, Results, ChestProgress }
 
     /// <summary>Screens whose buttons are a menu (the HUD's controls are pressed by the play keys instead).</summary>
     private static bool IsMenu(Screen s) => s is not (Screen.Hud or Screen.Hub);
@@ -45,14 +45,21 @@ public class DesktopPlayTests : IDisposable
             case Screen.Hub:
             case Screen.Achievements:
             case Screen.Bag:
+            case Screen.ItemPanel:
                 _t.Load(nameof(sceneIndex.Prison));
                 _t.StepSeconds(1f);
                 if (screen == Screen.Hub) return HudCanvas.s!.GameObject;
-                if (screen == Screen.Bag)
+                if (screen is Screen.Bag or Screen.ItemPanel)
                 {
-                    Game.Items.MyBag.s!.SetActiveBag(true);
+                    var bag = Game.Items.MyBag.s!;
+                    // An armour: its panel shows every control, the equip control and both tabs included.
+                    if (screen == Screen.ItemPanel) bag.AddItem(ArmourId);
+                    bag.SetActiveBag(true);
                     _t.StepSeconds(1.5f);
-                    return Game.Items.MyBag.s._MyBag!.Transform.Parent!.GameObject;
+                    if (screen == Screen.Bag) return bag._MyBag!.Transform.Parent!.GameObject;
+                    bag.slot.First(t => t.item is { id: ArmourId }).Press(takeFocus: true);
+                    _t.StepSeconds(1.5f);
+                    return DetailUI.s!.panel!;
                 }
                 var achievements = GameObject.FindFirst<AchievementPanel>()!;
                 achievements.SetPanel(true);
@@ -90,6 +97,9 @@ public class DesktopPlayTests : IDisposable
                 return GearPanel.s.panel!;
         }
     }
+
+    /// <summary>The armour shown in the item panel's checks (the padded gambeson).</summary>
+    private const int ArmourId = 340;
 
     private static GameObject Node(Transform root, string name) =>
         root.GetComponentsInChildren<RectTransform>(includeInactive: true).First(r => r.Name == name).GameObject;
@@ -270,7 +280,8 @@ public class DesktopPlayTests : IDisposable
                 var from = todo.Dequeue();
                 foreach (var d in new[] { MoveDirection.Up, MoveDirection.Down, MoveDirection.Left, MoveDirection.Right })
                 {
-                    // The pad's cross up closes the bag, as B and I do; there the cross moves the focus with its other three.
+                    // The pad's cross up closes the bag, as B and I do; there the cross moves the focus with its other three
+                    // (over the item panel it moves the focus with all four).
                     if (screen == Screen.Bag && device == Device.PadCrossAndSouth && d == MoveDirection.Up) continue;
                     from.Select();
                     _t.Step();

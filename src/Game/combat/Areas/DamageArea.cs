@@ -142,13 +142,29 @@ public class DamageArea : Component, ISetDame, ITriggerEnter2D, ITriggerStay2D
     // The refresh's wait, kept by the area: each life's refresh gives it the rate of its start.
     [NonSerialized] private readonly TimedWait _refreshWait = new();
 
-    private IEnumerator Refresh()
+    // The refresh: the rate is read at its first step; then a wait of that rate, and an emptied hit list after each.
+    // Its body is kept by the area and run again at each start while no routine steps it.
+    private IEnumerator Refresh() => RoutineBody.Take(ref _refresh, this, static a => new RefreshBody(a));
+
+    [NonSerialized] private RefreshBody? _refresh;
+
+    private sealed class RefreshBody(DamageArea area) : RoutineBody
     {
-        float rate = UpdateRate;
-        while (true)
+        private bool _begun;
+        private float _rate;
+
+        protected override void Restart() => _begun = false;
+
+        public override bool MoveNext()
         {
-            yield return _refreshWait.For(rate);
-            ListMonster.Clear();
+            if (!_begun)
+            {
+                _begun = true;
+                _rate = area.UpdateRate;
+            }
+            else area.ListMonster.Clear();
+            Current = area._refreshWait.For(_rate);
+            return true;
         }
     }
 

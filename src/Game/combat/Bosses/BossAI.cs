@@ -79,24 +79,53 @@ public class BossAI : EnemyAI, BossEvent
             return;
         }
         BlockWalkIdle = true;
-        MEC.Process.Wait(() =>
+        MEC.Process.Wait(_wake ??= () =>
         {
             if (this.Exists()) PlayerEnterDungeon();
         }, WakeDelay);
     }
 
-    /// <summary>The wake-up: with <see cref="spawnAnimation"/>, frozen 2 s, "Spawn" for 1 s and 1.017 s more; then the common tick.</summary>
-    public override IEnumerator IEUpdate()
+    [NonSerialized] private Action? _wake;
+
+    /// <summary>
+    /// The wake-up: with <see cref="spawnAnimation"/>, frozen 2 s, "Spawn" for 1 s and 1.017 s more; then the common
+    /// tick. The body is kept by the boss and run again at each start while no routine still steps it.
+    /// </summary>
+    public override IEnumerator IEUpdate() => RoutineBody.Take(ref _wakeUp, this, static b => new WakeUp(b));
+
+    [NonSerialized] private WakeUp? _wakeUp;
+    [NonSerialized] private readonly TimedWait _spawnWait = new();
+
+    /// <summary>The wake-up's body: with the spawn animation, the frozen wait, the animation and its tail; then the common tick starts.</summary>
+    private sealed class WakeUp(BossAI boss) : RoutineBody
     {
-        if (spawnAnimation)
+        private int _step;
+
+        protected override void Restart() => _step = 0;
+
+        public override bool MoveNext()
         {
-            Freeze(true);
-            yield return new WaitForSeconds(SpawnFreeze);
-            if (!isDead) ATK(SpawnState, SpawnAnimationTime);
-            yield return new WaitForSeconds(SpawnTail);
-            if (!isDead) Freeze(false);
+            switch (_step++)
+            {
+                case 0:
+                    if (!boss.spawnAnimation) break;
+                    boss.Freeze(true);
+                    Current = boss._spawnWait.For(SpawnFreeze);
+                    return true;
+                case 1:
+                    if (!boss.isDead) boss.ATK(SpawnState, SpawnAnimationTime);
+                    Current = boss._spawnWait.For(SpawnTail);
+                    return true;
+                case 2:
+                    if (!boss.isDead) boss.Freeze(false);
+                    break;
+                default:
+                    return false;
+            }
+            _step = 3;
+            boss.StartRoutine(boss.CommonTick());
+            return false;
         }
-        StartRoutine(base.IEUpdate());
     }
 
     /// <summary>Wakes the boss the first time it is called (the room's entry or the delayed call); later calls change nothing.</summary>

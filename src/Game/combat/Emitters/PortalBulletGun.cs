@@ -55,8 +55,12 @@ public class PortalBulletGun : Component, ITriggerEnter2D
         var hero = ControllPlayer.getPos;
         Utility.LookAt2DTarget(Transform, new Vector2(hero.X, hero.Y + 0.1f));
         PortalBulletGun? older = null;
-        foreach (var portal in GameObject.FindAll<PortalBulletGun>())
+        var portals = Portals;
+        portals.Clear();
+        GameObject.FindAll(portals);
+        foreach (var portal in portals)
             if (portal != this && portal.secPortal == secPortal) older = portal;
+        portals.Clear();
         if (older is not null) EffManager.s?.PoolDespawn(older.GameObject, PortalUnit);
     }
 

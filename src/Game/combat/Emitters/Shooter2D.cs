@@ -138,29 +138,60 @@ public class Shooter2D : Component
     /// <paramref name="updateTime"/> seconds, the first at once (paused volleys are skipped but counted); a looping
     /// routine starts its count again, another ends a frame after its last volley. It stops with the emitter's object.
     /// </summary>
-    public void Repeat(ref float atk, float time, float updateTime, bool loop) =>
-        corotineShotRepeat = StartRoutine(Volleys(atk, time, updateTime, loop));
+    public void Repeat(ref float atk, float time, float updateTime, bool loop)
+    {
+        // The body is kept by the emitter and run again at each start while no routine still steps it.
+        var body = RoutineBody.Take(ref _volleys, this, static s => new VolleyBody(s));
+        (body.Atk, body.Volleys, body.Every, body.Loop) = (atk, time, updateTime, loop);
+        corotineShotRepeat = StartRoutine(body);
+    }
 
     // The volleys' wait: its length is read when it is yielded, so volley routines of this emitter share it.
     [NonSerialized] private readonly TimedWait _volleyWait = new();
+    [NonSerialized] private VolleyBody? _volleys;
 
-    private IEnumerator Volleys(float atk, float time, float updateTime, bool loop)
+    /// <summary>The volley routine's body: the volleys and their waits, looping or ending a frame after the last.</summary>
+    private sealed class VolleyBody(Shooter2D shooter) : RoutineBody
     {
-        var wait = _volleyWait;
-        int count = 0;
-        while (true)
+        public float Atk, Volleys, Every;
+        public bool Loop;
+        private int _count;
+        private bool _ending, _ended;
+
+        protected override void Restart()
         {
-            while (count < time)
-            {
-                if (!pauseRepeat) StartShoot(ref atk);
-                count += 1;
-                yield return wait.For(updateTime);
-            }
-            if (!loop) break;
-            count = 0;
-            if (time <= 0f) yield return null;
+            _count = 0;
+            _ending = _ended = false;
         }
-        yield return null;
+
+        public override bool MoveNext()
+        {
+            if (_ending) _ended = true;
+            if (_ended) return false;
+            while (true)
+            {
+                if (_count < Volleys)
+                {
+                    if (!shooter.pauseRepeat) shooter.StartShoot(ref Atk);
+                    _count += 1;
+                    Current = shooter._volleyWait.For(Every);
+                    return true;
+                }
+                // The last volley's wait is over: one more frame, then the end; a looping routine counts again.
+                if (!Loop)
+                {
+                    _ending = true;
+                    Current = null;
+                    return true;
+                }
+                _count = 0;
+                if (Volleys <= 0f)
+                {
+                    Current = null;
+                    return true;
+                }
+            }
+        }
     }
 
     /// <summary>Stops the volley routine; one already gone is ignored.</summary>

@@ -222,16 +222,39 @@ public partial class EnemyAI : PhysicalBody
         this.Wait(seconds, _unblock!);
     }
 
-    /// <summary>The AI tick: a first wait of 0.3 s, then a pass every 0.75 to 1.25 × <see cref="TimeUpdateAI"/> seconds.</summary>
-    public virtual System.Collections.IEnumerator IEUpdate()
+    /// <summary>
+    /// The AI tick: a first wait of 0.3 s, then a pass every 0.75 to 1.25 × <see cref="TimeUpdateAI"/> seconds. The
+    /// body is kept by the monster and run again at each start while no routine still steps it, so a start allocates
+    /// nothing.
+    /// </summary>
+    public virtual System.Collections.IEnumerator IEUpdate() => CommonTick();
+
+    /// <summary>The common tick's body, whatever a kind's own <see cref="IEUpdate"/> does.</summary>
+    protected System.Collections.IEnumerator CommonTick() => RoutineBody.Take(ref _tick, this, static ai => new Tick(ai));
+
+    [NonSerialized] private Tick? _tick;
+
+    /// <summary>
+    /// The tick's body: the first wait, then a pass and a drawn wait for ever. One wait of the body, given its new
+    /// length at every pass: the tick allocates nothing while it runs.
+    /// </summary>
+    private sealed class Tick(EnemyAI ai) : RoutineBody
     {
-        // One wait of the body, given its new length at every pass: the tick allocates nothing while it runs.
-        var wait = _tickWait;
-        yield return wait.For(FirstTickWait);
-        while (true)
+        private bool _begun;
+
+        protected override void Restart() => _begun = false;
+
+        public override bool MoveNext()
         {
-            if (!isDead) TickPass();
-            yield return wait.For(RandV2.Bound25Percent(TimeUpdateAI));
+            if (!_begun)
+            {
+                _begun = true;
+                Current = ai._tickWait.For(FirstTickWait);
+                return true;
+            }
+            if (!ai.isDead) ai.TickPass();
+            Current = ai._tickWait.For(RandV2.Bound25Percent(ai.TimeUpdateAI));
+            return true;
         }
     }
 

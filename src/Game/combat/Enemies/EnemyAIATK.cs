@@ -323,41 +323,84 @@ public partial class EnemyAIATK : Component, ITriggerStay2D, ITriggerExit2D
     /// <summary>
     /// The ranged loop: each pass waits 0.75 to 1.25 × the body's tick; unless the body is blocked or the module
     /// stunned, the weapon aims, and once the cooldown has run out a new one is taken (<see cref="delay"/> ± 30 %) and,
-    /// unless the body is in a quick stun, the nearest player becomes the target and the volley goes.
+    /// unless the body is in a quick stun, the nearest player becomes the target and the volley goes. The body (the
+    /// monster read at the loop's start) is kept by the module and run again at each start while no routine steps it.
     /// </summary>
-    public IEnumerator AD_Update()
+    public IEnumerator AD_Update() => RoutineBody.Take(ref _rangedLoop, this, static m => new RangedLoop(m));
+
+    /// <summary>
+    /// The melee weapon's aim: every 0.02 s, unless a swing holds it, the module's x axis turns to the body's target
+    /// (the local player without one), raised by 0.1. Its body is kept as the ranged loop's is.
+    /// </summary>
+    public IEnumerator Mele_Update() => RoutineBody.Take(ref _meleeAim, this, static m => new MeleeAim(m));
+
+    [NonSerialized] private RangedLoop? _rangedLoop;
+    [NonSerialized] private MeleeAim? _meleeAim;
+
+    /// <summary>One pass of the ranged loop, after its wait, for the monster read at the loop's start.</summary>
+    private void RangedPass(EnemyAI? body)
     {
+        if (body is null || body.isDead || body.BlockWalkIdle || isStun) return;
+        ADATK();
+        float now = Time.GameTime;
+        if (now < rate) return;
+        rate = now + Rand.Range(0.7f * delay, 1.3f * delay);
+        if (body.quickStun) return;
+        Mycollison = PlayerSystem.GetTargetGameOb(Transform);
+        // Before the players' registry has answered once there is no one to fire at.
+        if (Mycollison is null) return;
+        // The weapon turns to the one it fires at (at the first volley it was still turned to no one).
+        ADATK();
+        Shot();
+    }
+
+    /// <summary>One pass of the melee aim, after its wait.</summary>
+    private void AimPass()
+    {
+        if (lockPointToPlayer || BodyDead) return;
         var body = enemyAI;
-        var wait = _aimWait;
-        while (true)
+        var at = body is not null && body.curTarget.Exists() ? body.curTarget!.Position.XY() : ControllPlayer.getPos;
+        PointAt(new Vector2(at.X, at.Y + AimRaise));
+    }
+
+    /// <summary>The ranged loop's body: the monster is read at the first step; then a wait, and a pass after each.</summary>
+    private sealed class RangedLoop(EnemyAIATK module) : RoutineBody
+    {
+        private bool _begun;
+        private EnemyAI? _body;
+
+        protected override void Restart()
         {
-            yield return wait.For(RandV2.Bound25Percent(body?.TimeUpdateAI ?? 0.02f));
-            if (body is null || body.isDead || body.BlockWalkIdle || isStun) continue;
-            ADATK();
-            float now = Time.GameTime;
-            if (now < rate) continue;
-            rate = now + Rand.Range(0.7f * delay, 1.3f * delay);
-            if (body.quickStun) continue;
-            Mycollison = PlayerSystem.GetTargetGameOb(Transform);
-            // Before the players' registry has answered once there is no one to fire at.
-            if (Mycollison is null) continue;
-            // The weapon turns to the one it fires at (at the first volley it was still turned to no one).
-            ADATK();
-            Shot();
+            _begun = false;
+            _body = null;
+        }
+
+        public override bool MoveNext()
+        {
+            if (!_begun)
+            {
+                _begun = true;
+                _body = module.enemyAI;
+            }
+            else module.RangedPass(_body);
+            Current = module._aimWait.For(RandV2.Bound25Percent(_body?.TimeUpdateAI ?? 0.02f));
+            return true;
         }
     }
 
-    /// <summary>The melee weapon's aim: every 0.02 s, unless a swing holds it, the module's x axis turns to the body's target (the local player without one), raised by 0.1.</summary>
-    public IEnumerator Mele_Update()
+    /// <summary>The melee aim's body: a wait, and a pass after each.</summary>
+    private sealed class MeleeAim(EnemyAIATK module) : RoutineBody
     {
-        var wait = _aimWait;
-        while (true)
+        private bool _begun;
+
+        protected override void Restart() => _begun = false;
+
+        public override bool MoveNext()
         {
-            yield return wait.For(AimPeriod);
-            if (lockPointToPlayer || BodyDead) continue;
-            var body = enemyAI;
-            var at = body is not null && body.curTarget.Exists() ? body.curTarget!.Position.XY() : ControllPlayer.getPos;
-            PointAt(new Vector2(at.X, at.Y + AimRaise));
+            if (_begun) module.AimPass();
+            _begun = true;
+            Current = module._aimWait.For(AimPeriod);
+            return true;
         }
     }
 

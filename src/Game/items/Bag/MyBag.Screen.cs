@@ -172,14 +172,16 @@ public partial class MyBag : IMenuBack
     public GameObject? CoverOf(int cell) =>
         Lock.Exists() && (uint)cell < (uint)Lock!.Transform.ChildCount ? Lock.Transform.GetChild(cell).GameObject : null;
 
-    // B, I and the D-pad's up open the bag and close it again; not while a text field edits, a dialog is up or
-    // another screen is open, and not while the hero lies fallen.
+    // B, I and the D-pad's up open the bag and close it again (the D-pad's up not while the detail panel is open);
+    // not while a text field edits, a dialog is up or another screen is open, and not while the hero lies fallen.
     protected override void Update()
     {
         if (!_MyBag.Exists()) return;
         var input = Runtime.Current?.Input;
         if (input is null || input.KeyboardCaptured) return;
-        if (!input.GetKeyDown(Key.B) && !input.GetKeyDown(Key.I) && !input.GetGamepadButtonDown(GamepadButton.DpadUp)) return;
+        // Over the open detail panel the pad's cross moves the focus only: up reaches the panel's upper controls.
+        bool padUp = input.GetGamepadButtonDown(GamepadButton.DpadUp) && !(isOn && DetailUI.s is { isOpen: true });
+        if (!input.GetKeyDown(Key.B) && !input.GetKeyDown(Key.I) && !padUp) return;
         if (isOn)
         {
             if (!DialogUp) ExitButtonClick();

@@ -216,4 +216,48 @@ public class MonsterBehaviourTests : IDisposable
         Assert.False(potion.Exists() && potion.GameObject.ActiveInHierarchy);
         Assert.Contains(GameObject.FindAll<DamageArea>(), a => a.GameObject.ActiveInHierarchy && Vector2.Distance(a.Transform.Position.XY(), aimed.XY()) < 0.02f);
     }
+
+    [Fact]
+    public void A_potion_thrown_again_from_its_pool_flies_only_its_new_throw_and_its_reused_area_hurts_afresh()
+    {
+        const int BlastPotion = 100;
+        var template = _w.Effects.GetUnitID(BlastPotion)!.GameObject;
+        var potion = PooledCopies.Take(template, Vector3.Zero).GetComponent<WizardPotion>()!;
+        var near = new GameObject("near spot");
+        near.Transform.Position = new Vector3(-0.8f, 0f, 0f);
+        potion.SetPoition(5f, near.Transform);
+        _t.StepSeconds(0.3f);
+        // Taken back in flight (as the effects sandbox takes its units back), then thrown again from its pool.
+        _w.Effects.PoolDespawn(potion.GameObject, BlastPotion);
+        var again = PooledCopies.Take(template, Vector3.Zero).GetComponent<WizardPotion>()!;
+        Assert.Same(potion, again);
+        var aimed = _hero.Transform.Position;
+        again.SetPoition(5f, _hero.Transform);
+        float flight = aimed.Length() / again.speed;
+
+        // The first flight would have ended by now: the potion flies on, and nothing landed where that one aimed.
+        _t.StepSeconds(0.9f);
+        Assert.True(again.GameObject.ActiveInHierarchy);
+        Assert.InRange(again.Transform.Position.X, 0.1f, aimed.X - 0.1f);
+        Assert.DoesNotContain(GameObject.FindAll<DamageArea>(), a => a.GameObject.ActiveInHierarchy && Vector2.Distance(a.Transform.Position.XY(), near.Transform.Position.XY()) < 0.3f);
+
+        float before = _hero.heath;
+        _t.StepSeconds(flight - 0.9f + 0.1f);
+        Assert.False(again.GameObject.ActiveInHierarchy);
+        var area = Assert.Single(GameObject.FindAll<DamageArea>(), a => a.GameObject.ActiveInHierarchy);
+        Assert.True(Vector2.Distance(area.Transform.Position.XY(), aimed.XY()) < 0.02f);
+        Assert.True(_hero.heath < before, "the first area hurts the hero");
+
+        // Once the area has ended, the next throw's landing takes it again: it hurts the hero once more, with this throw's damage.
+        _t.StepSeconds(1f);
+        Assert.False(area.GameObject.ActiveInHierarchy);
+        var third = PooledCopies.Take(template, Vector3.Zero).GetComponent<WizardPotion>()!;
+        Assert.Same(potion, third);
+        third.SetPoition(7f, _hero.Transform);
+        before = _hero.heath;
+        _t.StepSeconds(flight + 0.1f);
+        Assert.True(area.GameObject.ActiveInHierarchy);
+        Assert.Equal(7f, area.Dame);
+        Assert.True(_hero.heath < before, "the reused area hurts the hero again");
+    }
 }

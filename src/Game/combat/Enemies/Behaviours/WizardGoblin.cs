@@ -16,7 +16,7 @@ public partial class WizardGoblin : EnemyAIATK
     {
     }
 
-    /// <summary>A new potion of the drawn kind at the module's first child, flying to where its target stands now.</summary>
+    /// <summary>A potion of the drawn kind (from its pool) at the module's first child, flying to where its target stands now.</summary>
     public override void Shot()
     {
         if (potion.Count == 0 || !Mycollison.Exists()) return;
@@ -25,7 +25,7 @@ public partial class WizardGoblin : EnemyAIATK
         if (chosen is null) return;
         volleys++;
         var hand = Weapon ?? Transform;
-        var go = GameObject.Instantiate(chosen, hand.Position, System.Numerics.Quaternion.Identity);
+        var go = PooledCopies.Take(chosen, hand.Position);
         go.GetComponent<WizardPotion>()?.SetPoition(dame, Mycollison!.Transform);
     }
 }

@@ -6,8 +6,9 @@ namespace Game.Combat;
 
 /// <summary>
 /// A thrown potion: it flies straight to where its target stood at the throw, at <see cref="speed"/>, and on landing
-/// leaves a new area of <see cref="Spawn"/> with the thrower's damage, a splash (unit 35), and is gone. Potions and
-/// their areas are new objects, not pooled.
+/// leaves an area of <see cref="Spawn"/> with the thrower's damage, a splash (unit 35), and is gone. Potions and their
+/// areas come from their units' pools and go back to them (<see cref="PooledCopies"/>): each throw is a new life whose
+/// flight alone lands the potion.
 /// </summary>
 public class WizardPotion : Component
 {
@@ -22,6 +23,12 @@ public class WizardPotion : Component
 
     [NonSerialized] private float _dame;
 
+    // This life's flight: its ends, and the calls handed to the tween, made once per copy.
+    [NonSerialized] private Vector3 _from, _to;
+    [NonSerialized] private TweenHandle _flight;
+    [NonSerialized] private Action<float>? _fly;
+    [NonSerialized] private Action? _land;
+
     /// <summary>Throws the potion at <paramref name="target"/>'s place of this moment; the area it leaves deals <paramref name="damage"/>.</summary>
     public void SetPoition(float damage, Transform target)
     {
@@ -29,7 +36,12 @@ public class WizardPotion : Component
         var at = target.Position;
         var to = new Vector3(at.X, at.Y, Transform.Position.Z);
         float time = Vector2.Distance(Transform.Position.XY(), to.XY()) / speed;
-        Tweens.Move(GameObject, to, time).SetOnComplete(Land);
+        // A flight of an earlier life never lands the potion thrown now.
+        _flight.Cancel();
+        _from = Transform.Position;
+        _to = to;
+        _fly ??= v => Transform.Position = Vector3.Lerp(_from, _to, v);
+        _flight = Tweens.Animate(GameObject, 0f, 1f, time, _fly).SetOnComplete(_land ??= Land);
     }
 
     private void Land()
@@ -37,10 +49,10 @@ public class WizardPotion : Component
         var at = Transform.Position;
         if (Spawn is not null)
         {
-            var area = GameObject.Instantiate(Spawn, at, Quaternion.Identity);
+            var area = PooledCopies.Take(Spawn, at);
             area.GetComponent<ISetDame>()?.SetDame(_dame);
         }
         EffManager.s?.Spawn(at, SplashUnit, false);
-        EngineObject.Destroy(GameObject);
+        PooledCopies.Give(GameObject);
     }
 }
