@@ -764,6 +764,12 @@ public sealed partial class Pilot
         }
     }
 
+    /// <summary>
+    /// The charms left lying, by their names as shown: each multiplies the damage the hero takes (×1.5, ×2, ×4) for as
+    /// long as it is carried, and a crypt brute's blow already takes a fifth of the hero's health.
+    /// </summary>
+    public static readonly string[] LeftLying = ["GlassHeart", "SkullPendant", "DemonHorns"];
+
     private Component? NearestPickup(PlatfomBlueprint room)
     {
         Component? best = null;
@@ -779,7 +785,7 @@ public sealed partial class Pilot
             }
         }
         foreach (var item in GameObject.FindAll<ItemMono>())
-            if (item is not ItemMonoSell) Consider(item);
+            if (item is not ItemMonoSell && !(item.item is { } it && LeftLying.Contains(it.nameItem))) Consider(item);
         foreach (var chest in GameObject.FindAll<Chest>()) Consider(chest);
         return best;
     }
