@@ -360,8 +360,8 @@ public sealed partial class Pilot
     private float _healthSeen = -1f, _healthSeenAt, _closeUpUntil;
 
     /// <summary>
-    /// The nearest monster while, with at most two monsters left and none of them a striker, neither they nor the hero
-    /// have lost health for <see cref="UnhurtFor"/> (the bars shown stay as they were); else null.
+    /// The nearest monster for <see cref="CloseUpFor"/> once no monster's health has gone down (nor one fallen or come)
+    /// for <see cref="UnhurtFor"/>, as their bars show; else null.
     /// </summary>
     private Transform? UnhurtMonster(Transform nearest)
     {
@@ -452,7 +452,7 @@ public sealed partial class Pilot
 
     /// <summary>A monster's shot closer than this that will pass the hero within <see cref="DodgeMiss"/> is stepped out of.</summary>
     public float DodgeLook { get; set; } = 0.7f;
-    public const float DodgeMiss = 0.12f, DodgeDash = 0.25f;
+    public const float DodgeMiss = 0.12f;
 
     /// <summary>Below this share of its health the hero raises its class skill as soon as a monster or a shot is at it.</summary>
     public float SkillBelow { get; set; } = 0.9f;
