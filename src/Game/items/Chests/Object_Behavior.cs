@@ -40,9 +40,14 @@ public class Object_Behavior : Component, Idamageable
         Heath = MaxHeath;
         if (GetComponent<SpriteRenderer>() is { } sprite) sprite.Enabled = true;
         if (GetComponent<BoxCollider2D>() is { } box) box.Enabled = true;
-        // Delayed calls are dropped with the object, so a copy switched off at once never runs it.
-        Invoke(LateStart, 0f);
+        // Delayed calls are dropped with the object, so a copy switched off at once never runs it. The call and its
+        // tween are kept, so a copy used again allocates nothing for it.
+        _lateStart ??= LateStart;
+        if (!_lateStartCall.IsAlive) _lateStartCall = Tweens.Schedule(GameObject, 0f, _lateStart);
     }
+
+    [NonSerialized] private Action? _lateStart;
+    [NonSerialized] private TweenHandle _lateStartCall;
 
     // ---- the damage contract ----
 
