@@ -13,8 +13,7 @@ public class WholeRunTests
     /// The whole run's road: the three floors of the cell blocks, the boss of floor 4 and the first floor of the crypt,
     /// to floor 6's load, under a seed whose Knight gets through them, drinking the potions it finds. Which seeds do so
     /// moves with the pilot's play; pick again among seeds 1–20 with the pilot's program when a change of the pilot or
-    /// the game makes this one fall. (Under seed 5 the Knight gets through too, but a run in a fresh process spawns one
-    /// monster more on floor 2 than the same run in this process: a difference between the two starts not yet found.)
+    /// the game makes this one fall.
     /// </summary>
     private const int RoadSeed = 2, RoadFloors = 5;
 
@@ -28,7 +27,8 @@ public class WholeRunTests
     private static Pilot StartRun(GameTestRuntime t)
     {
         var pilot = new Pilot(t.Runtime);
-        t.Load(nameof(sceneIndex.StartScreen));
+        // As the pilot's program starts a run: the start screen loaded with no frame stepped before the pilot's own.
+        t.Runtime.Scenes.LoadImmediately(nameof(sceneIndex.StartScreen));
         pilot.StartNewGame();
         pilot.TakeTheStairDown();
         return pilot;
