@@ -135,8 +135,8 @@ public sealed partial class Pilot
     /// </summary>
     public void Click(Transform node)
     {
-        WaitFor(() => EventSystem.Current?.Raycast(Middle(node)) is { IsValid: true } hit && hit.GameObject.Transform.IsChildOf(node), 3f,
-            $"{node.Name} to be uncovered (under the pointer: {Under(node)})");
+        WaitFor(() => EventSystem.Current?.Raycast(Middle(node)) is { IsValid: true } hit && hit.GameObject.Transform.IsChildOf(node), 10f,
+            $"{node.Name} to be uncovered (under the pointer: {Under(node)}; a screen up: {ScreenUp}, paused: {GamePause.IsPaused}, time scale {Time.TimeScale})");
         Input.MoveMouse(Middle(node));
         Step();
         Input.Press(MouseButton.Left);

@@ -59,6 +59,24 @@ public class LoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_screen_its_action_opens_that_pauses_the_game_still_sees_the_cover_lift_and_the_loading_screen_go()
+    {
+        // As the floor-buff cards do on their floors: the action opens a screen that pauses the game until answered.
+        var pauser = new object();
+        Loading.Action += () => GamePause.Hold(pauser);
+        Loading.LoadSceneLoading(sceneIndex.Null);
+        StepUntil(() => Active == nameof(sceneIndex.Null));
+        var controller = GameObject.FindFirst<Loading>()!;
+        var cover = controller.cover!;
+        StepUntil(() => GamePause.IsPaused);
+
+        _t.StepSeconds(Loading.DestroyAfter + 0.1f);
+        Assert.Equal(Loading.CoverLiftY, cover.AnchoredPosition.Y, 1);
+        Assert.True(controller.IsDestroyed);
+        GamePause.Release(pauser);
+    }
+
+    [Fact]
     public void The_figure_fades_in_after_a_second_then_runs_toward_its_mark()
     {
         Loading.LoadSceneLoading(sceneIndex.Null);

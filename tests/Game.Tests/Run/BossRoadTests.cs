@@ -63,7 +63,13 @@ public class BossRoadTests(ITestOutputHelper output)
                 Assert.Equal(1, SaveData.finishGame);
                 Assert.False(PlayerInfo.exitSave);
             }
-            else pilot.WaitForFloor(floor + 1);
+            else
+            {
+                pilot.WaitForFloor(floor + 1);
+                // The loading screen lifts its cover and goes a few seconds after the next floor shows.
+                pilot.StepSeconds(Loading.CoverSeconds + Loading.CoverLiftSeconds + Loading.DestroyAfter + 1f);
+                Assert.Null(GameObject.FindFirst<Loading>());
+            }
             Assert.DoesNotContain(log.Entries, e => e.Type is LogType.Error or LogType.Exception);
         }
         finally

@@ -140,12 +140,14 @@ public class Loading : Component
         Loaded = true;
         yield return new WaitForSeconds(CoverSeconds);
         if (_live != this) yield break;
+        // The lift and the end run on the unscaled clock: the action may open a screen that pauses the game (the
+        // floor-buff cards), and that screen lies under the cover.
         if (cover.Exists())
         {
             var c = cover;
-            Tweens.Value(c.GameObject, c.AnchoredPosition.Y, CoverLiftY, CoverLiftSeconds, y => c.AnchoredPosition = c.AnchoredPosition with { Y = y });
+            Tweens.Value(c.GameObject, c.AnchoredPosition.Y, CoverLiftY, CoverLiftSeconds, y => c.AnchoredPosition = c.AnchoredPosition with { Y = y }).SetUnscaledTime();
         }
-        Tweens.DelayedCall(GameObject, DestroyAfter, () => EngineObject.Destroy(GameObject));
+        Tweens.DelayedCall(GameObject, DestroyAfter, () => EngineObject.Destroy(GameObject)).SetUnscaledTime();
         RunAction();
     }
 
