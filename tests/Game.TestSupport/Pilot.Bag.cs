@@ -39,6 +39,9 @@ public sealed partial class Pilot
         bool looked = _bagLookedAt == _pickups;
         if (looked && (!hurt || _potionsInBag == 0 || GameTime < _drinkAgainAt)) return;
         ReleaseAll();
+        // As a player does on a floor just shown: the loading screen goes and the floor's cards are answered first.
+        WaitFor(() => GameObject.FindFirst<Loading>() is null, 10f, "the loading screen to go");
+        CloseScreens();
         bool answer = AnswerScreens;
         AnswerScreens = false;
         try
@@ -135,8 +138,13 @@ public sealed partial class Pilot
     /// </summary>
     public void Click(Transform node)
     {
-        WaitFor(() => EventSystem.Current?.Raycast(Middle(node)) is { IsValid: true } hit && hit.GameObject.Transform.IsChildOf(node), 10f,
-            $"{node.Name} to be uncovered (under the pointer: {Under(node)}; a screen up: {ScreenUp}, paused: {GamePause.IsPaused}, time scale {Time.TimeScale})");
+        float until = GameTime + 10f;
+        while (EventSystem.Current?.Raycast(Middle(node)) is not { IsValid: true } hit || !hit.GameObject.Transform.IsChildOf(node))
+        {
+            if (GameTime > until)
+                throw new PilotStalledException($"waited 10 s for {node.Name} to be uncovered (under the pointer: {Under(node)}; a screen up: {ScreenUp}, paused: {GamePause.IsPaused}) in {Where}");
+            Step();
+        }
         Input.MoveMouse(Middle(node));
         Step();
         Input.Press(MouseButton.Left);
