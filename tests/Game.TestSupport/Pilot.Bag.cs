@@ -11,7 +11,8 @@ namespace Game.TestSupport;
 /// <summary>
 /// The bag, used as a player uses it with the mouse: B opens it, a click on a tile shows the item in the detail panel,
 /// a click on the panel's use control drinks a potion or puts on an armour, B closes the bag. Between rooms the pilot
-/// drinks a potion once the hero has lost what one heals, and wears the best armour it has found.
+/// drinks a potion once the hero has lost what one heals (in a fight, once it is low), and wears the best armour it
+/// has found; on a floor just shown it waits for the loading screen and the floor's cards first.
 /// </summary>
 public sealed partial class Pilot
 {
@@ -61,7 +62,7 @@ public sealed partial class Pilot
             _potionsInBag = bag.slot.Count(t => t.item is { type: ItemType.Potion });
             _bagLookedAt = _pickups;
             Tap(Key.B);
-            WaitFor(() => !bag.isOn || PlayerInfo.s.Heath <= 0f, 2f, $"the bag screen to close (health {PlayerInfo.s.Heath:0.#}, a screen up: {ScreenUp})");
+            WaitFor(() => !bag.isOn || PlayerInfo.s.Heath <= 0f, 2f, () => $"the bag screen to close (health {PlayerInfo.s.Heath:0.#}, a screen up: {ScreenUp})");
             if (PlayerInfo.s.Heath <= 0f) throw Fell();
         }
         finally
@@ -123,9 +124,8 @@ public sealed partial class Pilot
     private Vector2 Middle(Transform node)
     {
         if (node.GameObject.GetRectTransform() is not { } rt) throw new PilotStalledException($"{node.Name} is not on the interface in {Where}");
-        Span<Vector3> c = stackalloc Vector3[4];
-        rt.GetWorldCorners(c);
-        return new Vector2((c[0].X + c[2].X) / 2f, ScreenSize.Y - (c[0].Y + c[2].Y) / 2f);
+        var r = ScreenRects.Window(rt, ScreenSize.Y);
+        return new Vector2(r.x + r.width / 2f, r.y + r.height / 2f);
     }
 
     // What the pointer would press in the middle of the node: the topmost interface graphic there.
@@ -138,13 +138,8 @@ public sealed partial class Pilot
     /// </summary>
     public void Click(Transform node)
     {
-        float until = GameTime + 10f;
-        while (EventSystem.Current?.Raycast(Middle(node)) is not { IsValid: true } hit || !hit.GameObject.Transform.IsChildOf(node))
-        {
-            if (GameTime > until)
-                throw new PilotStalledException($"waited 10 s for {node.Name} to be uncovered (under the pointer: {Under(node)}; a screen up: {ScreenUp}, paused: {GamePause.IsPaused}) in {Where}");
-            Step();
-        }
+        WaitFor(() => EventSystem.Current?.Raycast(Middle(node)) is { IsValid: true } hit && hit.GameObject.Transform.IsChildOf(node), 10f,
+            () => $"{node.Name} to be uncovered (under the pointer: {Under(node)}; a screen up: {ScreenUp}, paused: {GamePause.IsPaused})");
         Input.MoveMouse(Middle(node));
         Step();
         Input.Press(MouseButton.Left);

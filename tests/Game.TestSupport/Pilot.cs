@@ -103,12 +103,15 @@ public sealed partial class Pilot
     public Action<string>? Trace { get; set; }
 
     /// <summary>Steps until <paramref name="done"/> holds; a stall when it does not within <paramref name="seconds"/>.</summary>
-    public void WaitFor(Func<bool> done, float seconds, string what)
+    public void WaitFor(Func<bool> done, float seconds, string what) => WaitFor(done, seconds, () => what);
+
+    /// <summary>The same, with what was waited for told as it stands when the wait is given up.</summary>
+    public void WaitFor(Func<bool> done, float seconds, Func<string> what)
     {
         float until = GameTime + seconds;
         while (!done())
         {
-            if (GameTime > until) throw new PilotStalledException($"waited {seconds} s for {what} in {Where}");
+            if (GameTime > until) throw new PilotStalledException($"waited {seconds} s for {what()} in {Where}");
             Step();
         }
     }

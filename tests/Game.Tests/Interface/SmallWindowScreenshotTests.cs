@@ -1,3 +1,4 @@
+using Game.TestSupport;
 using System.Numerics;
 using Engine;
 using Engine.UI;

@@ -1,3 +1,4 @@
+using Game.TestSupport;
 using Engine;
 using Engine.UI;
 using Game.Combat;

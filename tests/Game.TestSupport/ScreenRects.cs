@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game.Tests.Interface;
+namespace Game.TestSupport;
 
 /// <summary>Where interface nodes and their texts land in a window, in window pixels (y down).</summary>
 public static class ScreenRects
