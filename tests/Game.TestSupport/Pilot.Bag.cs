@@ -132,13 +132,17 @@ public sealed partial class Pilot
     private string Under(Transform node) =>
         EventSystem.Current?.Raycast(Middle(node)) is { IsValid: true } hit ? $"{hit.GameObject.Name} of {hit.Canvas.GameObject.Name}" : "nothing";
 
+    /// <summary>The pointer in the middle of the node would press the node (nothing lies over it there).</summary>
+    private bool Uncovered(Transform node) =>
+        node.GameObject.GetRectTransform() is not null && EventSystem.Current?.Raycast(Middle(node)) is { IsValid: true } hit && hit.GameObject.Transform.IsChildOf(node);
+
     /// <summary>
     /// A left click of the mouse in the middle of an interface node, as the window shows it, once nothing covers it
     /// there (the loading screen's cover fades out a moment after a floor shows).
     /// </summary>
     public void Click(Transform node)
     {
-        WaitFor(() => EventSystem.Current?.Raycast(Middle(node)) is { IsValid: true } hit && hit.GameObject.Transform.IsChildOf(node), 10f,
+        WaitFor(() => Uncovered(node), 10f,
             () => $"{node.Name} to be uncovered (under the pointer: {Under(node)}; a screen up: {ScreenUp}, paused: {GamePause.IsPaused})");
         Input.MoveMouse(Middle(node));
         Step();

@@ -572,43 +572,6 @@ public sealed partial class Pilot
 
     private readonly List<RaycastHit2D> _rays = new();
 
-    /// <summary>How close a monster has to be for the sword rather than the gun.</summary>
-    public const float SwordReach = 0.16f;
-
-    /// <summary>
-    /// Takes the weapon for the fight in hand with its number key, as the HUD's weapon bar and ammunition show them:
-    /// the sword when the monster is at its reach or no gun has shots left, else the gun. True for the sword.
-    /// </summary>
-    private bool ChooseWeapon(float nearest)
-    {
-        var attack = HeroBody?.playerAttack;
-        if (attack is null) return false;
-        int gun = attack.Myweapon.FindIndex(w => w is ItemShootImediate g && (g.unlimitedAmmo || g._bulletMax > 0 || g.curBullet > 0));
-        int sword = attack.Myweapon.FindIndex(w => w is WeaponPref { weaponType: Weapontype.Sword });
-        int slot = sword >= 0 && (gun < 0 || nearest < SwordReach) ? sword : gun;
-        if (slot is >= 0 and < 4 && !ReferenceEquals(attack.weaponInUse, attack.Myweapon[slot])) Tap(Key.D1 + slot);
-        else if (slot == gun && attack.weaponInUse is ItemShootImediate { isReloading: true } inHand)
-        {
-            // The HUD's reload meter runs on long past the gun's reload time: put the gun away and take it up again.
-            if (_reloadingSince < 0f) _reloadingSince = GameTime;
-            else if (GameTime - _reloadingSince > inHand.TimeReload + ReloadGrace && attack.Myweapon.Count > 1)
-            {
-                Trace?.Invoke($"{GameTime,7:0.0} s  the gun has shown its reload for {GameTime - _reloadingSince:0.0} s: away and back");
-                Tap(Key.D1 + (gun == 0 ? 1 : 0));
-                StepSeconds(0.2f);
-                Tap(Key.D1 + gun);
-                _reloadingSince = -1f;
-            }
-        }
-        else _reloadingSince = -1f;
-        return slot >= 0 && slot == sword;
-    }
-
-    /// <summary>How long past its reload time a gun may show the reload meter before the hero swaps it away and back.</summary>
-    public const float ReloadGrace = 2f;
-
-    private float _reloadingSince = -1f;
-
     /// <summary>
     /// A way back from the monsters: of sixteen headings, the one whose point a little way off is free (no wall on the
     /// way, inside the room) and leaves the hero farthest from the monster that would then be closest, with a
