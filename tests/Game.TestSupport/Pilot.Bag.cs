@@ -144,6 +144,9 @@ public sealed partial class Pilot
     {
         WaitFor(() => Uncovered(node), 10f,
             () => $"{node.Name} to be uncovered (under the pointer: {Under(node)}; a screen up: {ScreenUp}, paused: {GamePause.IsPaused})");
+        // A button held down (the gun's fire) is let go first: a click is a press and a release on the control.
+        Input.Release(MouseButton.Left);
+        Step();
         Input.MoveMouse(Middle(node));
         Step();
         Input.Press(MouseButton.Left);

@@ -430,15 +430,15 @@ public sealed partial class Pilot
                 }
             }
         }
-        if (target is not null && Engine.Camera.Main is { } camera)
+        // Not where the HUD lies over the monster: a press there would be a press of the HUD's control (the weapon
+        // bar's sword, say), and what lies under the pointer is looked at where it goes, not where it was.
+        if (target is not null && Engine.Camera.Main is { } camera && camera.WorldToScreenPoint(target.Position) is var at
+            && Engine.UI.EventSystem.Current?.Raycast(at) is not { IsValid: true })
         {
-            Input.MoveMouse(camera.WorldToScreenPoint(target.Position));
-            if (!Engine.UI.EventSystem.IsPointerOverUI())
-            {
-                Input.Release(Key.J);
-                Input.Press(MouseButton.Left);
-                return;
-            }
+            Input.MoveMouse(at);
+            Input.Release(Key.J);
+            Input.Press(MouseButton.Left);
+            return;
         }
         Input.Release(MouseButton.Left);
         Input.Press(Key.J);

@@ -8,8 +8,8 @@ namespace Game.TestSupport;
 /// <summary>
 /// The weapon in hand, chosen as a player chooses it from what the HUD shows: the weapon bar holds a button for every
 /// weapon in the bag, the ammunition counter tells what a gun has left, and the bag's detail panel shows a weapon's
-/// attack and rate. The hero fights with the strongest gun that has shots, and the sword only when a monster is at
-/// its reach or no gun has any. A weapon the number keys reach (those in use) is taken with its key; any other with a
+/// attack and rate. The hero fights with the strongest gun that has shots, and with the sword only when no gun has
+/// any (or, with a gun the number keys reach in hand, when a monster is at the sword's reach). A weapon the number keys reach (those in use) is taken with its key; any other with a
 /// click on its button of the bar.
 /// </summary>
 public sealed partial class Pilot
@@ -26,8 +26,8 @@ public sealed partial class Pilot
     private float _reloadingSince = -1f, _barTriedAt = float.MinValue;
 
     /// <summary>
-    /// Takes the weapon for the fight in hand: the sword when the monster is at its reach or no gun has shots left,
-    /// else the strongest gun with shots. True for the sword.
+    /// Takes the weapon for the fight in hand: the strongest gun with shots, or the sword (see the class's summary).
+    /// True for the sword.
     /// </summary>
     private bool ChooseWeapon(float nearest)
     {
@@ -35,7 +35,9 @@ public sealed partial class Pilot
         if (attack is null) return false;
         var gun = BestGun();
         var sword = attack.Myweapon.Find(w => w is WeaponPref { weaponType: Weapontype.Sword })?.weapon;
-        var want = sword is not null && (gun is null || nearest < SwordReach) ? sword : gun;
+        // A swap to the sword and back costs a gun taken from the bar a click each way: then it stays with the gun.
+        bool keyed = gun is not null && attack.Myweapon.Exists(w => ReferenceEquals(w.weapon, gun));
+        var want = sword is not null && (gun is null || keyed && nearest < SwordReach) ? sword : gun;
         if (want is null) return false;
         if (!ReferenceEquals(attack.weaponInUse, want)) TakeInHand(want);
         else if (want is ItemShootImediate { isReloading: true } inHand)
@@ -92,6 +94,6 @@ public sealed partial class Pilot
         var button = ScreenWeapon.s?.Buttons.Find(b => ReferenceEquals(b.itemPref, weapon))?.Transform.Find(WeaponSelect.ButtonNode);
         if (button is null || !Uncovered(button)) return;
         Click(button);
-        Trace?.Invoke($"{GameTime,7:0.0} s  took {weapon.GameObject.Name} from the weapon bar");
+        Trace?.Invoke($"{GameTime,7:0.0} s  took {weapon.GameObject.Name} from the weapon bar (in hand now: {attack.weaponInUse?.GameObject.Name})");
     }
 }
