@@ -255,7 +255,7 @@ public sealed partial class Pilot
         Shoot(here, sword);
         var to = nearest.Position.XY() - here;
         var shot = ShotComing(here);
-        UseClassSkill(menace is not null && inside < 0f ? 0f : best, shot is not null);
+        UseArtifacts(menace, inside, best, shot is not null);
         if (menace is not null && inside < 0f && !sword)
         {
             // Inside a melee monster's keep-out (its strike, its lunge): back off, shooting, before anything else; the
@@ -380,6 +380,7 @@ public sealed partial class Pilot
         }
         else if (GameTime - _healthSeenAt > UnhurtFor)
         {
+            PutAsidePoorGun();
             _closeUpUntil = GameTime + CloseUpFor;
             _healthSeenAt = GameTime;
         }
@@ -453,9 +454,6 @@ public sealed partial class Pilot
     /// <summary>A monster's shot closer than this that will pass the hero within <see cref="DodgeMiss"/> is stepped out of.</summary>
     public float DodgeLook { get; set; } = 0.7f;
     public const float DodgeMiss = 0.12f;
-
-    /// <summary>Below this share of its health the hero raises its class skill as soon as a monster or a shot is at it.</summary>
-    public float SkillBelow { get; set; } = 0.9f;
 
     /// <summary>The nearest monster's shot flying at the hero, as seen on screen: its heading and how far it is; null when none.</summary>
     private (Vector2 dir, float dist)? ShotComing(Vector2 here)
@@ -538,23 +536,6 @@ public sealed partial class Pilot
 
     /// <summary>The dash's cooldown is over, as the HUD's dash button fill shows.</summary>
     private bool DashReady => HeroBody is { } hero && Time.GameTime >= hero.skillCoolDown;
-
-    /// <summary>
-    /// The class skill in an artifact slot (Z for the first, C for the second), pressed when the HUD shows it ready
-    /// (its cooldown over and energy enough) while a monster stands close or a shot comes and the hero is hurt.
-    /// </summary>
-    private void UseClassSkill(float nearest, bool shot)
-    {
-        if (SlotOnScreen.s is not { } slots) return;
-        if (PlayerInfo.s.Heath > PlayerInfo.MaxHeath * SkillBelow || (nearest > FightNear && !shot)) return;
-        for (int i = 0; i < slots.ItemInUse.Length && i < 2; i++)
-        {
-            if (slots.ItemInUse[i]?.artifactItem is not { CanUseArtifact: true }) continue;
-            Tap(i == 0 ? Key.Z : Key.C);
-            Trace?.Invoke($"{GameTime,7:0.0} s  class skill (slot {i})  (health {PlayerInfo.s.Heath:0.#})");
-            return;
-        }
-    }
 
     /// <summary>Nothing solid (a wall, a pillar, a shut door) stands between the two points.</summary>
     public bool InSight(Vector2 from, Vector2 to)

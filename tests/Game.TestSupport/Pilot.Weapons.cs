@@ -57,14 +57,24 @@ public sealed partial class Pilot
         return ReferenceEquals(want, sword);
     }
 
+    /// <summary>Guns that hurt no monster for a while in hand (slow shells the monsters walk out of): not taken again.</summary>
+    private readonly HashSet<ItemShootImediate> _poorGuns = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The monsters' bars have not gone down for a while: a gun of the bag in hand is put aside for good (the start gun never is).</summary>
+    private void PutAsidePoorGun()
+    {
+        if (HeroBody?.playerAttack?.weaponInUse is not ItemShootImediate { unlimitedAmmo: false } gun || !_poorGuns.Add(gun)) return;
+        Trace?.Invoke($"{GameTime,7:0.0} s  {gun.GameObject.Name} hurt nothing for {UnhurtFor} s: put aside");
+    }
+
     /// <summary>Of the bag's guns (the weapon bar's buttons) that have shots left, the one that deals most in a second as its detail panel shows it.</summary>
-    private static ItemShootImediate? BestGun()
+    private ItemShootImediate? BestGun()
     {
         ItemShootImediate? best = null;
         float most = 0f;
         foreach (var item in MyBag.GetAllItem(ItemType.Weapon))
         {
-            if (!item.Exists() || item.weapon is not ItemShootImediate gun || !(gun.unlimitedAmmo || gun._bulletMax > 0 || gun.curBullet > 0)) continue;
+            if (!item.Exists() || item.weapon is not ItemShootImediate gun || _poorGuns.Contains(gun) || !(gun.unlimitedAmmo || gun._bulletMax > 0 || gun.curBullet > 0)) continue;
             float perSecond = GunStrength(gun);
             if (perSecond > most)
             {
@@ -75,8 +85,12 @@ public sealed partial class Pilot
         return best;
     }
 
-    /// <summary>A gun's attack per second: its attack times its bullets a volley, over its time between shots.</summary>
-    public static float GunStrength(ItemShootImediate gun) => gun.ATK * Math.Max(1, gun.shooter2D?.line ?? 1) / MathF.Max(gun.rateATK, 0.05f);
+    /// <summary>A gun's attack per second: a magazine's attack (its bullets a volley times its attack), over the time it takes to fire it and reload.</summary>
+    public static float GunStrength(ItemShootImediate gun)
+    {
+        int magazine = Math.Max(1, gun.AmmoStorage);
+        return gun.ATK * Math.Max(1, gun.shooter2D?.line ?? 1) * magazine / (magazine * MathF.Max(gun.rateATK, 0.05f) + gun.TimeReload);
+    }
 
     /// <summary>Puts the weapon in hand: its number key when it is among the weapons in use, else its button of the weapon bar (when the bar shows it uncovered).</summary>
     private void TakeInHand(WeaponPref weapon)
