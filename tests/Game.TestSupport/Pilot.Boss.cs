@@ -162,6 +162,7 @@ public sealed partial class Pilot
             }
         }
         _bossWay = way;
+        _doing = $"the boss at {Vector2.Distance(here, bossAt):0.00}, way {way.X:0.0},{way.Y:0.0}, {_threats.Count} threats";
         Steer(way);
         bool hit = false;
         foreach (var (at, radius) in _threats)
@@ -186,10 +187,17 @@ public sealed partial class Pilot
         foreach (var thrown in GameObject.FindAll<AutoMovingObject>())
             if (thrown.GameObject.ActiveInHierarchy)
             {
-                _threats.Add((thrown.Transform.Position.XY(), 0.12f));
-                _threats.Add((thrown.targetPos.XY(), 0.15f));
+                // The whole way still to fly, not only where it is and where it lands: it outruns the hero.
+                var at = thrown.Transform.Position.XY();
+                var to = thrown.targetPos.XY();
+                float left = Vector2.Distance(at, to);
+                for (float along = 0f; along < left; along += ThrownStep) _threats.Add((at + (to - at) * (along / left), 0.12f));
+                _threats.Add((to, 0.15f));
             }
     }
+
+    /// <summary>The spacing of the points a thrown part's way is looked at by.</summary>
+    private const float ThrownStep = 0.08f;
 
     private static Portal? ExitPortal(PlatfomBlueprint room)
     {

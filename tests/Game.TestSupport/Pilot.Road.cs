@@ -695,7 +695,8 @@ public sealed partial class Pilot
             var thing = NearestPickup(room);
             if (thing is null) return;
             var at = thing.Transform.Position.XY();
-            if (WalkTo(at, 0.08f, 10f))
+            // Close enough once the hero's use prompt is on it: a solid chest keeps the hero off its middle.
+            if (WalkTo(at, 0.08f, 10f, () => Prompted(thing)) || Prompted(thing))
             {
                 Tap(Key.E);
                 StepSeconds(0.5f);
@@ -707,6 +708,10 @@ public sealed partial class Pilot
             LookAgain();
         }
     }
+
+    /// <summary>The hero's use (E) is on the thing: the nearest thing to use that the hero touches, as its prompt shows.</summary>
+    private bool Prompted(Component thing) =>
+        HeroBody?.myCollision is { } touched && touched.Exists() && (touched.Transform.IsChildOf(thing.Transform) || thing.Transform.IsChildOf(touched.Transform));
 
     /// <summary>
     /// The charms left lying, by their names as shown: each multiplies the damage the hero takes (×1.5, ×2, ×4) for as
