@@ -734,9 +734,26 @@ public sealed partial class Pilot
             }
         }
         foreach (var item in GameObject.FindAll<ItemMono>())
-            if (item is not ItemMonoSell && !(item.item is { } it && LeftLying.Contains(it.nameItem))) Consider(item);
+            if (item is ItemMonoSell offer ? WorthBuying(offer) : !(item.item is { } it && LeftLying.Contains(it.nameItem))) Consider(item);
         foreach (var chest in GameObject.FindAll<Chest>()) Consider(chest);
         return best;
+    }
+
+    /// <summary>
+    /// A shop's offer the coins (the HUD's count, the price under the pedestal) pay for and the hero will use: a
+    /// potion, an armour of a higher rarity than the one worn, a gun stronger than the strongest in the bag. Offers
+    /// for a video are left.
+    /// </summary>
+    private bool WorthBuying(ItemMonoSell offer)
+    {
+        if (offer.advertise || offer.item is not { } it || PlayerInfo.s.Money < offer.FinalValue) return false;
+        return it.type switch
+        {
+            ItemType.Potion => true,
+            ItemType.Armor => (int)it.rareType > MyBag.items.Where(i => i.Exists() && i.type == ItemType.Armor && i.useableItem?.inUse == true).Select(i => (int)i.rareType).DefaultIfEmpty(-1).Max(),
+            ItemType.Weapon => it.weapon is ItemShootImediate gun && GunStrength(gun) > (BestGun() is { } best ? GunStrength(best) : 0f),
+            _ => false,
+        };
     }
 
     private static bool IsIn(PlatfomBlueprint room, Vector2 at) => room.dung?.CheckInside(at.X, at.Y) ?? false;
