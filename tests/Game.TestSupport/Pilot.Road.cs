@@ -570,6 +570,7 @@ public sealed partial class Pilot
         int chosen = -1;
         // Out of the room's rectangle (a doorway, the gap under a wall) no heading ends inside it: then any that is free of walls.
         bool inside = room is null || IsIn(room, here);
+        var middle = room?.dung?.RectangleCentre ?? here;
         for (int k = 0; k < 16; k++)
         {
             float a = k * MathF.PI / 8f;
@@ -579,7 +580,7 @@ public sealed partial class Pilot
             float closest = float.MaxValue;
             foreach (var m in Monsters()) closest = MathF.Min(closest, Vector2.Distance(to, m.Position.XY()) - KeepOut(m));
             float score = closest + (Free(to, d, FleeStep, room) ? 0.1f : 0f) - (InHazard(to) is null && InHazard(here + d * FleeStep * 0.5f) is null ? 0f : 1f)
-                + Vector2.Dot(d, offPatch);
+                + Vector2.Dot(d, offPatch) - OpenRoomWeight * Vector2.Distance(to, middle);
             if (score > bestScore)
             {
                 bestScore = score;
@@ -671,6 +672,9 @@ public sealed partial class Pilot
         }
         return found;
     }
+
+    /// <summary>How much a way back is weighed by how near it keeps the hero to the room's open middle (walls and corners pin it against the strikers).</summary>
+    public const float OpenRoomWeight = 0.2f;
 
     private readonly float[] _fleeBanned = new float[16];
     private int _fleeHeading = -1;
