@@ -85,11 +85,7 @@ public sealed partial class Pilot
     private void TakeThePortal(Portal portal, int level)
     {
         // Anywhere in its reach will do: a boss that fell at the edge of a pit leaves its portal half over the pit.
-        WalkTo(portal.Transform.Position.XY(), PortalReach, 20f);
-        for (int i = 0; i < 5 && PlatManager.Level == level; i++) Tap(Key.E);
-        ReleaseAll();
-        if (PlatManager.Level == level) throw new PilotStalledException($"the portal where the boss fell (at {portal.Transform.Position.X:0.00},{portal.Transform.Position.Y:0.00}) did not take the hero on, in {Where}");
-        Progress($"portal of floor {level}");
+        EnterPortal(portal, level, PortalReach, $"the portal where the boss fell (at {portal.Transform.Position.X:0.00},{portal.Transform.Position.Y:0.00})");
     }
 
     /// <summary>The distance the hero keeps from the boss while it shoots, and from a minion.</summary>

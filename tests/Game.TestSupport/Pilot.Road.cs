@@ -809,11 +809,23 @@ public sealed partial class Pilot
     {
         var portal = room.GetComponentsInChildren<Portal>().FirstOrDefault(p => p.InPortal)
             ?? throw new PilotStalledException($"the exit room has no portal, in {Where}");
-        int level = PlatManager.Level;
-        WalkTo(portal.Transform.Position.XY(), 0.06f, 20f);
+        EnterPortal(portal, PlatManager.Level, 0.06f, "the portal");
+    }
+
+    /// <summary>
+    /// Walks to within <paramref name="within"/> of the portal and presses E until the floor changes. When the hero's
+    /// use prompt is on something else there (a chest, a thing left lying), it steps round the portal until the prompt
+    /// is on the portal, as E takes the nearest thing touched.
+    /// </summary>
+    private void EnterPortal(Portal portal, int level, float within, string what)
+    {
+        var at = portal.Transform.Position.XY();
+        WalkTo(at, within, 20f);
+        for (int k = 0; k < 8 && !Prompted(portal); k++)
+            WalkTo(at + new Vector2(MathF.Cos(k * MathF.PI / 4f), MathF.Sin(k * MathF.PI / 4f)) * within, 0.02f, 2f, () => Prompted(portal));
         for (int i = 0; i < 5 && PlatManager.Level == level; i++) Tap(Key.E);
         ReleaseAll();
-        if (PlatManager.Level == level) throw new PilotStalledException($"the portal did not take the hero down, in {Where}");
+        if (PlatManager.Level == level) throw new PilotStalledException($"{what} did not take the hero on, in {Where}");
         Progress($"portal of floor {level}");
     }
 }
