@@ -65,7 +65,7 @@ public sealed class PlayerInfo : MyData<PlayerInfo>
     {
     }
 
-    /// <summary>A copy of the run values and item ids; attack and speed are taken again from the chosen hero, the kill weight starts at 0.</summary>
+    /// <summary>A copy of the run values, item ids and in-use flags; attack and speed are taken again from the chosen hero, the kill weight starts at 0.</summary>
     public PlayerInfo(PlayerInfo playerInfo)
     {
         _Heath = playerInfo._Heath;
