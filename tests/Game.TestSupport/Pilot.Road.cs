@@ -755,7 +755,7 @@ public sealed partial class Pilot
         {
             ItemType.Potion => true,
             ItemType.Armor => (int)it.rareType > MyBag.items.Where(i => i.Exists() && i.type == ItemType.Armor && i.useableItem?.inUse == true).Select(i => (int)i.rareType).DefaultIfEmpty(-1).Max(),
-            ItemType.Weapon => it.weapon is ItemShootImediate gun && GunStrength(gun) > (BestGun() is { } best ? GunStrength(best) : 0f),
+            ItemType.Weapon => it.weapon is ItemShootImediate gun and not ItemShootCharge && GunStrength(gun) > (BestGun() is { } best ? GunStrength(best) : 0f),
             _ => false,
         };
     }

@@ -8,9 +8,10 @@ namespace Game.TestSupport;
 /// <summary>
 /// The weapon in hand, chosen as a player chooses it from what the HUD shows: the weapon bar holds a button for every
 /// weapon in the bag, the ammunition counter tells what a gun has left, and the bag's detail panel shows a weapon's
-/// attack and rate. The hero fights with the strongest gun that has shots, and with the sword only when no gun has
-/// any (or, with a gun the number keys reach in hand, when a monster is at the sword's reach). A weapon the number keys reach (those in use) is taken with its key; any other with a
-/// click on its button of the bar.
+/// attack and rate. The hero fights with the strongest gun that has shots, of those that fire while the button is
+/// held (a charging gun is not taken), and with the sword only when no gun has any (or, with a gun the number keys
+/// reach in hand, when a monster is at the sword's reach). A weapon the number keys reach (those in use) is taken
+/// with its key; any other with a click on its button of the bar.
 /// </summary>
 public sealed partial class Pilot
 {
@@ -74,7 +75,8 @@ public sealed partial class Pilot
         float most = 0f;
         foreach (var item in MyBag.GetAllItem(ItemType.Weapon))
         {
-            if (!item.Exists() || item.weapon is not ItemShootImediate gun || _poorGuns.Contains(gun) || !(gun.unlimitedAmmo || gun._bulletMax > 0 || gun.curBullet > 0)) continue;
+            // A charging gun fires when its button is let go after the charge; the pilot holds the fire down.
+            if (!item.Exists() || item.weapon is not ItemShootImediate gun || gun is ItemShootCharge || _poorGuns.Contains(gun) || !(gun.unlimitedAmmo || gun._bulletMax > 0 || gun.curBullet > 0)) continue;
             float perSecond = GunStrength(gun);
             if (perSecond > most)
             {
