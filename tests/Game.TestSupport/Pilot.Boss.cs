@@ -125,7 +125,8 @@ public sealed partial class Pilot
         SeeThreats();
         ChooseWeapon(best);
         Input.Release(Key.Space);
-        Input.Press(Key.J);
+        if (LetGoToFire()) Input.Release(Key.J);
+        else Input.Press(Key.J);
         var target = nearest?.Position.XY() ?? bossAt;
         var middle = room.dung?.RectangleCentre ?? Vector2.Zero;
         // The aim takes the nearest monster, wall or no wall: when a wall (a post, a pit) stands before it, the way

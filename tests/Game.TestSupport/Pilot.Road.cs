@@ -438,11 +438,13 @@ public sealed partial class Pilot
         {
             Input.MoveMouse(at);
             Input.Release(Key.J);
-            Input.Press(MouseButton.Left);
+            if (LetGoToFire()) Input.Release(MouseButton.Left);
+            else Input.Press(MouseButton.Left);
             return;
         }
         Input.Release(MouseButton.Left);
-        Input.Press(Key.J);
+        if (LetGoToFire()) Input.Release(Key.J);
+        else Input.Press(Key.J);
     }
 
     private void StopShooting()
@@ -755,7 +757,7 @@ public sealed partial class Pilot
         {
             ItemType.Potion => true,
             ItemType.Armor => (int)it.rareType > MyBag.items.Where(i => i.Exists() && i.type == ItemType.Armor && i.useableItem?.inUse == true).Select(i => (int)i.rareType).DefaultIfEmpty(-1).Max(),
-            ItemType.Weapon => it.weapon is ItemShootImediate gun and not ItemShootCharge && GunStrength(gun) > (BestGun() is { } best ? GunStrength(best) : 0f),
+            ItemType.Weapon => it.weapon is ItemShootImediate gun && GunStrength(gun) > (BestGun() is { } best ? GunStrength(best) : 0f),
             _ => false,
         };
     }

@@ -8,10 +8,10 @@ namespace Game.TestSupport;
 /// <summary>
 /// The weapon in hand, chosen as a player chooses it from what the HUD shows: the weapon bar holds a button for every
 /// weapon in the bag, the ammunition counter tells what a gun has left, and the bag's detail panel shows a weapon's
-/// attack and rate. The hero fights with the strongest gun that has shots, of those that fire while the button is
-/// held (a charging gun is not taken), and with the sword only when no gun has any (or, with a gun the number keys
-/// reach in hand, when a monster is at the sword's reach). A weapon the number keys reach (those in use) is taken
-/// with its key; any other with a click on its button of the bar.
+/// attack and rate. The hero fights with the strongest gun that has shots, and with the sword only when no gun has
+/// any (or, with a gun the number keys reach in hand, when a monster is at the sword's reach). A weapon the number
+/// keys reach (those in use) is taken with its key; any other with a click on its button of the bar. A charging gun
+/// fires when its button is let go: the pilot holds the fire down for its charge, then lets go for a step.
 /// </summary>
 public sealed partial class Pilot
 {
@@ -58,6 +58,25 @@ public sealed partial class Pilot
         return ReferenceEquals(want, sword);
     }
 
+    private float _chargeSince = -1f;
+
+    /// <summary>
+    /// With a charging gun in hand, true for the step in which the fire goes up: once it has been held for the gun's
+    /// attack time (a full charge doubles the shot). With any other gun in hand, never.
+    /// </summary>
+    private bool LetGoToFire()
+    {
+        if (HeroBody?.playerAttack?.weaponInUse is not ItemShootCharge gun)
+        {
+            _chargeSince = -1f;
+            return false;
+        }
+        if (_chargeSince < 0f) _chargeSince = GameTime;
+        if (GameTime - _chargeSince < gun.GetTimeATK() + FrameTime) return false;
+        _chargeSince = -1f;
+        return true;
+    }
+
     /// <summary>Guns that hurt no monster for a while in hand (slow shells the monsters walk out of): not taken again.</summary>
     private readonly HashSet<ItemShootImediate> _poorGuns = new(ReferenceEqualityComparer.Instance);
 
@@ -75,8 +94,7 @@ public sealed partial class Pilot
         float most = 0f;
         foreach (var item in MyBag.GetAllItem(ItemType.Weapon))
         {
-            // A charging gun fires when its button is let go after the charge; the pilot holds the fire down.
-            if (!item.Exists() || item.weapon is not ItemShootImediate gun || gun is ItemShootCharge || _poorGuns.Contains(gun) || !(gun.unlimitedAmmo || gun._bulletMax > 0 || gun.curBullet > 0)) continue;
+            if (!item.Exists() || item.weapon is not ItemShootImediate gun || _poorGuns.Contains(gun) || !(gun.unlimitedAmmo || gun._bulletMax > 0 || gun.curBullet > 0)) continue;
             float perSecond = GunStrength(gun);
             if (perSecond > most)
             {
