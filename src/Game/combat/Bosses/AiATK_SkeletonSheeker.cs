@@ -40,39 +40,85 @@ public class AiATK_SkeletonSheeker : BossAIAtk
         return true;
     }
 
-    /// <summary>The summoning loop; idle until the boss wakes, over when it dies.</summary>
-    public IEnumerator SpawnMinion()
+    /// <summary>
+    /// The summoning loop; idle until the boss wakes, over when it dies. Its body is kept by the boss and run again at
+    /// each start while no routine steps it.
+    /// </summary>
+    public IEnumerator SpawnMinion() => RoutineBody.Take(ref _summons, this, static b => new Summons(b));
+
+    [NonSerialized] private Summons? _summons;
+
+    private sealed class Summons(AiATK_SkeletonSheeker boss) : RoutineBody
     {
-        yield return new WaitForSeconds(Rand.Range(WaitMin, WaitMax));
-        while (!BossDead)
+        private readonly TimedWait _wait = new();
+        private int _step, _made, _batch;
+
+        protected override void Restart() => _step = 0;
+
+        public override bool MoveNext()
         {
-            if (bossAI is not { PlayerEnter: true })
+            var b = boss;
+            switch (_step)
             {
-                yield return new WaitForSeconds(Rand.Range(WaitMin, WaitMax));
-                continue;
+                case 0:
+                    _step = 1;
+                    return Wait(Rand.Range(WaitMin, WaitMax));
+                case 1:
+                    if (b.BossDead) return End();
+                    if (b.bossAI is not { PlayerEnter: true }) return Wait(Rand.Range(WaitMin, WaitMax));
+                    b.SpawnEffect();
+                    b.CmdSpawnEff();
+                    _step = 2;
+                    return Wait(BatchAfter);
+                case 2:
+                    _batch = Rand.Range(BatchMin, BatchMax);
+                    b.minionList.RemoveAll(m => !m.Exists());
+                    _batch = Math.Min(_batch, Math.Max(0, b.MaxMinionCount - LiveMinions()));
+                    _made = 0;
+                    return NextOfBatch();
+                case 3:
+                    if (b.BossDead) return End();
+                    if (LiveMinions() >= b.MaxMinionCount) return BatchOver();
+                    SoundManager.s?.Play(SummonSound);
+                    var room = PlatManager.CurrentDung;
+                    if (room is null || b.minion is null) Logger.Log("no room or no minion to summon");
+                    else
+                    {
+                        room.SpawnMonster(b.minion);
+                        b.summoned++;
+                    }
+                    _made++;
+                    return NextOfBatch();
+                default:
+                    return false;
             }
-            SpawnEffect();
-            CmdSpawnEff();
-            yield return new WaitForSeconds(BatchAfter);
-            int batch = Rand.Range(BatchMin, BatchMax);
-            minionList.RemoveAll(m => !m.Exists());
-            batch = Math.Min(batch, Math.Max(0, MaxMinionCount - LiveMinions()));
-            for (int i = 0; i < batch; i++)
-            {
-                yield return new WaitForSeconds(Rand.Range(EachMin, EachMax));
-                if (BossDead) yield break;
-                if (LiveMinions() >= MaxMinionCount) break;
-                SoundManager.s?.Play(SummonSound);
-                var room = PlatManager.CurrentDung;
-                if (room is null || minion is null)
-                {
-                    Logger.Log("no room or no minion to summon");
-                    continue;
-                }
-                room.SpawnMonster(minion);
-                summoned++;
-            }
-            yield return new WaitForSeconds(Rand.Range(WaitMin, WaitMax));
+        }
+
+        // The wait before the batch's next minion, or the wait after the batch when it is complete.
+        private bool NextOfBatch()
+        {
+            if (_made >= _batch) return BatchOver();
+            _step = 3;
+            return Wait(Rand.Range(EachMin, EachMax));
+        }
+
+        private bool BatchOver()
+        {
+            _step = 1;
+            return Wait(Rand.Range(WaitMin, WaitMax));
+        }
+
+        private bool Wait(float seconds)
+        {
+            Current = _wait.For(seconds);
+            return true;
+        }
+
+        private bool End()
+        {
+            _step = 4;
+            Current = null;
+            return false;
         }
     }
 

@@ -132,6 +132,42 @@ public class BossSkillTests : IDisposable
     }
 
     [Fact]
+    public void A_boss_back_from_its_pool_waits_for_its_first_rain_shield_and_summons_as_a_new_boss_does()
+    {
+        _w.Hero(new Vector2(0.8f, 0f));
+        var regentBoss = Awake(Regent);
+        var callerBoss = Awake(BoneCaller, new Vector2(-1f, 0f));
+        var regent = BossWorld.Module<GWSAIAtk>(regentBoss);
+        var caller = BossWorld.Module<AiATK_SkeletonSheeker>(callerBoss);
+        // First lives that end in the middle of their loops: the regent between two swords of a rain, the caller
+        // between two minions of a batch.
+        for (int i = 0; i < 60 * 40 && (regent.rains == 0 || caller.summoned == 0); i++)
+        {
+            _w.Step(1);
+            if (regent.rains > 0 && BossWorld.Active(Sword).Length > 0) regentBoss.GameObject.SetActive(false);
+            if (caller.summoned > 0) callerBoss.GameObject.SetActive(false);
+        }
+        Assert.True(regent.rains > 0 && caller.summoned > 0);
+        regentBoss.GameObject.SetActive(false);
+        callerBoss.GameObject.SetActive(false);
+        _w.Step(2);
+        int rains = regent.rains, summoned = caller.summoned;
+        regentBoss.GameObject.SetActive(true);
+        callerBoss.GameObject.SetActive(true);
+        _w.Step(2);
+
+        // A new boss's first rain comes after 3 s at the least, its first shield after 26 s, its first summons after 10 s.
+        _w.Watch(2.9f, _ =>
+        {
+            Assert.Equal(rains, regent.rains);
+            Assert.False(regent.shieldSkill);
+        });
+        _w.Watch(6.5f, _ => Assert.Equal(summoned, caller.summoned));
+        _w.StepSeconds(0.6f);
+        Assert.True(regent.rains > rains, "the rain comes back on its usual time");
+    }
+
+    [Fact]
     public void The_regent_shields_first_within_26_25_to_43_75_s_and_then_every_46_s_and_rains_five_swords_0_3_s_apart_between()
     {
         var heroes = new[] { _w.Hero(new Vector2(-0.8f, 0.4f), name: "Hero A"), _w.Hero(new Vector2(0.8f, -0.4f), name: "Hero B") };
