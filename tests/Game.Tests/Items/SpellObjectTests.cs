@@ -107,4 +107,24 @@ public class SpellObjectTests : IDisposable
         Assert.Equal(puffs + 1, AvatarWorld.Out(Puff));
         Assert.True(circle.ActiveInHierarchy);
     }
+
+    [Theory]
+    [InlineData(0.4f)] // while it waits
+    [InlineData(1f)] // after its summons
+    public void A_summoning_circle_taken_back_and_brought_out_again_waits_its_whole_time_again_and_summons_once(float takenBackAt)
+    {
+        var at = _w.Hero.Transform.Position + new Vector3(0.3f, 0f, 0f);
+        var circle = Spawn(Circle, at);
+        _t.StepSeconds(takenBackAt);
+        EffManager.s!.PoolDespawn(circle, Circle);
+        _t.Step(2);
+        int turrets = AvatarWorld.Out(Turret);
+        Assert.Same(circle, Spawn(Circle, at));
+        _t.StepSeconds(0.7f);
+        Assert.Equal(turrets, AvatarWorld.Out(Turret));
+        _t.StepSeconds(0.3f);
+        Assert.Equal(turrets + 1, AvatarWorld.Out(Turret));
+        _t.StepSeconds(1f);
+        Assert.Equal(turrets + 1, AvatarWorld.Out(Turret));
+    }
 }

@@ -49,6 +49,27 @@ public class MonsterBehaviourTests : IDisposable
         Assert.Equal(2, slime.amount);
     }
 
+    [Fact]
+    public void A_split_slime_hops_a_way_of_its_own_in_each_life()
+    {
+        var slime = Still(Slimelet, new Vector2(-0.5f, 0f));
+        var ways = new List<Vector2>();
+        for (int life = 0; life < 3; life++)
+        {
+            _w.StepSeconds(0.5f);
+            slime.GameObject.SetActive(false);
+            _w.Step(2);
+            slime.GameObject.SetActive(true);
+            _w.Step(1);
+            var from = slime.Transform.Position.XY();
+            _w.StepSeconds(0.4f);
+            var moved = slime.Transform.Position.XY() - from;
+            Assert.True(moved.Length() > 0.01f, $"life {life} hopped {moved}");
+            ways.Add(Vector2.Normalize(moved));
+        }
+        Assert.All(ways.Zip(ways.Skip(1)), w => Assert.True(Vector2.Dot(w.First, w.Second) < 0.9999f, $"{w.First} then {w.Second}"));
+    }
+
     [Theory]
     [InlineData(1000f, 20f)] // 2 % of the bar
     [InlineData(5000f, 50f)] // capped
