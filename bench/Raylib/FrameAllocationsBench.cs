@@ -17,12 +17,11 @@ public static class FrameAllocationsBench
     /// The game's scenes settle for longer, and then until their pools of copies have stopped growing: the effects
     /// sandbox replays its units every 2.5 s while its monsters and bosses take copies from the same pools at random
     /// moments, so a pool reaches the size it keeps only slowly. Steady state is when no pool has grown for
-    /// <see cref="QuietSeconds"/> of the clock's unscaled time; a scene whose pools still grow after <see cref="GameSettleCap"/>
-    /// frames is measured all the same, and the figures say so. The frames measured are the same 300 either way.
+    /// <see cref="QuietFrames"/> frames (a minute of game time: each frame here is 1/60 s); a scene whose pools still
+    /// grow after <see cref="GameSettleCap"/> frames is measured all the same, and the figures say so. The frames
+    /// measured are the same 300 either way.
     /// </summary>
-    private const int GameSettle = 600, GameSettleCap = 30_000;
-
-    private const float QuietSeconds = 60f;
+    private const int GameSettle = 600, QuietFrames = 3_600, GameSettleCap = 30_000;
 
     /// <summary>Set in a child process that measures one scene of the game, which keeps some state per process.</summary>
     private const string SceneVariable = "BENCH_ALLOCATIONS_SCENE";
@@ -35,7 +34,7 @@ public static class FrameAllocationsBench
             var settled = new Settled();
             var (bytes, frames) = InWindow(() => GameScene(only), (runtime, graphics) => SettlePools(runtime, graphics, settled));
             var inv = System.Globalization.CultureInfo.InvariantCulture;
-            Console.WriteLine($"bytes per frame: {bytes.ToString(inv)} {frames} {settled.Frames} {settled.LastGrowth} {settled.Seconds.ToString(inv)} {(settled.Capped ? 1 : 0)}");
+            Console.WriteLine($"bytes per frame: {bytes.ToString(inv)} {frames} {settled.Frames} {settled.LastGrowth} {settled.LastUnit} {(settled.Capped ? 1 : 0)}");
             return;
         }
         // The game's scenes each run in a process of their own, as they would when the game starts in them.
@@ -56,21 +55,20 @@ public static class FrameAllocationsBench
         var s = m.settled;
         ctx.Report($"{scene}: frames settled", s.Frames,
             s.Capped
-                ? $"frames, {s.Seconds:0} s: its pools STILL GREW at frame {s.LastGrowth}, measured anyway"
-                : $"frames, {s.Seconds:0} s (its pools last grew at frame {s.LastGrowth})");
+                ? $"frames: its pools STILL GREW at frame {s.LastGrowth} (unit {s.LastUnit}), measured anyway"
+                : $"frames (its pools last grew at frame {s.LastGrowth}, unit {s.LastUnit})");
         Print(ctx, scene, (m.bytes, m.frames));
     }
 
     /// <summary>How a game scene settled before its frames were measured.</summary>
     private sealed class Settled
     {
-        public int Frames, LastGrowth;
-        public float Seconds;
+        public int Frames, LastGrowth, LastUnit = -1;
         public bool Capped;
     }
 
     /// <summary>
-    /// Runs frames until no pool of copies has grown for <see cref="QuietSeconds"/> of unscaled time (after at least
+    /// Runs frames until no pool of copies has grown for <see cref="QuietFrames"/> frames (after at least
     /// <see cref="GameSettle"/> frames, at most <see cref="GameSettleCap"/>). A pool's size is the number of copies of
     /// its unit in existence, in the pool or out of it: a pool only grows by making a copy, and never destroys one.
     /// </summary>
@@ -79,7 +77,6 @@ public static class FrameAllocationsBench
         var units = new List<global::Game.Core.UnitID>();
         var most = new Dictionary<int, int>();
         var now = new Dictionary<int, int>();
-        float start = Time.UnscaledTime, grewAt = start;
         int frame = 0;
         while (true)
         {
@@ -93,10 +90,10 @@ public static class FrameAllocationsBench
             {
                 if (count <= most.GetValueOrDefault(id)) continue;
                 most[id] = count;
-                grewAt = Time.UnscaledTime;
                 settled.LastGrowth = frame;
+                settled.LastUnit = id;
             }
-            if (frame >= GameSettle && Time.UnscaledTime - grewAt >= QuietSeconds) break;
+            if (frame >= GameSettle && frame - settled.LastGrowth >= QuietFrames) break;
             if (frame >= GameSettleCap)
             {
                 settled.Capped = true;
@@ -104,7 +101,6 @@ public static class FrameAllocationsBench
             }
         }
         settled.Frames = frame;
-        settled.Seconds = Time.UnscaledTime - start;
     }
 
     private static (double bytes, int frames, Settled settled) InChild(string scene)
@@ -127,7 +123,7 @@ public static class FrameAllocationsBench
         {
             Frames = int.Parse(parts[2], inv),
             LastGrowth = int.Parse(parts[3], inv),
-            Seconds = float.Parse(parts[4], inv),
+            LastUnit = int.Parse(parts[4], inv),
             Capped = parts[5] == "1",
         };
         return (double.Parse(parts[0], inv), int.Parse(parts[1], inv), settled);
