@@ -103,6 +103,39 @@ public class BossSkillTests : IDisposable
     }
 
     [Fact]
+    public void Every_throw_of_the_guardian_ends_as_its_own_skill_the_urn_bursting_where_it_lands_and_the_stone_not()
+    {
+        var hero = _w.Hero(new Vector2(0.9f, -0.3f));
+        var boss = Awake(Guardian);
+        var guardian = BossWorld.Module<AiAtkOldGuardian>(boss);
+        for (int round = 0; round < 2; round++)
+        {
+            foreach (bool urn in new[] { false, true })
+            {
+                var at = new Vector2(0.9f - 0.6f * round, urn ? 0.3f : -0.3f);
+                hero.rig!.Position = at;
+                guardian.time1 = urn ? Time.GameTime + 1000f : Time.GameTime;
+                guardian.time2 = urn ? Time.GameTime : Time.GameTime + 1000f;
+                var seen = new HashSet<GameObject>(BossWorld.Active(Burst));
+                var bursts = new List<Vector2>();
+                _w.Watch(3f, _ =>
+                {
+                    foreach (var b in BossWorld.Active(Burst))
+                        if (seen.Add(b)) bursts.Add(b.Transform.Position.XY());
+                });
+                Assert.False((urn ? guardian.movingObject2 : guardian.movingObject)!.ActiveSelf);
+                if (!urn)
+                {
+                    Assert.Empty(bursts);
+                    continue;
+                }
+                Assert.Single(bursts);
+                Assert.True(Vector2.Distance(at, bursts[0]) < 0.02f, $"round {round}: the burst at {bursts[0]}, the urn aimed at {at}");
+            }
+        }
+    }
+
+    [Fact]
     public void The_bone_caller_summons_batches_of_4_to_7_and_stops_at_15_live_minions()
     {
         var boss = Awake(BoneCaller);
