@@ -70,6 +70,24 @@ public class PlayerDamageTests : IDisposable
         Assert.Equal((int)energy - shieldCost, _run.Energy);
     }
 
+    /// <summary>At a fifth of the health with item 147, a hit of <paramref name="amount"/> is 1.5 × that after the item factor.</summary>
+    [Theory]
+    [InlineData(9, 2f, 0, 0f)]                 // a hit of 3 costs 9 energy: just covered
+    [InlineData(4, 2f, 0, 3f - 4f / 3f)]       // 4 energy pay for 4/3 of it, the rest comes off the health
+    [InlineData(5, 6f, 0, 9f - 5f / 3f)]       // a hit far dearer than the energy left
+    public void The_energy_shield_spends_at_most_the_energy_left_and_the_rest_of_the_hit_comes_off_the_health(int energy, float amount, int energyLeft, float lost)
+    {
+        Carry(147);
+        _run.Heath = Max * 0.2f;
+        _run._Energy = energy;
+        float before = _run.Heath;
+
+        _w.Hero.Damage(amount, false);
+
+        Assert.Equal(energyLeft, _run.Energy);
+        Assert.Equal(before - lost, _run.Heath, 3);
+    }
+
     [Fact]
     public void The_damage_taken_scale_multiplies_what_is_lost_and_counts_in_the_statistics_but_never_heals()
     {

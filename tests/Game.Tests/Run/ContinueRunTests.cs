@@ -10,12 +10,12 @@ public class ContinueRunTests(ITestOutputHelper output)
 {
     /// <summary>
     /// A run whose shortest road through floor 1 the Knight comes through with health to spare and with something new
-    /// in the bag (the test needs health, coins and bag changed), and wearing no armour when it quits: a worn armour
-    /// raises the greatest health, and the continued run takes the saved share of it without the armour's part. Which
-    /// seeds do so moves with the pilot's play; under seeds 2, 7 and 13 the Knight now quits in an armour it found,
-    /// under seed 5 it falls on that road.
+    /// in the bag (the test needs health, coins and bag changed), and which it quits wearing an armour it found: the
+    /// armour raises the greatest health, so the health shown matches only when the continued run wears it again.
+    /// Which seeds do so moves with the pilot's play; under seeds 3 and 13 the Knight quits in no armour, under seed 5
+    /// it falls on that road.
     /// </summary>
-    private const int Seed = 3;
+    private const int Seed = 2;
 
     /// <summary>
     /// Each start of the game runs in a load context of its own, with the game's assemblies loaded afresh, so that it

@@ -22,6 +22,11 @@ public class RunSaveTests : IDisposable
     /// <summary>Id 300 stands for an armour that comes in use.</summary>
     private const int ArmourId = 300;
 
+    /// <summary>Id 310 stands for an armour that comes unworn, as a found one does; 140, 141 and 142 for artifacts.</summary>
+    private const int FoundArmourId = 310;
+
+    private static readonly int[] ArtifactIds = [140, 141, 142];
+
     /// <summary>The bag's item ids, in bag order.</summary>
     private static List<int> Bag => MyBag.GetItemIds();
 
@@ -39,6 +44,10 @@ public class RunSaveTests : IDisposable
         armour.health = 0.5f;
         armour.inUse = true;
         catalogue.itemPrefs.Add(armour);
+        var found = Template<ItemArmor>(FoundArmourId);
+        found.health = 0.5f;
+        catalogue.itemPrefs.Add(found);
+        foreach (int id in ArtifactIds) catalogue.itemPrefs.Add(Template<ArtifactItem>(id));
         new GameObject("bag").AddComponent<MyBag>();
         ItemManager.UpdateFromAsset(new DataList { enchantments = Table.OfType<Enchantment>().ToArray() });
         SaveStores.Records.StepHook = (key, step) => { if (step == AtomicWriteStep.Replaced) _written.Add(key); };
@@ -112,7 +121,7 @@ public class RunSaveTests : IDisposable
         Assert.Equal(17, run.UpdateRock);
         Assert.Equal(new[] { 50, 134, 1 }, Bag);
         var record = ReadRecord(PlayerInfo.key);
-        Assert.Equal(new[] { "_Heath", "_MaxEnergy", "_Energy", "_Money", "_UpdateRock", "curlevelDung", "items", "atk", "speed", "killMontotal" },
+        Assert.Equal(new[] { "_Heath", "_MaxEnergy", "_Energy", "_Money", "_UpdateRock", "curlevelDung", "items", "atk", "speed", "killMontotal", "itemsInUse" },
             record.EnumerateObject().Select(p => p.Name));
         Assert.Equal(40f, record.GetProperty("_Heath").GetSingle(), 3);
 
@@ -161,11 +170,68 @@ public class RunSaveTests : IDisposable
         Assert.Equal(leavingThroughSettings, Bag.Count == 0);
         Assert.Equal(50f, ReadRecord(PlayerInfo.key).GetProperty("_Heath").GetSingle(), 3);
         NextProcess();
-        float withoutArmour = PlayerInfo.MaxHeath;
+        Assert.True(withArmour > PlayerInfo.MaxHeath);
         Assert.True(PlayerInfo.s.LoadFromSave(true));
-        Assert.Equal(withoutArmour / 2, PlayerInfo.s.Heath, 3);
+        Assert.Equal(withArmour / 2, PlayerInfo.s.Heath, 3);
         Assert.Equal(new[] { ArmourId }, Bag);
-        Assert.True(withArmour > withoutArmour);
+    }
+
+    /// <summary>
+    /// The found armour put on, three artifacts of which the second and third are worn (a new bag wears the first two
+    /// it is given), and health 3 below the greatest; saved, then continued.
+    /// </summary>
+    [Theory]
+    [InlineData(true, true)]   // left through the settings, taken up in a later start of the game
+    [InlineData(true, false)]  // left through the settings, taken up from the start menu of the same start
+    [InlineData(false, true)]  // saved at a floor's start, the game closed, taken up in a later start
+    public void A_continued_run_wears_what_was_worn_and_has_the_health_it_was_saved_with(bool leavingThroughSettings, bool nextProcess)
+    {
+        PlayerInfo.NewPlayerInFo();
+        var bag = MyBag.s!;
+        AddToBag([FoundArmourId, .. ArtifactIds]);
+        var armour = MyBag.GetItem(FoundArmourId)!.useableItem!;
+        armour.inUse = true;
+        MyBag.GetItem(ArtifactIds[0])!.useableItem!.inUse = false;
+        MyBag.GetItem(ArtifactIds[2])!.useableItem!.inUse = true;
+        bag.SetUpItemInUse();
+        float max = PlayerInfo.MaxHeath;
+        Assert.True(max > PlayerInfo.GetMaxHeath(false));
+        PlayerInfo.s.Heath = max - 3f;
+
+        PlayerInfo.s.Save(leavingThroughSettings);
+        if (nextProcess) NextProcess();
+        Assert.True(PlayerInfo.s.LoadFromSave(true));
+
+        Assert.Equal([FoundArmourId, .. ArtifactIds], Bag);
+        Assert.Equal(new[] { true, false, true, true }, MyBag.GetItemsInUse());
+        Assert.Equal(max, PlayerInfo.MaxHeath, 3);
+        Assert.Equal(max - 3f, PlayerInfo.s.Heath, 3);
+        // Closing the bag refreshes the health for the armour worn: it stays as it is.
+        MyBag.s!.SetUpItemInUse();
+        Assert.Equal(max - 3f, PlayerInfo.s.Heath, 3);
+        Assert.Same(MyBag.GetItem(FoundArmourId), MyBag.s.curArmor);
+    }
+
+    [Theory]
+    [InlineData("")]                               // written before the in-use list was saved
+    [InlineData(""", "itemsInUse": [true]""")]     // a list that does not match the items
+    public void A_run_save_without_a_matching_in_use_list_brings_the_items_back_as_new_ones(string inUseField)
+    {
+        WriteRunSaveAsStored($$"""{"_Heath": 50, "_Money": 7, "curlevelDung": 3, "items": [{{FoundArmourId}}, {{ArtifactIds[0]}}]{{inUseField}}}""");
+        using var log = new LogCapture();
+
+        Assert.True(PlayerInfo.s.LoadFromSave(true));
+
+        Assert.Equal((3, 7), (PlatManager.Level, PlayerInfo.s.Money));
+        Assert.Equal(new[] { FoundArmourId, ArtifactIds[0] }, Bag);
+        Assert.Equal(new[] { false, true }, MyBag.GetItemsInUse());
+        float withoutArmour = PlayerInfo.GetMaxHeath(false);
+        Assert.Equal(withoutArmour / 2, PlayerInfo.s.Heath, 3);
+        Assert.Equal(inUseField != "", log.Messages(LogType.Warning).Any(m => m.Contains("itemsInUse", StringComparison.Ordinal)));
+        // Putting the armour on gives the health the armour's share, as the stored share of the greatest health.
+        MyBag.GetItem(FoundArmourId)!.useableItem!.inUse = true;
+        MyBag.s!.SetUpItemInUse();
+        Assert.Equal(PlayerInfo.MaxHeath / 2, PlayerInfo.s.Heath, 3);
     }
 
     [Theory]
@@ -317,7 +383,7 @@ public class RunSaveTests : IDisposable
     {
         WriteRunSaveAsStored("""
             {"_Heath": 50, "_MaxEnergy": 100, "_Energy": -5, "_Money": -20, "_UpdateRock": 3, "curlevelDung": -1,
-             "items": [50, -3, 1], "atk": 1e400, "speed": 70, "killMontotal": 0}
+             "items": [50, -3, 310], "atk": 1e400, "speed": 70, "killMontotal": 0, "itemsInUse": [false, false, true]}
             """);
         using var log = new LogCapture();
 
@@ -326,7 +392,8 @@ public class RunSaveTests : IDisposable
         var run = PlayerInfo.s;
         Assert.Equal((1, 0, 0, 3), (PlatManager.Level, run.Money, run.Energy, run.UpdateRock));
         Assert.Equal(Win1.SaveChar.MinATK, run.atk);
-        Assert.Equal(new[] { 50, 1 }, Bag);
+        Assert.Equal(new[] { 50, FoundArmourId }, Bag);
+        Assert.Equal(new[] { false, true }, MyBag.GetItemsInUse());
         var warnings = log.Messages(LogType.Warning).ToList();
         foreach (string named in new[] { "curlevelDung -1", "_Money -20", "_Energy -5", "atk Infinity", "negative item id" })
             Assert.Contains(warnings, m => m.Contains(named, StringComparison.Ordinal));

@@ -21,6 +21,9 @@ public partial class ControllPlayer
     public const float ShieldHealth = 0.25f;
     public const int ShieldEnergy = 3;
 
+    /// <summary>The energy the shield of item 147 takes for each point of health it spares.</summary>
+    public const int ShieldEnergyPerHealth = 3;
+
     /// <summary>The share of a gun's largest reserve that enchantment 34 refills.</summary>
     public const float AmmoRefill = 0.1f;
 
@@ -42,7 +45,8 @@ public partial class ControllPlayer
     /// Takes <paramref name="dame"/> (a negative amount heals); <paramref name="isCritical"/> is not used. A copy ignores
     /// it. Damage may miss; otherwise the item factor (first of 149 ×4, 148 ×2, 147 ×1.5) gives d, shown as "−d"
     /// ("-1" below 1), and the health loses d × the damage-taken scale (never below 0), less enchantment 33's share.
-    /// A heal shows "+" and its rounded amount. The curse doubles both; the energy shield turns either into energy.
+    /// A heal shows "+" and its rounded amount. The curse doubles both; the energy shield turns either into energy, and
+    /// a hit dearer than the energy left takes all of it and the rest from the health (the energy never goes below 0).
     /// A fallen hero takes neither (a blow or a shot already on its way when it fell counts for nothing, not even in
     /// the run's damage taken).
     /// </summary>
@@ -81,8 +85,17 @@ public partial class ControllPlayer
         var run = PlayerInfo.s;
         if (hasAuthority && HaveItem(147) && run.heathPercent <= ShieldHealth && run.Energy > ShieldEnergy)
         {
-            run.Energy -= (int)(final * 3f);
-            final = 0f;
+            int cost = (int)(final * ShieldEnergyPerHealth);
+            if (cost <= run.Energy)
+            {
+                run.Energy -= cost;
+                final = 0f;
+            }
+            else
+            {
+                final -= (float)run.Energy / ShieldEnergyPerHealth;
+                run.Energy = 0;
+            }
         }
         run.Heath -= final;
         if (run.Heath <= 0f) Death();

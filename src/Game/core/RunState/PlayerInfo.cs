@@ -10,10 +10,10 @@ using MapGenerate;
 namespace Game.Core;
 
 /// <summary>
-/// The local hero's run state (health, energy, the run's coins and element stones, the floor, the bag's item ids at
-/// save time, attack and speed), and the one place the four currencies are read, paid and spent by id: 777 coins,
-/// 778 element stones (both in this record), 800 gems and 801 ethernal (both in the profile). Saved whole into the
-/// record file "DataSavePlayerInfo", with the health stored as a percentage of the maximum.
+/// The local hero's run state (health, energy, the run's coins and element stones, the floor, the bag's item ids and
+/// which of them were in use at save time, attack and speed), and the one place the four currencies are read, paid and
+/// spent by id: 777 coins, 778 element stones (both in this record), 800 gems and 801 ethernal (both in the profile).
+/// Saved whole into the record file "DataSavePlayerInfo", with the health stored as a percentage of the maximum.
 /// </summary>
 [Serializable]
 public sealed class PlayerInfo : MyData<PlayerInfo>
@@ -29,6 +29,13 @@ public sealed class PlayerInfo : MyData<PlayerInfo>
     public float atk = 10f;
     public float speed = 70f;
     public float killMontotal;
+
+    /// <summary>
+    /// Whether each item of <see cref="items"/> was in use (worn, or on the weapon bar) at save time, in the same order.
+    /// None in the live record between saves, and in a run save written before this was recorded: such a save brings
+    /// the items back in use or not as new ones from the catalogue come.
+    /// </summary>
+    public List<bool>? itemsInUse;
 
     public const int CoinId = 777;
     public const int UpdateRockId = 778;
@@ -58,7 +65,7 @@ public sealed class PlayerInfo : MyData<PlayerInfo>
     {
     }
 
-    /// <summary>A copy of the run values and item ids; attack and speed are taken again from the chosen hero, the kill weight starts at 0.</summary>
+    /// <summary>A copy of the run values, item ids and in-use flags; attack and speed are taken again from the chosen hero, the kill weight starts at 0.</summary>
     public PlayerInfo(PlayerInfo playerInfo)
     {
         _Heath = playerInfo._Heath;
@@ -68,6 +75,7 @@ public sealed class PlayerInfo : MyData<PlayerInfo>
         _UpdateRock = playerInfo._UpdateRock;
         curlevelDung = playerInfo.curlevelDung;
         items = new List<int>(playerInfo.items);
+        itemsInUse = playerInfo.itemsInUse is { } inUse ? new List<bool>(inUse) : null;
         UpdateSpeed();
         UpdateATK();
         killMontotal = 0f;
@@ -403,17 +411,19 @@ public sealed class PlayerInfo : MyData<PlayerInfo>
     /// <summary>Whether a run save exists (the start menu offers to continue only then).</summary>
     public static bool exitSave => Data<PlayerInfo>.ExitSaveFile(key);
 
-    /// <summary>Records the ids of the bag's items in bag order, then empties the bag when asked.</summary>
+    /// <summary>Records the ids of the bag's items in bag order and which of them are in use, then empties the bag when asked.</summary>
     public void GetItemInBag(bool destroyItemInBag)
     {
         items = MyBag.GetItemIds();
+        itemsInUse = MyBag.GetItemsInUse();
         if (destroyItemInBag) MyBag.ClearAllItem();
     }
 
     /// <summary>
-    /// Saves the run (called on the live record): records the bag (emptying it when leaving through the settings
-    /// screen), gives back the stones of the run's enchantments, records the floor, and writes a copy whose health is
-    /// the percentage of the maximum health the hero had before the bag was emptied.
+    /// Saves the run (called on the live record): records the bag and what in it is in use (emptying it when leaving
+    /// through the settings screen), gives back the stones of the run's enchantments, records the floor, and writes a
+    /// copy whose health is the percentage of the maximum health the hero had, with the armour worn, before the bag was
+    /// emptied.
     /// </summary>
     public void Save(bool destroyItemInBag)
     {
@@ -432,10 +442,12 @@ public sealed class PlayerInfo : MyData<PlayerInfo>
     }
 
     /// <summary>
-    /// Restores a saved run into the live record: health from the stored percentage (with the maximum before the bag
-    /// is refilled), the floor, then the bag's items; deletes the save when asked. False when there is no save or it
-    /// cannot be read: a damaged file, a record of another class, or one with a null where a value is required. Such
-    /// a save is reported and kept aside under another name, so that it is neither offered again nor lost. Values
+    /// Restores a saved run into the live record: the floor, then the bag's items, each in use as it was when saved,
+    /// then the health from the stored percentage of the maximum with the armour now worn; deletes the save when asked.
+    /// A save that does not record what was in use (written before that was) brings the items back in use or not as
+    /// new ones come, and its health as the percentage of the maximum without armour. False when there is no save or
+    /// it cannot be read: a damaged file, a record of another class, or one with a null where a value is required.
+    /// Such a save is reported and kept aside under another name, so that it is neither offered again nor lost. Values
     /// out of their range are corrected first, each with a log line (see <see cref="CorrectStoredValues"/>).
     /// </summary>
     public bool LoadFromSave(bool deleteKey)
@@ -454,22 +466,33 @@ public sealed class PlayerInfo : MyData<PlayerInfo>
         }
         var live = s;
         live.CorrectStoredValues();
-        live.Heath = live._Heath * MaxHeath / 100f;
+        var inUse = live.itemsInUse;
         PlatManager.Level = live.curlevelDung;
+        var bag = MyBag.s;
         try
         {
-            foreach (int id in live.items)
+            for (int i = 0; i < live.items.Count; i++)
             {
+                int id = live.items[i];
                 var item = ItemManager.GetNewItem(id, false, false) ?? throw new InvalidOperationException("item " + id + " is not in the catalogue");
-                var bag = MyBag.s ?? throw new InvalidOperationException("there is no bag to add item " + id + " to");
-                bag.AddItem(item);
+                (bag ?? throw new InvalidOperationException("there is no bag to add item " + id + " to")).AddItem(item);
+                if (inUse is not null && item.useableItem is { } useable) useable.inUse = inUse[i];
             }
         }
         catch (Exception)
         {
             Logger.Log("cant not add new item when load save file");
         }
+        if (inUse is not null)
+        {
+            ScreenWeapon.s?.Refesh();
+            SlotOnScreen.s?.RefeshUi();
+        }
+        // The health is restored against what is worn now, and the bag's next armour refresh starts from the same.
+        bag?.TakeArmorInUse(healthCountsIt: inUse is not null);
+        live.Heath = live._Heath * GetMaxHeath(countArmor: inUse is not null) / 100f;
         live.items.Clear();
+        live.itemsInUse = null;
         if (deleteKey) DeleteKey();
         return true;
     }
@@ -480,7 +503,9 @@ public sealed class PlayerInfo : MyData<PlayerInfo>
     /// <summary>
     /// Brings the values of a record read from the run save into their range, logging each one changed: the floor to
     /// 1–12, the health percentage to (0, 100], energy, coins and stones to 0 or more, attack and speed to a finite
-    /// positive value (else the chosen hero's), the kill weight to a finite value of 0 or more, and drops negative item ids.
+    /// positive value (else the chosen hero's), the kill weight to a finite value of 0 or more, and drops negative item ids
+    /// (with their in-use entries). An in-use list that does not hold one entry per item is left out, so the items come
+    /// back as from a save without one.
     /// </summary>
     internal void CorrectStoredValues()
     {
@@ -514,7 +539,19 @@ public sealed class PlayerInfo : MyData<PlayerInfo>
             UpdateSpeed();
             Corrected(nameof(speed), stored, speed);
         }
-        int dropped = items.RemoveAll(id => id < 0);
+        if (itemsInUse is not null && itemsInUse.Count != items.Count)
+        {
+            Logger.Warning($"the saved run's {nameof(itemsInUse)} holds {itemsInUse.Count} entries for {items.Count} items; the items come back as new ones");
+            itemsInUse = null;
+        }
+        int dropped = 0;
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            if (items[i] >= 0) continue;
+            items.RemoveAt(i);
+            itemsInUse?.RemoveAt(i);
+            dropped++;
+        }
         if (dropped > 0) Logger.Warning($"the saved run's bag held {dropped} negative item id(s); they are left out");
     }
 

@@ -160,6 +160,9 @@ public partial class MyBag : Singleton<MyBag>
     /// <summary>The catalogue ids of the bag's items, in bag order.</summary>
     public static List<int> GetItemIds() => items.Where(i => i.Exists()).Select(i => i.id).ToList();
 
+    /// <summary>Whether each of the bag's items is in use (worn, or on the weapon bar), in the order of <see cref="GetItemIds"/>.</summary>
+    public static List<bool> GetItemsInUse() => items.Where(i => i.Exists()).Select(i => i.useableItem is { inUse: true }).ToList();
+
     /// <summary>Destroys the object of every bag item (one that fails is skipped) and empties the bag.</summary>
     public static void ClearAllItem()
     {
@@ -319,6 +322,17 @@ public partial class MyBag : Singleton<MyBag>
         if (armor is null && run.Heath == 0f) run.Heath = 1f;
         prevArmorBuffHeath = armor?.trueHealth ?? 0f;
         UpdateCache();
+    }
+
+    /// <summary>
+    /// Takes the armour now in use as the one the next <see cref="SetUpItemInUse"/> starts from, without touching the
+    /// health: as already counted in the hero's health when <paramref name="healthCountsIt"/>, else as not counted yet
+    /// (that refresh then gives the health the armour's share). For a bag just filled again from a run save.
+    /// </summary>
+    public void TakeArmorInUse(bool healthCountsIt)
+    {
+        curArmor = GetArmorInUse();
+        prevArmorBuffHeath = healthCountsIt ? curArmor?.trueHealth ?? 0f : 0f;
     }
 
     /// <summary>Puts the weapon in use in the hero's hand again.</summary>
