@@ -17,11 +17,11 @@ public static class FrameAllocationsBench
     /// The game's scenes settle for longer, and then until their pools of copies have stopped growing: the effects
     /// sandbox replays its units every 2.5 s while its monsters and bosses take copies from the same pools at random
     /// moments, so a pool reaches the size it keeps only slowly. Steady state is when no pool has grown for
-    /// <see cref="QuietFrames"/> frames (a minute of game time: each frame here is 1/60 s); a scene whose pools still
+    /// <see cref="QuietFrames"/> frames (two minutes of game time: each frame here is 1/60 s); a scene whose pools still
     /// grow after <see cref="GameSettleCap"/> frames is measured all the same, and the figures say so. The frames
     /// measured are the same 300 either way.
     /// </summary>
-    private const int GameSettle = 600, QuietFrames = 3_600, GameSettleCap = 30_000;
+    private const int GameSettle = 600, QuietFrames = 7_200, GameSettleCap = 40_000;
 
     /// <summary>Set in a child process that measures one scene of the game, which keeps some state per process.</summary>
     private const string SceneVariable = "BENCH_ALLOCATIONS_SCENE";
