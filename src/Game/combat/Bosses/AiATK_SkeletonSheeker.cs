@@ -48,27 +48,24 @@ public class AiATK_SkeletonSheeker : BossAIAtk
 
     [NonSerialized] private Summons? _summons;
 
-    private sealed class Summons(AiATK_SkeletonSheeker boss) : RoutineBody
+    private sealed class Summons(AiATK_SkeletonSheeker boss) : StagedBody
     {
-        private readonly TimedWait _wait = new();
-        private int _step, _made, _batch;
-
-        protected override void Restart() => _step = 0;
+        private int _made, _batch;
 
         public override bool MoveNext()
         {
             var b = boss;
-            switch (_step)
+            switch (Step)
             {
                 case 0:
-                    _step = 1;
+                    Step = 1;
                     return Wait(Rand.Range(WaitMin, WaitMax));
                 case 1:
                     if (b.BossDead) return End();
                     if (b.bossAI is not { PlayerEnter: true }) return Wait(Rand.Range(WaitMin, WaitMax));
                     b.SpawnEffect();
                     b.CmdSpawnEff();
-                    _step = 2;
+                    Step = 2;
                     return Wait(BatchAfter);
                 case 2:
                     _batch = Rand.Range(BatchMin, BatchMax);
@@ -98,27 +95,14 @@ public class AiATK_SkeletonSheeker : BossAIAtk
         private bool NextOfBatch()
         {
             if (_made >= _batch) return BatchOver();
-            _step = 3;
+            Step = 3;
             return Wait(Rand.Range(EachMin, EachMax));
         }
 
         private bool BatchOver()
         {
-            _step = 1;
+            Step = 1;
             return Wait(Rand.Range(WaitMin, WaitMax));
-        }
-
-        private bool Wait(float seconds)
-        {
-            Current = _wait.For(seconds);
-            return true;
-        }
-
-        private bool End()
-        {
-            _step = 4;
-            Current = null;
-            return false;
         }
     }
 

@@ -76,20 +76,17 @@ public class GWSAIAtk : BossAIAtk
     [NonSerialized] private Rain? _rain;
     [NonSerialized] private Phases? _phases;
 
-    private sealed class Rain(GWSAIAtk boss) : RoutineBody
+    private sealed class Rain(GWSAIAtk boss) : StagedBody
     {
-        private readonly TimedWait _wait = new();
-        private int _step, _sword;
-
-        protected override void Restart() => _step = 0;
+        private int _sword;
 
         public override bool MoveNext()
         {
             var b = boss;
-            switch (_step)
+            switch (Step)
             {
                 case 0:
-                    _step = 1;
+                    Step = 1;
                     return Wait(RandV2.Bound25Percent(FirstRain));
                 case 1:
                     if (b.BossDead) return End();
@@ -98,12 +95,12 @@ public class GWSAIAtk : BossAIAtk
                     b.bossAI?.PlayAnimationATK(RainState);
                     b.CmdPlayerAnimationATK(RainState);
                     _sword = 0;
-                    _step = 2;
+                    Step = 2;
                     return Wait(b.delayToGiveDame);
                 case 2:
                     if (_sword >= Swords)
                     {
-                        _step = 1;
+                        Step = 1;
                         return Wait(RandV2.Bound25Percent(b.delay));
                     }
                     if (b.BossDead) return End();
@@ -121,62 +118,33 @@ public class GWSAIAtk : BossAIAtk
                     return false;
             }
         }
-
-        private bool Wait(float seconds)
-        {
-            Current = _wait.For(seconds);
-            return true;
-        }
-
-        private bool End()
-        {
-            _step = 3;
-            Current = null;
-            return false;
-        }
     }
 
-    private sealed class Phases(GWSAIAtk boss) : RoutineBody
+    private sealed class Phases(GWSAIAtk boss) : StagedBody
     {
-        private readonly TimedWait _wait = new();
-        private int _step;
-
-        protected override void Restart() => _step = 0;
-
         public override bool MoveNext()
         {
             var b = boss;
-            switch (_step)
+            switch (Step)
             {
                 case 0:
-                    _step = 1;
+                    Step = 1;
                     return Wait(RandV2.Bound25Percent(FirstShield));
                 case 1:
-                    if (b.BossDead)
-                    {
-                        _step = 4;
-                        Current = null;
-                        return false;
-                    }
+                    if (b.BossDead) return End();
                     b.StartRoutine(b.Shield());
                     b.CmdSheild();
-                    _step = 2;
+                    Step = 2;
                     return Wait(ShieldLead);
                 case 2:
-                    _step = 3;
+                    Step = 3;
                     return Wait(b.shieldDuration);
                 case 3:
-                    _step = 1;
+                    Step = 1;
                     return Wait(b.delayShield);
                 default:
                     return false;
             }
-        }
-
-        private bool Wait(float seconds)
-        {
-            Current = _wait.For(seconds);
-            return true;
         }
     }
 
