@@ -166,6 +166,32 @@ public class DungTests : IDisposable
     }
 
     [Fact]
+    public void A_cleared_room_s_chest_never_closes_a_one_cell_way_to_a_door()
+    {
+        // Two blocks flank the middle of the bottom door, leaving a way one cell wide; the last monster fell at its top.
+        var room = FightRoom(1);
+        var tiles = room.platfomBlueprint!.GetComponentInChildren<TileLayer>()!;
+        tiles.SetTile(3, 5, 'C');
+        tiles.SetTile(5, 5, 'C');
+        Run(0.1f);
+        var way = new[] { tiles.CellCentre(4, 4), tiles.CellCentre(4, 5) };
+        MonsterSystem.lastPointMonDie = new Vector3(way[0], 0f);
+        room.LvFinish();
+        Run(1.1f);
+
+        var chest = Assert.Single(GameObject.FindAll<Chest>());
+        var at = chest.Transform.Position.XY();
+        Assert.True(room.CheckInside(at.X, at.Y));
+        Assert.True(Vector2.Distance(at, way[0]) <= 2f * RoomGeometry.CellSize, $"the chest went far, to {at}");
+        var scratch = new List<Collider2D>();
+        foreach (var cell in way)
+        {
+            Physics2D.OverlapCircleAll(cell, RoomGeometry.PlayerRadius, scratch);
+            Assert.DoesNotContain(scratch, c => !c.IsTrigger && c.GetComponentInParent<Chest>() is not null);
+        }
+    }
+
+    [Fact]
     public void No_new_wave_starts_while_a_monster_lives_anywhere()
     {
         _band.minWave = 2;

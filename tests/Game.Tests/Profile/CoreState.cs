@@ -29,6 +29,7 @@ public static class CoreState
         PortalBulletGun.Forget();
         GamePlay.Rampaging = false;
         PlayerAttack.Forget();
+        WeaponInteract.rateAtk = WeaponInteract.StartRate;
         ControllPlayer.Forget();
         CamShaker.Forget();
         ControllUiPanel.Forget();

@@ -5,6 +5,7 @@ using Game.Combat;
 using Game.Core;
 using Game.Dungeon;
 using Game.Interface;
+using Game.Items;
 using multiplay;
 
 namespace MapGenerate;
@@ -24,6 +25,15 @@ public class Dung : Component, ITriggerEnter2D
     public const int ShopMusic = 63;
 
     public const string SellRoomTag = "SellRoom";
+
+    /// <summary>
+    /// The room the chest keeps free on every side of its foot: a hero's width, so that a chest never narrows a way
+    /// (a one-cell gap between props, the way to a door) below what a hero passes.
+    /// </summary>
+    public const float ChestClearance = 2f * RoomGeometry.PlayerRadius;
+
+    /// <summary>How far, in steps of half a cell, the chest may be moved from where the last monster died to find that room.</summary>
+    public const int ChestSearchSteps = 12;
 
     /// <summary>Four wall groups, its first four children; they decide whether the room may become a hard room.</summary>
     public Transform? Wall;
@@ -272,16 +282,15 @@ public class Dung : Component, ITriggerEnter2D
     }
 
     /// <summary>
-    /// The training grounds' chest, 1 s after the clear: a copy of the grounds' controller's chest, where the last
-    /// monster died when that lies in the room (else at the room's centre), under the room's root.
+    /// The training grounds' chest, 1 s after the clear: a copy of the grounds' controller's chest at
+    /// <see cref="ChestSpot"/>, under the room's root.
     /// </summary>
     private void SpawnTutorialChest()
     {
         this.Wait(1f, () =>
         {
             if ((PlatManager.s as PlatManagerTutorial)?.tutorialChest is not { } template) return;
-            var died = MonsterSystem.lastPointMonDie;
-            var at = CheckInside(died.X, died.Y) ? new Vector2(died.X, died.Y) : RectangleCentre;
+            var at = ChestSpot(MonsterSystem.lastPointMonDie);
             var room = platfomBlueprint.Exists() ? platfomBlueprint!.Transform : Transform;
             var chest = GameObject.Instantiate(template, new Vector3(at, 0f), Quaternion.Identity, room);
             chest.SetActive(true);
@@ -289,16 +298,15 @@ public class Dung : Component, ITriggerEnter2D
     }
 
     /// <summary>
-    /// The room's chest, 1 s after the clear: quality 1 in a hard room, else 0, where the last monster died when that
-    /// lies in the room, else at the room's centre. Spawned here in solo play, for every player by the co-op master.
+    /// The room's chest, 1 s after the clear: quality 1 in a hard room, else 0, at <see cref="ChestSpot"/>. Spawned
+    /// here in solo play, for every player by the co-op master.
     /// </summary>
     public virtual void SpawnPrizeLvFinish()
     {
         int quality = hardRoom ? 1 : 0;
         this.Wait(1f, () =>
         {
-            var died = MonsterSystem.lastPointMonDie;
-            var at = CheckInside(died.X, died.Y) ? new Vector2(died.X, died.Y) : RectangleCentre;
+            var at = ChestSpot(MonsterSystem.lastPointMonDie);
             if (!GamePlay.isMultiplay)
             {
                 ObjectManager.Init();
@@ -309,6 +317,49 @@ public class Dung : Component, ITriggerEnter2D
                 MultiplayerPhoton.CmdSpawnChest(at, quality);
             }
         });
+    }
+
+    /// <summary>
+    /// Where the room's chest goes: where the last monster died, <paramref name="died"/>, when that lies in the room
+    /// and a chest there leaves <see cref="ChestClearance"/> free around its foot; otherwise the nearest point of the
+    /// room that does, on a grid of half cells around it up to <see cref="ChestSearchSteps"/> steps away; otherwise
+    /// the rectangle's centre. A chest where the monster fell might otherwise close a one-cell way to a door, and a
+    /// hero could neither pass it nor reach its front.
+    /// </summary>
+    public Vector2 ChestSpot(Vector3 died)
+    {
+        var from = new Vector2(died.X, died.Y);
+        if (!CheckInside(from.X, from.Y)) return RectangleCentre;
+        if (ChestFits(from)) return from;
+        const float step = RoomGeometry.CellSize / 2f;
+        Vector2? best = null;
+        float bestDistance = float.MaxValue;
+        for (int ring = 1; ring <= ChestSearchSteps; ring++)
+        {
+            // Every point of a ring lies at least ring steps away: once one found lies nearer, no later ring beats it.
+            if (bestDistance <= ring * step) break;
+            for (int i = -ring; i <= ring; i++)
+                for (int j = -ring; j <= ring; j++)
+                {
+                    if (Math.Max(Math.Abs(i), Math.Abs(j)) != ring) continue;
+                    var p = from + new Vector2(i, j) * step;
+                    float d = Vector2.Distance(p, from);
+                    if (d >= bestDistance || !CheckInside(p.X, p.Y) || !ChestFits(p)) continue;
+                    best = p;
+                    bestDistance = d;
+                }
+        }
+        return best ?? RectangleCentre;
+    }
+
+    /// <summary>Nothing that stands (walls, pits, props, gates, another chest) lies within <see cref="ChestClearance"/> of a chest's foot at <paramref name="at"/>.</summary>
+    private bool ChestFits(Vector2 at)
+    {
+        var foot = ChestTemplates.FootSize;
+        Physics2D.OverlapBoxAll(new Vector2(at.X, at.Y + foot.Y / 2f), foot + new Vector2(2f * ChestClearance), _scratch);
+        foreach (var c in _scratch)
+            if (!c.IsTrigger && c.AttachedRigidbody is not { BodyType: not RigidbodyType2D.Static }) return false;
+        return true;
     }
 
     /// <summary>Sets the room up as a boss floor's room: no decoration, the band's boss decoration and the boss at the controller.</summary>
