@@ -14,10 +14,14 @@ public static class FrameAllocationsBench
     private const int Settle = 240, Measured = 300;
 
     /// <summary>
-    /// The game's scenes settle for longer: the effects sandbox replays its units every 2.5 s, and its pools (of
-    /// copies and of tweens) reach the size they keep only after a few rounds.
+    /// The game's scenes settle for longer, and then until their pools of copies have stopped growing: the effects
+    /// sandbox replays its units every 2.5 s while its monsters and bosses take copies from the same pools at random
+    /// moments, so a pool reaches the size it keeps only slowly. Steady state is when no pool has grown for
+    /// <see cref="QuietFrames"/> frames (two minutes of game time: each frame here is 1/60 s); a scene whose pools still
+    /// grow after <see cref="GameSettleCap"/> frames is measured all the same, and the figures say so. The frames
+    /// measured are the same 300 either way.
     /// </summary>
-    private const int GameSettle = 600;
+    private const int GameSettle = 600, QuietFrames = 7_200, GameSettleCap = 40_000;
 
     /// <summary>Set in a child process that measures one scene of the game, which keeps some state per process.</summary>
     private const string SceneVariable = "BENCH_ALLOCATIONS_SCENE";
@@ -27,13 +31,15 @@ public static class FrameAllocationsBench
     {
         if (Environment.GetEnvironmentVariable(SceneVariable) is { } only)
         {
-            var (bytes, frames) = InWindow(() => GameScene(only), GameSettle);
-            Console.WriteLine($"bytes per frame: {bytes.ToString(System.Globalization.CultureInfo.InvariantCulture)} {frames}");
+            var settled = new Settled();
+            var (bytes, frames) = InWindow(() => GameScene(only), (runtime, graphics) => SettlePools(runtime, graphics, settled));
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            Console.WriteLine($"bytes per frame: {bytes.ToString(inv)} {frames} {settled.Frames} {settled.LastGrowth} {settled.LastUnit} {(settled.Capped ? 1 : 0)}");
             return;
         }
         // The game's scenes each run in a process of their own, as they would when the game starts in them.
-        Print(ctx, "the start screen", InChild("StartScreen"));
-        Print(ctx, "the effects sandbox (it replays its effect units every 2.5 s)", InChild("Sandbox.Effects"));
+        PrintChild(ctx, "the start screen", InChild("StartScreen"));
+        PrintChild(ctx, "the effects sandbox (it replays its effect units every 2.5 s)", InChild("Sandbox.Effects"));
         Print(ctx, "2,000 particles and 50 lights", InWindow(ParticlesLightsScene.Create));
         Print(ctx, "10,000 sprites", InWindow(SpriteScene));
     }
@@ -44,7 +50,60 @@ public static class FrameAllocationsBench
         ctx.Report($"{scene}: frames that allocated at all", m.frames, $"of {Measured}");
     }
 
-    private static (double bytes, int frames) InChild(string scene)
+    private static void PrintChild(BenchContext ctx, string scene, (double bytes, int frames, Settled settled) m)
+    {
+        var s = m.settled;
+        ctx.Report($"{scene}: frames settled", s.Frames,
+            s.Capped
+                ? $"frames: its pools STILL GREW at frame {s.LastGrowth} (unit {s.LastUnit}), measured anyway"
+                : $"frames (its pools last grew at frame {s.LastGrowth}, unit {s.LastUnit})");
+        Print(ctx, scene, (m.bytes, m.frames));
+    }
+
+    /// <summary>How a game scene settled before its frames were measured.</summary>
+    private sealed class Settled
+    {
+        public int Frames, LastGrowth, LastUnit = -1;
+        public bool Capped;
+    }
+
+    /// <summary>
+    /// Runs frames until no pool of copies has grown for <see cref="QuietFrames"/> frames (after at least
+    /// <see cref="GameSettle"/> frames, at most <see cref="GameSettleCap"/>). A pool's size is the number of copies of
+    /// its unit in existence, in the pool or out of it: a pool only grows by making a copy, and never destroys one.
+    /// </summary>
+    private static void SettlePools(Runtime runtime, RaylibGraphics graphics, Settled settled)
+    {
+        var units = new List<global::Game.Core.UnitID>();
+        var most = new Dictionary<int, int>();
+        var now = new Dictionary<int, int>();
+        int frame = 0;
+        while (true)
+        {
+            WindowFrame.Run(runtime, graphics);
+            frame++;
+            units.Clear();
+            GameObject.FindAllIncludingInactive(units);
+            now.Clear();
+            foreach (var unit in units) now[unit.UnitId] = now.GetValueOrDefault(unit.UnitId) + 1;
+            foreach (var (id, count) in now)
+            {
+                if (count <= most.GetValueOrDefault(id)) continue;
+                most[id] = count;
+                settled.LastGrowth = frame;
+                settled.LastUnit = id;
+            }
+            if (frame >= GameSettle && frame - settled.LastGrowth >= QuietFrames) break;
+            if (frame >= GameSettleCap)
+            {
+                settled.Capped = true;
+                break;
+            }
+        }
+        settled.Frames = frame;
+    }
+
+    private static (double bytes, int frames, Settled settled) InChild(string scene)
     {
         // Started as "dotnet Bench.dll" or as the bench's own executable: the child is started the same way.
         string host = Environment.ProcessPath!;
@@ -59,10 +118,24 @@ public static class FrameAllocationsBench
         int at = output.LastIndexOf(marker, StringComparison.Ordinal);
         if (at < 0) throw new InvalidOperationException($"the child measuring {scene} printed no figure: {output}");
         var parts = output[(at + marker.Length)..].Trim().Split(' ');
-        return (double.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var settled = new Settled
+        {
+            Frames = int.Parse(parts[2], inv),
+            LastGrowth = int.Parse(parts[3], inv),
+            LastUnit = int.Parse(parts[4], inv),
+            Capped = parts[5] == "1",
+        };
+        return (double.Parse(parts[0], inv), int.Parse(parts[1], inv), settled);
     }
 
-    private static (double bytes, int frames) InWindow(Func<Runtime> scene, int settle = Settle)
+    private static (double bytes, int frames) InWindow(Func<Runtime> scene) =>
+        InWindow(scene, (runtime, graphics) =>
+        {
+            for (int i = 0; i < Settle; i++) WindowFrame.Run(runtime, graphics);
+        });
+
+    private static (double bytes, int frames) InWindow(Func<Runtime> scene, Action<Runtime, RaylibGraphics> settle)
     {
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.InitWindow(1280, 720, "allocations");
@@ -115,10 +188,10 @@ public static class FrameAllocationsBench
     /// Whole frames as the desktop host runs them (logic, drawing, end of frame), after the scene settled: bytes
     /// allocated per frame, and how many frames allocated anything.
     /// </summary>
-    private static (double bytes, int frames) Measure(Runtime runtime, int settle)
+    private static (double bytes, int frames) Measure(Runtime runtime, Action<Runtime, RaylibGraphics> settle)
     {
         using var graphics = new RaylibGraphics();
-        for (int i = 0; i < settle; i++) WindowFrame.Run(runtime, graphics);
+        settle(runtime, graphics);
         long total = 0;
         int allocating = 0;
         for (int i = 0; i < Measured; i++)

@@ -21,6 +21,17 @@ public abstract class RoutineBody : IEnumerator
 
     public abstract bool MoveNext();
 
+    internal void LetGoByAll() => Released();
+
+    /// <summary>
+    /// Called once each time the last routine holding this body lets go of it (it ran out, was stopped, threw or lost
+    /// its owner), from inside the scheduler: a body kept among spares goes back to them here. It must not start or
+    /// stop routines.
+    /// </summary>
+    protected virtual void Released()
+    {
+    }
+
     /// <summary>Back to before the first step, as a new body would be.</summary>
     public void Reset()
     {

@@ -65,7 +65,7 @@ internal sealed class RoutineRecord
 
     private static void LetGo(IEnumerator? body)
     {
-        if (body is RoutineBody b) b.Holders--;
+        if (body is RoutineBody b && --b.Holders == 0) b.LetGoByAll();
     }
 
     /// <summary>Drops the iterator that ran out; false when that was the body itself.</summary>

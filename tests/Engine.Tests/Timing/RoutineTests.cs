@@ -363,6 +363,9 @@ public class RoutineTests : IDisposable
         private int _step;
         public int Run;
         public int ThrowAt = -1;
+        public int Releases;
+
+        protected override void Released() => Releases++;
 
         protected override void Restart()
         {
@@ -391,7 +394,7 @@ public class RoutineTests : IDisposable
     [InlineData("throws")]
     [InlineData("nested, outer stopped")]
     [InlineData("nested, runs out")]
-    public void A_kept_body_is_taken_again_only_once_no_routine_holds_it_and_then_starts_from_its_first_step(string how)
+    public void A_kept_body_is_let_go_once_when_its_routine_ends_and_only_then_taken_again_starting_from_its_first_step(string how)
     {
         var go = new GameObject("go");
         var host = go.AddComponent<RoutineHost>();
@@ -421,6 +424,7 @@ public class RoutineTests : IDisposable
         using (new LogCapture()) _t.Step(3);
         go.SetActive(true);
         Assert.False(first.InUse);
+        Assert.Equal(1, first.Releases);
         Assert.Equal(how == "nested, runs out", _log.Contains("outer went on"));
 
         _log.Clear();

@@ -78,6 +78,37 @@ public class ProcessTests : IDisposable
         Assert.True(ran);
     }
 
+    [Theory]
+    [InlineData("ran")]
+    [InlineData("dropped with its object")]
+    [InlineData("thrown")]
+    public void A_delayed_action_made_after_another_ended_runs_only_its_own_action_after_its_own_wait(string end)
+    {
+        var log = new List<string>();
+        var go = new GameObject("owner");
+        Process.Wait(go, () =>
+        {
+            log.Add("first");
+            if (end == "thrown") throw new InvalidOperationException("a failing action");
+        }, 0.5f);
+        if (end == "dropped with its object") go.SetActive(false);
+        using (new LogCapture()) _t.StepSeconds(0.7f);
+        Assert.Equal(end == "dropped with its object" ? [] : ["first"], log);
+        log.Clear();
+
+        // Two at once: one may take the ended action's place, the other cannot share it.
+        go.SetActive(true);
+        Process.Wait(() => log.Add("second"), 0.5f);
+        Process.Wait(go, () => log.Add("third"), 0.2f);
+        Assert.Empty(log);
+        _t.StepSeconds(0.3f);
+        Assert.Equal(["third"], log);
+        _t.StepSeconds(0.3f);
+        Assert.Equal(["third", "second"], log);
+        _t.StepSeconds(1f);
+        Assert.Equal(["third", "second"], log);
+    }
+
     [Fact]
     public void Wait_until_times_out_after_its_limit()
     {

@@ -7,7 +7,7 @@ using Game.Tests.Combat;
 
 namespace Game.Tests.Items;
 
-/// <summary>The spell objects: the homing charge's flight and blast, the aura's pulses, the summoning circle.</summary>
+/// <summary>The spell objects: the homing charge's flight and blast, the aura's pulses, the summoning circle, the sword's wave.</summary>
 public class SpellObjectTests : IDisposable
 {
     private const int Charge = 68, ChargeBlast = 69, Circle = 71, Turret = 123, Puff = 37;
@@ -106,5 +106,44 @@ public class SpellObjectTests : IDisposable
         Assert.Equal(turrets + 1, AvatarWorld.Out(Turret));
         Assert.Equal(puffs + 1, AvatarWorld.Out(Puff));
         Assert.True(circle.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_sword_wave_used_again_slides_from_where_it_was_brought_out_this_time()
+    {
+        var first = new Vector3(-1f, 0f, 0f);
+        var wave = Spawn(ItemSword.ComboWave, first);
+        _t.StepSeconds(0.6f);
+        Assert.True(Vector3.Distance(ShockWaveEnchantment.SlideTo, wave.Transform.LocalPosition) < 0.001f);
+        EffManager.s!.PoolDespawn(wave, ItemSword.ComboWave);
+        _t.Step(2);
+
+        var second = new Vector3(1f, -1f, 0f);
+        Assert.Same(wave, Spawn(ItemSword.ComboWave, second));
+        _t.Step(3);
+        var at = wave.Transform.LocalPosition;
+        Assert.True(Vector3.Distance(at, second) < Vector3.Distance(at, first), $"at {at}");
+        _t.StepSeconds(0.6f);
+        Assert.True(Vector3.Distance(ShockWaveEnchantment.SlideTo, wave.Transform.LocalPosition) < 0.001f);
+    }
+
+    [Theory]
+    [InlineData(0.4f)] // while it waits
+    [InlineData(1f)] // after its summons
+    public void A_summoning_circle_taken_back_and_brought_out_again_waits_its_whole_time_again_and_summons_once(float takenBackAt)
+    {
+        var at = _w.Hero.Transform.Position + new Vector3(0.3f, 0f, 0f);
+        var circle = Spawn(Circle, at);
+        _t.StepSeconds(takenBackAt);
+        EffManager.s!.PoolDespawn(circle, Circle);
+        _t.Step(2);
+        int turrets = AvatarWorld.Out(Turret);
+        Assert.Same(circle, Spawn(Circle, at));
+        _t.StepSeconds(0.7f);
+        Assert.Equal(turrets, AvatarWorld.Out(Turret));
+        _t.StepSeconds(0.3f);
+        Assert.Equal(turrets + 1, AvatarWorld.Out(Turret));
+        _t.StepSeconds(1f);
+        Assert.Equal(turrets + 1, AvatarWorld.Out(Turret));
     }
 }

@@ -40,39 +40,69 @@ public class AiATK_SkeletonSheeker : BossAIAtk
         return true;
     }
 
-    /// <summary>The summoning loop; idle until the boss wakes, over when it dies.</summary>
-    public IEnumerator SpawnMinion()
+    /// <summary>
+    /// The summoning loop; idle until the boss wakes, over when it dies. Its body is kept by the boss and run again at
+    /// each start while no routine steps it.
+    /// </summary>
+    public IEnumerator SpawnMinion() => RoutineBody.Take(ref _summons, this, static b => new Summons(b));
+
+    [NonSerialized] private Summons? _summons;
+
+    private sealed class Summons(AiATK_SkeletonSheeker boss) : StagedBody
     {
-        yield return new WaitForSeconds(Rand.Range(WaitMin, WaitMax));
-        while (!BossDead)
+        private int _made, _batch;
+
+        public override bool MoveNext()
         {
-            if (bossAI is not { PlayerEnter: true })
+            var b = boss;
+            switch (Step)
             {
-                yield return new WaitForSeconds(Rand.Range(WaitMin, WaitMax));
-                continue;
+                case 0:
+                    Step = 1;
+                    return Wait(Rand.Range(WaitMin, WaitMax));
+                case 1:
+                    if (b.BossDead) return End();
+                    if (b.bossAI is not { PlayerEnter: true }) return Wait(Rand.Range(WaitMin, WaitMax));
+                    b.SpawnEffect();
+                    b.CmdSpawnEff();
+                    Step = 2;
+                    return Wait(BatchAfter);
+                case 2:
+                    _batch = Rand.Range(BatchMin, BatchMax);
+                    b.minionList.RemoveAll(m => !m.Exists());
+                    _batch = Math.Min(_batch, Math.Max(0, b.MaxMinionCount - LiveMinions()));
+                    _made = 0;
+                    return NextOfBatch();
+                case 3:
+                    if (b.BossDead) return End();
+                    if (LiveMinions() >= b.MaxMinionCount) return BatchOver();
+                    SoundManager.s?.Play(SummonSound);
+                    var room = PlatManager.CurrentDung;
+                    if (room is null || b.minion is null) Logger.Log("no room or no minion to summon");
+                    else
+                    {
+                        room.SpawnMonster(b.minion);
+                        b.summoned++;
+                    }
+                    _made++;
+                    return NextOfBatch();
+                default:
+                    return false;
             }
-            SpawnEffect();
-            CmdSpawnEff();
-            yield return new WaitForSeconds(BatchAfter);
-            int batch = Rand.Range(BatchMin, BatchMax);
-            minionList.RemoveAll(m => !m.Exists());
-            batch = Math.Min(batch, Math.Max(0, MaxMinionCount - LiveMinions()));
-            for (int i = 0; i < batch; i++)
-            {
-                yield return new WaitForSeconds(Rand.Range(EachMin, EachMax));
-                if (BossDead) yield break;
-                if (LiveMinions() >= MaxMinionCount) break;
-                SoundManager.s?.Play(SummonSound);
-                var room = PlatManager.CurrentDung;
-                if (room is null || minion is null)
-                {
-                    Logger.Log("no room or no minion to summon");
-                    continue;
-                }
-                room.SpawnMonster(minion);
-                summoned++;
-            }
-            yield return new WaitForSeconds(Rand.Range(WaitMin, WaitMax));
+        }
+
+        // The wait before the batch's next minion, or the wait after the batch when it is complete.
+        private bool NextOfBatch()
+        {
+            if (_made >= _batch) return BatchOver();
+            Step = 3;
+            return Wait(Rand.Range(EachMin, EachMax));
+        }
+
+        private bool BatchOver()
+        {
+            Step = 1;
+            return Wait(Rand.Range(WaitMin, WaitMax));
         }
     }
 

@@ -54,7 +54,7 @@ public class AiAtkOldGuardian : BossAIAtk
             if (BossDead) return;
             CamShaker.Shake(ShakeFrequency, ShakeTime);
             time1 = Time.GameTime + RandV2.Bound25Percent(delaySkill1);
-            Throw(movingObject, posToSpawnSkill1, null);
+            Throw(movingObject, posToSpawnSkill1, null, ref _end1);
         });
     }
 
@@ -66,13 +66,27 @@ public class AiAtkOldGuardian : BossAIAtk
         {
             if (BossDead) return;
             time2 = Time.GameTime + RandV2.Bound25Percent(delaySkill2);
-            Throw(movingObject2, posToSpawnSkill2, Burst);
+            Throw(movingObject2, posToSpawnSkill2, _burst ??= Burst, ref _end2);
         });
     }
 
     private bool Ready(float time) => Time.GameTime >= time && bossAI is not null && !bossAI.BlockWalkIdle && !BossDead;
 
-    private void Throw(GameObject? thrown, Transform? from, Action<AutoMovingObject>? landed)
+    // Each skill's flight end, made once for its thrown object: every throw of a skill ends the same way.
+    [NonSerialized] private FlightEnd? _end1, _end2;
+    [NonSerialized] private Action<AutoMovingObject>? _burst;
+
+    private sealed class FlightEnd(GameObject thrown, AutoMovingObject mover, Action<AutoMovingObject>? landed)
+    {
+        public readonly GameObject Thrown = thrown;
+        public readonly Action Done = () =>
+        {
+            thrown.SetActive(false);
+            landed?.Invoke(mover);
+        };
+    }
+
+    private void Throw(GameObject? thrown, Transform? from, Action<AutoMovingObject>? landed, ref FlightEnd? end)
     {
         if (thrown?.GetComponent<AutoMovingObject>() is not { } mover) return;
         var target = PlayerSystem.getRandPlayer();
@@ -82,11 +96,8 @@ public class AiAtkOldGuardian : BossAIAtk
         thrown.SetActive(false);
         thrown.Transform.Position = start;
         mover.Setup(start, new Vector3(to.X, to.Y, 0f));
-        mover.onComplete = () =>
-        {
-            thrown.SetActive(false);
-            landed?.Invoke(mover);
-        };
+        if (end is null || end.Thrown != thrown) end = new FlightEnd(thrown, mover, landed);
+        mover.onComplete = end.Done;
         thrown.SetActive(true);
     }
 

@@ -87,11 +87,18 @@ public class BossAIAtk : EnemyAIATK
     /// <summary>The live summoned minions: active bodies with <see cref="PhysicalBody.minion"/> set that have not died.</summary>
     public static int LiveMinions()
     {
+        // The registry's walk into a kept list, not a new array each count.
+        var bodies = Bodies;
+        bodies.Clear();
+        GameObject.FindAll(bodies);
         int n = 0;
-        foreach (var body in GameObject.FindAll<EnemyAI>())
+        foreach (var body in bodies)
             if (body.minion && !body.isDead) n++;
+        bodies.Clear();
         return n;
     }
+
+    private static readonly List<EnemyAI> Bodies = new();
 
     /// <summary>This client decides the shared skills: solo play, or the co-op master.</summary>
     protected static bool Decides => !GamePlay.isMultiplay || MultiplayerPhoton.isMasterMultiplay;

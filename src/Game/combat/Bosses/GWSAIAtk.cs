@@ -64,49 +64,87 @@ public class GWSAIAtk : BossAIAtk
         return true;
     }
 
-    /// <summary>The sword rain, idle while shielded, over when the boss dies.</summary>
-    public IEnumerator SwordATKUpdate()
+    /// <summary>
+    /// The sword rain, idle while shielded, over when the boss dies. Its body is kept by the boss and run again at
+    /// each start while no routine steps it.
+    /// </summary>
+    public IEnumerator SwordATKUpdate() => RoutineBody.Take(ref _rain, this, static b => new Rain(b));
+
+    /// <summary>The shield phases: the first after 26.25 to 43.75 s, then one every 1 + duration + <see cref="delayShield"/> s.</summary>
+    public IEnumerator ShieldUpdate() => RoutineBody.Take(ref _phases, this, static b => new Phases(b));
+
+    [NonSerialized] private Rain? _rain;
+    [NonSerialized] private Phases? _phases;
+
+    private sealed class Rain(GWSAIAtk boss) : StagedBody
     {
-        yield return new WaitForSeconds(RandV2.Bound25Percent(FirstRain));
-        while (!BossDead)
+        private int _sword;
+
+        public override bool MoveNext()
         {
-            if (shieldSkill)
+            var b = boss;
+            switch (Step)
             {
-                yield return new WaitForSeconds(RandV2.Bound25Percent(delay));
-                continue;
+                case 0:
+                    Step = 1;
+                    return Wait(RandV2.Bound25Percent(FirstRain));
+                case 1:
+                    if (b.BossDead) return End();
+                    if (b.shieldSkill) return Wait(RandV2.Bound25Percent(b.delay));
+                    b.rains++;
+                    b.bossAI?.PlayAnimationATK(RainState);
+                    b.CmdPlayerAnimationATK(RainState);
+                    _sword = 0;
+                    Step = 2;
+                    return Wait(b.delayToGiveDame);
+                case 2:
+                    if (_sword >= Swords)
+                    {
+                        Step = 1;
+                        return Wait(RandV2.Bound25Percent(b.delay));
+                    }
+                    if (b.BossDead) return End();
+                    // No player registered (all down): this sword is skipped, the rain goes on.
+                    if (PlayerSystem.getRandPlayer() is { } target)
+                    {
+                        var at = target.Transform.Position;
+                        var point = new Vector2(at.X, at.Y);
+                        b.SpawnSword(point);
+                        b.CmdSpawnSword(point);
+                    }
+                    _sword++;
+                    return Wait(b.delaySword);
+                default:
+                    return false;
             }
-            rains++;
-            bossAI?.PlayAnimationATK(RainState);
-            CmdPlayerAnimationATK(RainState);
-            yield return new WaitForSeconds(delayToGiveDame);
-            for (int i = 0; i < Swords; i++)
-            {
-                if (BossDead) yield break;
-                // No player registered (all down): this sword is skipped, the rain goes on.
-                if (PlayerSystem.getRandPlayer() is { } target)
-                {
-                    var at = target.Transform.Position;
-                    var point = new Vector2(at.X, at.Y);
-                    SpawnSword(point);
-                    CmdSpawnSword(point);
-                }
-                yield return new WaitForSeconds(delaySword);
-            }
-            yield return new WaitForSeconds(RandV2.Bound25Percent(delay));
         }
     }
 
-    /// <summary>The shield phases: the first after 26.25 to 43.75 s, then one every 1 + duration + <see cref="delayShield"/> s.</summary>
-    public IEnumerator ShieldUpdate()
+    private sealed class Phases(GWSAIAtk boss) : StagedBody
     {
-        yield return new WaitForSeconds(RandV2.Bound25Percent(FirstShield));
-        while (!BossDead)
+        public override bool MoveNext()
         {
-            StartRoutine(Shield());
-            CmdSheild();
-            yield return new WaitForSeconds(ShieldLead);
-            yield return new WaitForSeconds(shieldDuration);
-            yield return new WaitForSeconds(delayShield);
+            var b = boss;
+            switch (Step)
+            {
+                case 0:
+                    Step = 1;
+                    return Wait(RandV2.Bound25Percent(FirstShield));
+                case 1:
+                    if (b.BossDead) return End();
+                    b.StartRoutine(b.Shield());
+                    b.CmdSheild();
+                    Step = 2;
+                    return Wait(ShieldLead);
+                case 2:
+                    Step = 3;
+                    return Wait(b.shieldDuration);
+                case 3:
+                    Step = 1;
+                    return Wait(b.delayShield);
+                default:
+                    return false;
+            }
         }
     }
 

@@ -211,18 +211,36 @@ public partial class PhysicalBody
         var p = Transform.Position;
         var target = new Vector2(p.X + Rand.Range(-0.35f, 0.35f), p.Y + Rand.Range(-0.35f, 0.35f));
         var dir = (target - new Vector2(p.X, p.Y)).Normalized();
-        Tweens.Value(GameObject, 1f, 0f, 0.3f).SetEase(EaseType.easeOutCubic).SetOnUpdate(v =>
+        var hop = _hops is { Count: > 0 } spare ? spare.Pop() : new Hop(this);
+        hop.Dir = dir;
+        Tweens.Animate(GameObject, 1f, 0f, 0.3f, hop.Step).SetEase(EaseType.easeOutCubic).SetOnComplete(hop.Done);
+    }
+
+    // Hops that have run out, each with its calls made once: a hop begun while another still runs keeps its own way.
+    [NonSerialized] private Stack<Hop>? _hops;
+
+    private sealed class Hop
+    {
+        public Vector2 Dir;
+        public readonly Action<float> Step;
+        public readonly Action Done;
+
+        public Hop(PhysicalBody body)
         {
-            try
+            Step = v =>
             {
-                var step = (v + 0.5f) * dir * Time.DeltaTime;
-                if (rig is not null) rig.MovePosition(rig.Position + step);
-                else Transform.Position += new Vector3(step, 0f);
-            }
-            catch (Exception)
-            {
-            }
-        });
+                try
+                {
+                    var step = (v + 0.5f) * Dir * Time.DeltaTime;
+                    if (body.rig is not null) body.rig.MovePosition(body.rig.Position + step);
+                    else body.Transform.Position += new Vector3(step, 0f);
+                }
+                catch (Exception)
+                {
+                }
+            };
+            Done = () => (body._hops ??= new Stack<Hop>()).Push(this);
+        }
     }
 
     // The sky drop's path and the calls handed to the tweens, made once per body.

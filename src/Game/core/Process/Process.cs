@@ -72,11 +72,61 @@ public class Process
     // Every delayed action yields this one wait: its length is read when it is yielded, so sharing it is safe.
     private static readonly TimedWait Delay = new();
 
-    /// <summary>The routine behind the delayed actions: wait, then run the action if it is set.</summary>
+    /// <summary>
+    /// The routine behind the delayed actions: wait, then run the action if it is set. Its body is a spare one when a
+    /// delayed action has ended since (run, dropped or stopped), so delayed actions allocate nothing once as many have
+    /// waited at once.
+    /// </summary>
     public static IEnumerator WaitForSec(Action? action, float time)
     {
-        yield return Delay.For(time);
-        action?.Invoke();
+        var body = Spares.Count > 0 ? Spares.Pop() : new DelayBody();
+        body.Spare = false;
+        body.Reset();
+        body.Set(action, time);
+        return body;
+    }
+
+    // Bodies of delayed actions no routine holds any more.
+    private static readonly Stack<DelayBody> Spares = new();
+
+    private sealed class DelayBody : RoutineBody
+    {
+        private Action? _action;
+        private float _time;
+        private bool _waited;
+        public bool Spare;
+
+        public void Set(Action? action, float time)
+        {
+            _action = action;
+            _time = time;
+        }
+
+        protected override void Restart() => _waited = false;
+
+        public override bool MoveNext()
+        {
+            if (!_waited)
+            {
+                _waited = true;
+                Current = Delay.For(_time);
+                return true;
+            }
+            Current = null;
+            var action = _action;
+            _action = null;
+            action?.Invoke();
+            return false;
+        }
+
+        // Back among the spares, holding no action (and so no object) alive.
+        protected override void Released()
+        {
+            _action = null;
+            if (Spare) return;
+            Spare = true;
+            Spares.Push(this);
+        }
     }
 
     /// <summary>Completes when the condition holds, tested on the game thread every <paramref name="frequency"/> ms; fails with a time-out after <paramref name="timeout"/> ms (−1: never).</summary>

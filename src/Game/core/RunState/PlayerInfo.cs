@@ -105,20 +105,30 @@ public sealed class PlayerInfo : MyData<PlayerInfo>
         try
         {
             MoneyUI.RefeshNum();
-            var bars = BarManager.Live ?? throw new InvalidOperationException("no bar manager");
+            // No bar manager (a scene without the HUD): tried again, as a failed refresh is, without a throw each second.
+            if (BarManager.Live is not { } bars)
+            {
+                RefreshLater();
+                return;
+            }
             bars.ReffeshAll();
         }
         catch (Exception)
         {
-            var runtime = Runtime.Current;
-            if (runtime is null || _refreshPendingIn == runtime) return;
-            _refreshPendingIn = runtime;
-            MEC.Process.Wait(() =>
-            {
-                _refreshPendingIn = null;
-                RefeshUi();
-            }, 1f);
+            RefreshLater();
         }
+    }
+
+    private static void RefreshLater()
+    {
+        var runtime = Runtime.Current;
+        if (runtime is null || _refreshPendingIn == runtime) return;
+        _refreshPendingIn = runtime;
+        MEC.Process.Wait(() =>
+        {
+            _refreshPendingIn = null;
+            RefeshUi();
+        }, 1f);
     }
 
     /// <summary>

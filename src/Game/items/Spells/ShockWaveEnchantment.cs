@@ -14,7 +14,16 @@ public class ShockWaveEnchantment : DamageArea
     public override bool StartLate()
     {
         if (!base.StartLate()) return false;
-        Tweens.MoveLocal(GameObject, SlideTo, SlideTime).SetEase(EaseType.easeOutCubic);
+        // The slide from where the wave stands now, as a move to a local point; one still running from an earlier
+        // start is ended first (it would be overwritten each frame by this one anyway).
+        _slide.Cancel();
+        _slideFrom = Transform.LocalPosition;
+        _slideStep ??= v => Transform.LocalPosition = Vector3.Lerp(_slideFrom, SlideTo, v);
+        _slide = Tweens.Animate(GameObject, 0f, 1f, SlideTime, _slideStep).SetEase(EaseType.easeOutCubic);
         return true;
     }
+
+    [NonSerialized] private TweenHandle _slide;
+    [NonSerialized] private Vector3 _slideFrom;
+    [NonSerialized] private Action<float>? _slideStep;
 }

@@ -35,18 +35,39 @@ public class SummonerObject : Component, ISetDame
 
     protected override void OnEnable() => Tweens.Schedule(GameObject, 0f, _startSummon ??= () => StartRoutine(Summon()));
 
-    private IEnumerator Summon()
+    // The summons' body, kept by the circle and run again at each start while no routine steps it.
+    private IEnumerator Summon() => RoutineBody.Take(ref _summons, this, static c => new Summons(c));
+
+    [NonSerialized] private Summons? _summons;
+
+    private sealed class Summons(SummonerObject circle) : RoutineBody
     {
-        yield return _summonWait.For(SummonAffterTime);
-        var at = Transform.Position;
-        if (NotUseID)
+        private int _step;
+
+        protected override void Restart() => _step = 0;
+
+        public override bool MoveNext()
         {
-            if (SpawnOb is { } template) GameObject.Instantiate(template, at, System.Numerics.Quaternion.Identity).SetActive(true);
-            yield break;
+            var c = circle;
+            if (_step == 0)
+            {
+                _step = 1;
+                Current = c._summonWait.For(c.SummonAffterTime);
+                return true;
+            }
+            Current = null;
+            if (_step++ > 1) return false;
+            var at = c.Transform.Position;
+            if (c.NotUseID)
+            {
+                if (c.SpawnOb is { } template) GameObject.Instantiate(template, at, System.Numerics.Quaternion.Identity).SetActive(true);
+                return false;
+            }
+            var effects = EffManager.s;
+            if (effects is null) return false;
+            effects.Spawn(at, c.mobID, false)?.GetComponent<ISetDame>()?.SetDame(c.Dame);
+            effects.Spawn(at, c.EffID, false)?.GetComponent<ISetDame>()?.SetDame(c.Dame);
+            return false;
         }
-        var effects = EffManager.s;
-        if (effects is null) yield break;
-        effects.Spawn(at, mobID, false)?.GetComponent<ISetDame>()?.SetDame(Dame);
-        effects.Spawn(at, EffID, false)?.GetComponent<ISetDame>()?.SetDame(Dame);
     }
 }

@@ -103,6 +103,39 @@ public class BossSkillTests : IDisposable
     }
 
     [Fact]
+    public void Every_throw_of_the_guardian_ends_as_its_own_skill_the_urn_bursting_where_it_lands_and_the_stone_not()
+    {
+        var hero = _w.Hero(new Vector2(0.9f, -0.3f));
+        var boss = Awake(Guardian);
+        var guardian = BossWorld.Module<AiAtkOldGuardian>(boss);
+        for (int round = 0; round < 2; round++)
+        {
+            foreach (bool urn in new[] { false, true })
+            {
+                var at = new Vector2(0.9f - 0.6f * round, urn ? 0.3f : -0.3f);
+                hero.rig!.Position = at;
+                guardian.time1 = urn ? Time.GameTime + 1000f : Time.GameTime;
+                guardian.time2 = urn ? Time.GameTime : Time.GameTime + 1000f;
+                var seen = new HashSet<GameObject>(BossWorld.Active(Burst));
+                var bursts = new List<Vector2>();
+                _w.Watch(3f, _ =>
+                {
+                    foreach (var b in BossWorld.Active(Burst))
+                        if (seen.Add(b)) bursts.Add(b.Transform.Position.XY());
+                });
+                Assert.False((urn ? guardian.movingObject2 : guardian.movingObject)!.ActiveSelf);
+                if (!urn)
+                {
+                    Assert.Empty(bursts);
+                    continue;
+                }
+                Assert.Single(bursts);
+                Assert.True(Vector2.Distance(at, bursts[0]) < 0.02f, $"round {round}: the burst at {bursts[0]}, the urn aimed at {at}");
+            }
+        }
+    }
+
+    [Fact]
     public void The_bone_caller_summons_batches_of_4_to_7_and_stops_at_15_live_minions()
     {
         var boss = Awake(BoneCaller);
@@ -129,6 +162,42 @@ public class BossSkillTests : IDisposable
         Assert.NotEmpty(whole);
         Assert.All(whole, b => Assert.InRange(b, AiATK_SkeletonSheeker.BatchMin, AiATK_SkeletonSheeker.BatchMax - 1));
         Assert.All(batches.SkipWhile((_, i) => batches.Take(i + 1).Sum() < caller.MaxMinionCount).Skip(1), b => Assert.Equal(0, b));
+    }
+
+    [Fact]
+    public void A_boss_back_from_its_pool_waits_for_its_first_rain_shield_and_summons_as_a_new_boss_does()
+    {
+        _w.Hero(new Vector2(0.8f, 0f));
+        var regentBoss = Awake(Regent);
+        var callerBoss = Awake(BoneCaller, new Vector2(-1f, 0f));
+        var regent = BossWorld.Module<GWSAIAtk>(regentBoss);
+        var caller = BossWorld.Module<AiATK_SkeletonSheeker>(callerBoss);
+        // First lives that end in the middle of their loops: the regent between two swords of a rain, the caller
+        // between two minions of a batch.
+        for (int i = 0; i < 60 * 40 && (regent.rains == 0 || caller.summoned == 0); i++)
+        {
+            _w.Step(1);
+            if (regent.rains > 0 && BossWorld.Active(Sword).Length > 0) regentBoss.GameObject.SetActive(false);
+            if (caller.summoned > 0) callerBoss.GameObject.SetActive(false);
+        }
+        Assert.True(regent.rains > 0 && caller.summoned > 0);
+        regentBoss.GameObject.SetActive(false);
+        callerBoss.GameObject.SetActive(false);
+        _w.Step(2);
+        int rains = regent.rains, summoned = caller.summoned;
+        regentBoss.GameObject.SetActive(true);
+        callerBoss.GameObject.SetActive(true);
+        _w.Step(2);
+
+        // A new boss's first rain comes after 3 s at the least, its first shield after 26 s, its first summons after 10 s.
+        _w.Watch(2.9f, _ =>
+        {
+            Assert.Equal(rains, regent.rains);
+            Assert.False(regent.shieldSkill);
+        });
+        _w.Watch(6.5f, _ => Assert.Equal(summoned, caller.summoned));
+        _w.StepSeconds(0.6f);
+        Assert.True(regent.rains > rains, "the rain comes back on its usual time");
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace Game.Tests.Combat.Enemies;
 /// <summary>The monster kinds' own behaviours, each on its real template next to a stand-in hero.</summary>
 public class MonsterBehaviourTests : IDisposable
 {
-    private const int Slime = 127, Slimelet = 128, Mushroom = 129, Piranha = 140, Enchanter = 144, CryptBrute = 136, Exploder = 154;
+    private const int Slime = 127, Slimelet = 128, Mushroom = 129, Piranha = 140, Enchanter = 144, CryptBrute = 136, Exploder = 154, Flower = 143;
 
     private readonly GameTestRuntime _t = new();
     private readonly MonsterWorld _w;
@@ -47,6 +47,27 @@ public class MonsterBehaviourTests : IDisposable
         slime.Death();
         Assert.Equal(before + slime.amount, BodyWorld.Out(Slimelet));
         Assert.Equal(2, slime.amount);
+    }
+
+    [Fact]
+    public void A_split_slime_hops_a_way_of_its_own_in_each_life()
+    {
+        var slime = Still(Slimelet, new Vector2(-0.5f, 0f));
+        var ways = new List<Vector2>();
+        for (int life = 0; life < 3; life++)
+        {
+            _w.StepSeconds(0.5f);
+            slime.GameObject.SetActive(false);
+            _w.Step(2);
+            slime.GameObject.SetActive(true);
+            _w.Step(1);
+            var from = slime.Transform.Position.XY();
+            _w.StepSeconds(0.4f);
+            var moved = slime.Transform.Position.XY() - from;
+            Assert.True(moved.Length() > 0.01f, $"life {life} hopped {moved}");
+            ways.Add(Vector2.Normalize(moved));
+        }
+        Assert.All(ways.Zip(ways.Skip(1)), w => Assert.True(Vector2.Dot(w.First, w.Second) < 0.9999f, $"{w.First} then {w.Second}"));
     }
 
     [Theory]
@@ -128,6 +149,58 @@ public class MonsterBehaviourTests : IDisposable
         _w.StepSeconds(module.delay * 1.5f);
         Assert.False(exploder.isDead);
         Assert.True(module.TimeCount < module.TimeToExplode - module.delay * 0.5f, "the count kept from its last life decays");
+    }
+
+    [Theory]
+    [InlineData("knight")]
+    [InlineData("flower")]
+    [InlineData("exploder")]
+    public void A_monster_back_from_its_pool_runs_its_timed_routine_again_from_its_first_wait(string kind)
+    {
+        var body = kind switch
+        {
+            "knight" => _w.Ready(ControllPlayer.KnightUnit, new Vector2(0f, 0.4f)),
+            "flower" => Still(Flower, new Vector2(-0.5f, 0f)),
+            _ => Still(Exploder, new Vector2(-0.5f, 0f)),
+        };
+        var exploder = body.EnemyAIATK as ExplodeMonster;
+        // A first life that ends in the middle of its routine: the knight frozen before its death, the flower grown
+        // and thinking, the exploder counting.
+        if (exploder is not null) exploder.Mycollison = _hero.GameObject;
+        _w.StepSeconds(kind switch { "knight" => 25.3f, "flower" => 4f, _ => exploder!.delay * 1.5f });
+        body.GameObject.SetActive(false);
+        _w.Step(2);
+        if (exploder is not null)
+        {
+            exploder.TimeCount = 0f;
+            exploder.delay = 1f; // passes long enough to see the first one wait
+        }
+        body.GameObject.SetActive(true);
+        _w.Step(2);
+
+        switch (kind)
+        {
+            case "knight":
+                _w.StepSeconds(2f);
+                Assert.False(body.isDead);
+                Assert.False(body.BlockWalkIdle);
+                break;
+            case "flower":
+                Assert.Equal(FlowerAI.SpawnState, body.animatorID);
+                _w.StepSeconds(1.4f);
+                Assert.Equal(FlowerAI.SpawnState, body.animatorID);
+                _w.StepSeconds(1.2f);
+                Assert.Equal(FlowerAI.Spawn2State, body.animatorID);
+                break;
+            default:
+                Assert.Equal(0f, exploder!.TimeCount);
+                exploder.Mycollison = _hero.GameObject;
+                _w.StepSeconds(exploder.delay * 0.9f);
+                Assert.Equal(0f, exploder.TimeCount);
+                _w.StepSeconds(exploder.delay * 0.2f);
+                Assert.Equal(exploder.delay, exploder.TimeCount, 0.001f);
+                break;
+        }
     }
 
     [Fact]

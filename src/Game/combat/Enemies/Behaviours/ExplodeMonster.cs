@@ -32,32 +32,53 @@ public class ExplodeMonster : EnemyAIATK
         return true;
     }
 
-    /// <summary>The count, pass by pass, until the burst.</summary>
-    public IEnumerator IE_Explode()
+    /// <summary>
+    /// The count, pass by pass, until the burst; the pass length is the delay read at its start. Its body is kept by
+    /// the exploder and run again at each start while no routine steps it.
+    /// </summary>
+    public IEnumerator IE_Explode() => RoutineBody.Take(ref _count, this, static e => new Count(e));
+
+    [NonSerialized] private Count? _count;
+    [NonSerialized] private readonly TimedWait _passWait = new();
+
+    private sealed class Count(ExplodeMonster exploder) : RoutineBody
     {
-        var wait = new WaitForSeconds(delay);
-        SetGlowFromCount();
-        yield return wait;
-        while (true)
+        private bool _begun;
+        private float _pass;
+
+        protected override void Restart() => _begun = false;
+
+        public override bool MoveNext()
         {
-            if (!BodyDead)
+            var e = exploder;
+            if (!_begun)
             {
-                if (Mycollison is null && TimeCount > 0f)
+                _begun = true;
+                _pass = e.delay;
+                e.SetGlowFromCount();
+                Current = e._passWait.For(_pass);
+                return true;
+            }
+            if (!e.BodyDead)
+            {
+                if (e.Mycollison is null && e.TimeCount > 0f)
                 {
-                    TimeCount -= delay;
+                    e.TimeCount -= _pass;
                 }
                 else
                 {
-                    TimeCount += delay;
-                    if (TimeCount >= TimeToExplode)
+                    e.TimeCount += _pass;
+                    if (e.TimeCount >= e.TimeToExplode)
                     {
-                        Explode();
-                        yield break;
+                        Current = null;
+                        e.Explode();
+                        return false;
                     }
                 }
-                SetGlowFromCount();
+                e.SetGlowFromCount();
             }
-            yield return wait;
+            Current = e._passWait.For(_pass);
+            return true;
         }
     }
 

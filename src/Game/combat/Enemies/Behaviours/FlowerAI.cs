@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 using Game.Core;
 
@@ -12,14 +11,39 @@ public class FlowerAI : EnemyAI
     /// <summary>The time before the second stage (0.75 to 1.25 of it), and from there to the start of the AI.</summary>
     public const float GrowTime = 2f, BloomTime = 1f;
 
-    public override void StartAI() => StartRoutine(Grow());
+    public override void StartAI() => StartRoutine(RoutineBody.Take(ref _grow, this, static f => new Grow(f)));
 
-    private IEnumerator Grow()
+    // The growth's body and wait, kept by the flower and run again at each start while no routine steps it.
+    [NonSerialized] private Grow? _grow;
+    [NonSerialized] private readonly TimedWait _growWait = new();
+
+    private void Think() => base.StartAI();
+
+    private sealed class Grow(FlowerAI flower) : RoutineBody
     {
-        PlayAnimation(SpawnState);
-        yield return new WaitForSeconds(RandV2.Bound25Percent(GrowTime));
-        PlayAnimation(Spawn2State);
-        yield return new WaitForSeconds(BloomTime);
-        base.StartAI();
+        private int _step;
+
+        protected override void Restart() => _step = 0;
+
+        public override bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0:
+                    flower.PlayAnimation(SpawnState);
+                    Current = flower._growWait.For(RandV2.Bound25Percent(GrowTime));
+                    return true;
+                case 1:
+                    flower.PlayAnimation(Spawn2State);
+                    Current = flower._growWait.For(BloomTime);
+                    return true;
+                case 2:
+                    Current = null;
+                    flower.Think();
+                    return false;
+                default:
+                    return false;
+            }
+        }
     }
 }

@@ -31,14 +31,39 @@ public class knightAI : EnemyAI
     }
 
     /// <summary>The knight's end: frozen after its time, dead 1.033 s later (on every client in co-op).</summary>
-    public IEnumerator KillMe()
+    public IEnumerator KillMe() => RoutineBody.Take(ref _end, this, static k => new End(k));
+
+    // The end's body and wait, kept by the knight and run again at each start while no routine steps it.
+    [NonSerialized] private End? _end;
+    [NonSerialized] private readonly TimedWait _endWait = new();
+
+    private sealed class End(knightAI knight) : RoutineBody
     {
-        yield return new WaitForSeconds(TimeToDeath);
-        Freeze(true);
-        yield return new WaitForSeconds(FrozenTime);
-        Logger.Log("death called 1 ");
-        if (Game.Core.GamePlay.isMultiplay) CmdDeath();
-        else Death();
+        private int _step;
+
+        protected override void Restart() => _step = 0;
+
+        public override bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0:
+                    Current = knight._endWait.For(knight.TimeToDeath);
+                    return true;
+                case 1:
+                    knight.Freeze(true);
+                    Current = knight._endWait.For(FrozenTime);
+                    return true;
+                case 2:
+                    Current = null;
+                    Logger.Log("death called 1 ");
+                    if (Game.Core.GamePlay.isMultiplay) knight.CmdDeath();
+                    else knight.Death();
+                    return false;
+                default:
+                    return false;
+            }
+        }
     }
 
     protected override void OnDisable()
