@@ -11,8 +11,9 @@ namespace Game.Core;
 
 /// <summary>
 /// The local hero's run state (health, energy, the run's coins and element stones, the floor, the bag's item ids and
-/// which of them were in use at save time, the hero's curse, attack and speed), and the one place the four currencies are read, paid and
-/// spent by id: 777 coins, 778 element stones (both in this record), 800 gems and 801 ethernal (both in the profile).
+/// which of them were in use at save time, the hero's curse, attack and speed), and the one place the four currencies
+/// are read, paid and spent by id: 777 coins, 778 element stones (both in this record), 800 gems and 801 ethernal
+/// (both in the profile).
 /// Saved whole into the record file "DataSavePlayerInfo", with the health stored as a percentage of the maximum.
 /// </summary>
 [Serializable]
@@ -457,7 +458,8 @@ public sealed class PlayerInfo : MyData<PlayerInfo>
 
     /// <summary>
     /// Restores a saved run into the live record: the floor and the hero's curse as they were (a save that does not
-    /// record the curse continues uncursed), then the bag's items, each in use as it was when saved, then the health from the stored percentage of the maximum with the armour now worn; deletes the save when asked.
+    /// record the curse continues uncursed), then the bag's items, each in use as it was when saved, then the health
+    /// from the stored percentage of the maximum with the armour now worn; deletes the save when asked.
     /// A save that does not record what was in use (written before that was) brings the items back in use or not as
     /// new ones come, and its health as the percentage of the maximum without armour. False when there is no save or
     /// it cannot be read: a damaged file, a record of another class, or one with a null where a value is required.
@@ -538,10 +540,10 @@ public sealed class PlayerInfo : MyData<PlayerInfo>
     /// <summary>
     /// Brings the values of a record read from the run save into their range, logging each one changed: the floor to
     /// 1–12, the health percentage to (0, 100], energy, coins and stones to 0 or more, attack and speed to a finite
-    /// positive value (else the chosen hero's), the kill weight to a finite value of 0 or more, a curse's last floor to
-    /// the saved floor or the next (a curse lasts until the portal of the floor after the one it was laid on, and the
-    /// portal lifts it only on that floor, so any other value would never lift it), and drops negative item ids
-    /// (with their in-use entries). An in-use list that does not hold one entry per item is left out, so the items come
+    /// positive value (else the chosen hero's), the kill weight to a finite value of 0 or more, the floor that lifts a
+    /// curse to the saved floor or the next (a curse lasts until the portal of the floor after the one it was laid
+    /// on, and the portal lifts it only on that floor, so any other value would never lift it), and drops negative
+    /// item ids (with their in-use entries). An in-use list that does not hold one entry per item is left out, so the items come
     /// back as from a save without one.
     /// </summary>
     internal void CorrectStoredValues()
