@@ -11,8 +11,9 @@ namespace Game.TestSupport;
 /// <summary>
 /// The bag, used as a player uses it with the mouse: B opens it, a click on a tile shows the item in the detail panel,
 /// a click on the panel's use control drinks a potion or puts on an armour, B closes the bag. Between rooms the pilot
-/// drinks a potion once the hero has lost what one heals (in a fight, once it is low), and wears the best armour it
-/// has found; on a floor just shown it waits for the loading screen and the floor's cards first.
+/// drinks a potion once the hero has lost what one heals (in a fight, once it is low), wears the best armour it
+/// has found, and destroys what it will not use while the bag is nearly full; on a floor just shown it waits for the
+/// loading screen and the floor's cards first.
 /// </summary>
 public sealed partial class Pilot
 {
@@ -50,6 +51,8 @@ public sealed partial class Pilot
             Tap(Key.B);
             WaitFor(() => bag.isOn, 2f, "the bag screen");
             if (BestArmourToWear(bag) is { } armour) UseTile(armour, "put on");
+            // A full bag leaves the next potion on the ground: what the hero will not use goes.
+            for (int i = 0; i < MyBag.SlotMax && MyBag.SlotMax - MyBag.UsedCells() < FreeCells && Junk(bag) is { } junk; i++) DestroyTile(junk);
             while (Hurt && PotionTile(bag) is { } potion)
             {
                 float before = PlayerInfo.s.Heath;
@@ -90,21 +93,58 @@ public sealed partial class Pilot
         return best is not null && (int)best.item!.rareType > worn ? best : null;
     }
 
+    /// <summary>The bag keeps this many cells free for what the next rooms drop.</summary>
+    public const int FreeCells = 3;
+
+    /// <summary>
+    /// A tile of what the hero will not use: a weapon neither in use (the start gun, the sword) nor the strongest gun,
+    /// an armour or artifact not worn. Potions and everything else stay.
+    /// </summary>
+    private ItemDragUI? Junk(MyBag bag)
+    {
+        var best = BestGun();
+        foreach (var t in bag.slot)
+        {
+            if (!t.GameObject.ActiveInHierarchy || t.item is not { } item || !item.Exists()) continue;
+            bool worn = item.useableItem?.inUse == true;
+            bool junk = item.type switch
+            {
+                ItemType.Weapon => !worn && !ReferenceEquals(item.weapon, best),
+                ItemType.Armor or ItemType.Artifact => !worn,
+                _ => false,
+            };
+            if (junk) return t;
+        }
+        return null;
+    }
+
     // A click on the tile, then on the detail panel's use control once it shows.
-    private void UseTile(ItemDragUI tile, string what)
+    private void UseTile(ItemDragUI tile, string what) => PressInPanel(tile, DetailUI.s?._EquipButton, what);
+
+    // A click on the tile, then on the detail panel's destroy control.
+    private void DestroyTile(ItemDragUI tile) => PressInPanel(tile, DetailUI.s is { } panel ? FindNode(panel.Transform, DetailUI.DestroyNode)?.GameObject : null, "destroyed");
+
+    private void PressInPanel(ItemDragUI tile, GameObject? control, string what)
     {
         string name = tile.item!.nameItem;
         // The grid's panel slides up from below when the bag opens.
         WaitStill(tile.Transform, $"the tile of {name}");
         Click(tile.Transform);
         WaitFor(() => DetailUI.s is { isOpen: true } && DetailUI.getCurItem() == tile.item, 2f, $"the detail panel of {name}");
-        var use = DetailUI.s!._EquipButton;
-        WaitFor(() => use.Exists() && use!.ActiveInHierarchy, 1f, $"the use control of {name}");
+        WaitFor(() => control.Exists() && control!.ActiveInHierarchy, 1f, $"the {what} control of {name}");
         // The panel slides in from the right.
-        WaitStill(use!.Transform, $"the use control of {name}");
-        Click(use.Transform);
+        WaitStill(control!.Transform, $"the {what} control of {name}");
+        Click(control.Transform);
         StepSeconds(0.3f);
         Progress($"{what} {name} from the bag");
+    }
+
+    private static Transform? FindNode(Transform root, string name)
+    {
+        if (root.Name == name) return root;
+        for (int i = 0; i < root.ChildCount; i++)
+            if (FindNode(root.GetChild(i), name) is { } found) return found;
+        return null;
     }
 
     // Steps until the node stands still on the screen for two frames.
@@ -132,14 +172,21 @@ public sealed partial class Pilot
     private string Under(Transform node) =>
         EventSystem.Current?.Raycast(Middle(node)) is { IsValid: true } hit ? $"{hit.GameObject.Name} of {hit.Canvas.GameObject.Name}" : "nothing";
 
+    /// <summary>The pointer in the middle of the node would press the node (nothing lies over it there).</summary>
+    private bool Uncovered(Transform node) =>
+        node.GameObject.GetRectTransform() is not null && EventSystem.Current?.Raycast(Middle(node)) is { IsValid: true } hit && hit.GameObject.Transform.IsChildOf(node);
+
     /// <summary>
     /// A left click of the mouse in the middle of an interface node, as the window shows it, once nothing covers it
     /// there (the loading screen's cover fades out a moment after a floor shows).
     /// </summary>
     public void Click(Transform node)
     {
-        WaitFor(() => EventSystem.Current?.Raycast(Middle(node)) is { IsValid: true } hit && hit.GameObject.Transform.IsChildOf(node), 10f,
+        WaitFor(() => Uncovered(node), 10f,
             () => $"{node.Name} to be uncovered (under the pointer: {Under(node)}; a screen up: {ScreenUp}, paused: {GamePause.IsPaused})");
+        // A button held down (the gun's fire) is let go first: a click is a press and a release on the control.
+        Input.Release(MouseButton.Left);
+        Step();
         Input.MoveMouse(Middle(node));
         Step();
         Input.Press(MouseButton.Left);

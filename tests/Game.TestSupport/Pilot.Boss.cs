@@ -85,11 +85,7 @@ public sealed partial class Pilot
     private void TakeThePortal(Portal portal, int level)
     {
         // Anywhere in its reach will do: a boss that fell at the edge of a pit leaves its portal half over the pit.
-        WalkTo(portal.Transform.Position.XY(), PortalReach, 20f);
-        for (int i = 0; i < 5 && PlatManager.Level == level; i++) Tap(Key.E);
-        ReleaseAll();
-        if (PlatManager.Level == level) throw new PilotStalledException($"the portal where the boss fell (at {portal.Transform.Position.X:0.00},{portal.Transform.Position.Y:0.00}) did not take the hero on, in {Where}");
-        Progress($"portal of floor {level}");
+        EnterPortal(portal, level, PortalReach, $"the portal where the boss fell (at {portal.Transform.Position.X:0.00},{portal.Transform.Position.Y:0.00})");
     }
 
     /// <summary>The distance the hero keeps from the boss while it shoots, and from a minion.</summary>
@@ -129,7 +125,8 @@ public sealed partial class Pilot
         SeeThreats();
         ChooseWeapon(best);
         Input.Release(Key.Space);
-        Input.Press(Key.J);
+        if (LetGoToFire()) Input.Release(Key.J);
+        else Input.Press(Key.J);
         var target = nearest?.Position.XY() ?? bossAt;
         var middle = room.dung?.RectangleCentre ?? Vector2.Zero;
         // The aim takes the nearest monster, wall or no wall: when a wall (a post, a pit) stands before it, the way
@@ -162,6 +159,7 @@ public sealed partial class Pilot
             }
         }
         _bossWay = way;
+        _doing = $"the boss at {Vector2.Distance(here, bossAt):0.00}, way {way.X:0.0},{way.Y:0.0}, {_threats.Count} threats";
         Steer(way);
         bool hit = false;
         foreach (var (at, radius) in _threats)
@@ -186,10 +184,17 @@ public sealed partial class Pilot
         foreach (var thrown in GameObject.FindAll<AutoMovingObject>())
             if (thrown.GameObject.ActiveInHierarchy)
             {
-                _threats.Add((thrown.Transform.Position.XY(), 0.12f));
-                _threats.Add((thrown.targetPos.XY(), 0.15f));
+                // The whole way still to fly, not only where it is and where it lands: it outruns the hero.
+                var at = thrown.Transform.Position.XY();
+                var to = thrown.targetPos.XY();
+                float left = Vector2.Distance(at, to);
+                for (float along = 0f; along < left; along += ThrownStep) _threats.Add((at + (to - at) * (along / left), 0.12f));
+                _threats.Add((to, 0.15f));
             }
     }
+
+    /// <summary>The spacing of the points a thrown part's way is looked at by.</summary>
+    private const float ThrownStep = 0.08f;
 
     private static Portal? ExitPortal(PlatfomBlueprint room)
     {

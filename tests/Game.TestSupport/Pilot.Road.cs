@@ -255,7 +255,7 @@ public sealed partial class Pilot
         Shoot(here, sword);
         var to = nearest.Position.XY() - here;
         var shot = ShotComing(here);
-        UseClassSkill(menace is not null && inside < 0f ? 0f : best, shot is not null);
+        UseArtifacts(menace, inside, best, shot is not null);
         if (menace is not null && inside < 0f && !sword)
         {
             // Inside a melee monster's keep-out (its strike, its lunge): back off, shooting, before anything else; the
@@ -380,6 +380,7 @@ public sealed partial class Pilot
         }
         else if (GameTime - _healthSeenAt > UnhurtFor)
         {
+            PutAsidePoorGun();
             _closeUpUntil = GameTime + CloseUpFor;
             _healthSeenAt = GameTime;
         }
@@ -430,18 +431,20 @@ public sealed partial class Pilot
                 }
             }
         }
-        if (target is not null && Engine.Camera.Main is { } camera)
+        // Not where the HUD lies over the monster: a press there would be a press of the HUD's control (the weapon
+        // bar's sword, say), and what lies under the pointer is looked at where it goes, not where it was.
+        if (target is not null && Engine.Camera.Main is { } camera && camera.WorldToScreenPoint(target.Position) is var at
+            && Engine.UI.EventSystem.Current?.Raycast(at) is not { IsValid: true })
         {
-            Input.MoveMouse(camera.WorldToScreenPoint(target.Position));
-            if (!Engine.UI.EventSystem.IsPointerOverUI())
-            {
-                Input.Release(Key.J);
-                Input.Press(MouseButton.Left);
-                return;
-            }
+            Input.MoveMouse(at);
+            Input.Release(Key.J);
+            if (LetGoToFire()) Input.Release(MouseButton.Left);
+            else Input.Press(MouseButton.Left);
+            return;
         }
         Input.Release(MouseButton.Left);
-        Input.Press(Key.J);
+        if (LetGoToFire()) Input.Release(Key.J);
+        else Input.Press(Key.J);
     }
 
     private void StopShooting()
@@ -453,9 +456,6 @@ public sealed partial class Pilot
     /// <summary>A monster's shot closer than this that will pass the hero within <see cref="DodgeMiss"/> is stepped out of.</summary>
     public float DodgeLook { get; set; } = 0.7f;
     public const float DodgeMiss = 0.12f;
-
-    /// <summary>Below this share of its health the hero raises its class skill as soon as a monster or a shot is at it.</summary>
-    public float SkillBelow { get; set; } = 0.9f;
 
     /// <summary>The nearest monster's shot flying at the hero, as seen on screen: its heading and how far it is; null when none.</summary>
     private (Vector2 dir, float dist)? ShotComing(Vector2 here)
@@ -539,23 +539,6 @@ public sealed partial class Pilot
     /// <summary>The dash's cooldown is over, as the HUD's dash button fill shows.</summary>
     private bool DashReady => HeroBody is { } hero && Time.GameTime >= hero.skillCoolDown;
 
-    /// <summary>
-    /// The class skill in an artifact slot (Z for the first, C for the second), pressed when the HUD shows it ready
-    /// (its cooldown over and energy enough) while a monster stands close or a shot comes and the hero is hurt.
-    /// </summary>
-    private void UseClassSkill(float nearest, bool shot)
-    {
-        if (SlotOnScreen.s is not { } slots) return;
-        if (PlayerInfo.s.Heath > PlayerInfo.MaxHeath * SkillBelow || (nearest > FightNear && !shot)) return;
-        for (int i = 0; i < slots.ItemInUse.Length && i < 2; i++)
-        {
-            if (slots.ItemInUse[i]?.artifactItem is not { CanUseArtifact: true }) continue;
-            Tap(i == 0 ? Key.Z : Key.C);
-            Trace?.Invoke($"{GameTime,7:0.0} s  class skill (slot {i})  (health {PlayerInfo.s.Heath:0.#})");
-            return;
-        }
-    }
-
     /// <summary>Nothing solid (a wall, a pillar, a shut door) stands between the two points.</summary>
     public bool InSight(Vector2 from, Vector2 to)
     {
@@ -571,43 +554,6 @@ public sealed partial class Pilot
     }
 
     private readonly List<RaycastHit2D> _rays = new();
-
-    /// <summary>How close a monster has to be for the sword rather than the gun.</summary>
-    public const float SwordReach = 0.16f;
-
-    /// <summary>
-    /// Takes the weapon for the fight in hand with its number key, as the HUD's weapon bar and ammunition show them:
-    /// the sword when the monster is at its reach or no gun has shots left, else the gun. True for the sword.
-    /// </summary>
-    private bool ChooseWeapon(float nearest)
-    {
-        var attack = HeroBody?.playerAttack;
-        if (attack is null) return false;
-        int gun = attack.Myweapon.FindIndex(w => w is ItemShootImediate g && (g.unlimitedAmmo || g._bulletMax > 0 || g.curBullet > 0));
-        int sword = attack.Myweapon.FindIndex(w => w is WeaponPref { weaponType: Weapontype.Sword });
-        int slot = sword >= 0 && (gun < 0 || nearest < SwordReach) ? sword : gun;
-        if (slot is >= 0 and < 4 && !ReferenceEquals(attack.weaponInUse, attack.Myweapon[slot])) Tap(Key.D1 + slot);
-        else if (slot == gun && attack.weaponInUse is ItemShootImediate { isReloading: true } inHand)
-        {
-            // The HUD's reload meter runs on long past the gun's reload time: put the gun away and take it up again.
-            if (_reloadingSince < 0f) _reloadingSince = GameTime;
-            else if (GameTime - _reloadingSince > inHand.TimeReload + ReloadGrace && attack.Myweapon.Count > 1)
-            {
-                Trace?.Invoke($"{GameTime,7:0.0} s  the gun has shown its reload for {GameTime - _reloadingSince:0.0} s: away and back");
-                Tap(Key.D1 + (gun == 0 ? 1 : 0));
-                StepSeconds(0.2f);
-                Tap(Key.D1 + gun);
-                _reloadingSince = -1f;
-            }
-        }
-        else _reloadingSince = -1f;
-        return slot >= 0 && slot == sword;
-    }
-
-    /// <summary>How long past its reload time a gun may show the reload meter before the hero swaps it away and back.</summary>
-    public const float ReloadGrace = 2f;
-
-    private float _reloadingSince = -1f;
 
     /// <summary>
     /// A way back from the monsters: of sixteen headings, the one whose point a little way off is free (no wall on the
@@ -626,6 +572,7 @@ public sealed partial class Pilot
         int chosen = -1;
         // Out of the room's rectangle (a doorway, the gap under a wall) no heading ends inside it: then any that is free of walls.
         bool inside = room is null || IsIn(room, here);
+        var middle = room?.dung?.RectangleCentre ?? here;
         for (int k = 0; k < 16; k++)
         {
             float a = k * MathF.PI / 8f;
@@ -635,7 +582,7 @@ public sealed partial class Pilot
             float closest = float.MaxValue;
             foreach (var m in Monsters()) closest = MathF.Min(closest, Vector2.Distance(to, m.Position.XY()) - KeepOut(m));
             float score = closest + (Free(to, d, FleeStep, room) ? 0.1f : 0f) - (InHazard(to) is null && InHazard(here + d * FleeStep * 0.5f) is null ? 0f : 1f)
-                + Vector2.Dot(d, offPatch);
+                + Vector2.Dot(d, offPatch) - OpenRoomWeight * Vector2.Distance(to, middle);
             if (score > bestScore)
             {
                 bestScore = score;
@@ -728,6 +675,9 @@ public sealed partial class Pilot
         return found;
     }
 
+    /// <summary>How much a way back is weighed by how near it keeps the hero to the room's open middle (walls and corners pin it against the strikers).</summary>
+    public const float OpenRoomWeight = 0.2f;
+
     private readonly float[] _fleeBanned = new float[16];
     private int _fleeHeading = -1;
     private Vector2 _fleeFrom;
@@ -751,7 +701,8 @@ public sealed partial class Pilot
             var thing = NearestPickup(room);
             if (thing is null) return;
             var at = thing.Transform.Position.XY();
-            if (WalkTo(at, 0.08f, 10f))
+            // Close enough once the hero's use prompt is on it: a solid chest keeps the hero off its middle.
+            if (WalkTo(at, 0.08f, 10f, () => Prompted(thing)) || Prompted(thing))
             {
                 Tap(Key.E);
                 StepSeconds(0.5f);
@@ -763,6 +714,10 @@ public sealed partial class Pilot
             LookAgain();
         }
     }
+
+    /// <summary>The hero's use (E) is on the thing: the nearest thing to use that the hero touches, as its prompt shows.</summary>
+    private bool Prompted(Component thing) =>
+        HeroBody?.myCollision is { } touched && touched.Exists() && (touched.Transform.IsChildOf(thing.Transform) || thing.Transform.IsChildOf(touched.Transform));
 
     /// <summary>
     /// The charms left lying, by their names as shown: each multiplies the damage the hero takes (×1.5, ×2, ×4) for as
@@ -785,9 +740,26 @@ public sealed partial class Pilot
             }
         }
         foreach (var item in GameObject.FindAll<ItemMono>())
-            if (item is not ItemMonoSell && !(item.item is { } it && LeftLying.Contains(it.nameItem))) Consider(item);
+            if (item is ItemMonoSell offer ? WorthBuying(offer) : !(item.item is { } it && LeftLying.Contains(it.nameItem))) Consider(item);
         foreach (var chest in GameObject.FindAll<Chest>()) Consider(chest);
         return best;
+    }
+
+    /// <summary>
+    /// A shop's offer the coins (the HUD's count, the price under the pedestal) pay for and the hero will use: a
+    /// potion, an armour of a higher rarity than the one worn, a gun stronger than the strongest in the bag. Offers
+    /// for a video are left.
+    /// </summary>
+    private bool WorthBuying(ItemMonoSell offer)
+    {
+        if (offer.advertise || offer.item is not { } it || PlayerInfo.s.Money < offer.FinalValue) return false;
+        return it.type switch
+        {
+            ItemType.Potion => true,
+            ItemType.Armor => (int)it.rareType > MyBag.items.Where(i => i.Exists() && i.type == ItemType.Armor && i.useableItem?.inUse == true).Select(i => (int)i.rareType).DefaultIfEmpty(-1).Max(),
+            ItemType.Weapon => it.weapon is ItemShootImediate gun && GunStrength(gun) > (BestGun() is { } best ? GunStrength(best) : 0f),
+            _ => false,
+        };
     }
 
     private static bool IsIn(PlatfomBlueprint room, Vector2 at) => room.dung?.CheckInside(at.X, at.Y) ?? false;
@@ -839,11 +811,23 @@ public sealed partial class Pilot
     {
         var portal = room.GetComponentsInChildren<Portal>().FirstOrDefault(p => p.InPortal)
             ?? throw new PilotStalledException($"the exit room has no portal, in {Where}");
-        int level = PlatManager.Level;
-        WalkTo(portal.Transform.Position.XY(), 0.06f, 20f);
+        EnterPortal(portal, PlatManager.Level, 0.06f, "the portal");
+    }
+
+    /// <summary>
+    /// Walks to within <paramref name="within"/> of the portal and presses E until the floor changes. When the hero's
+    /// use prompt is on something else there (a chest, a thing left lying), it steps round the portal until the prompt
+    /// is on the portal, as E takes the nearest thing touched.
+    /// </summary>
+    private void EnterPortal(Portal portal, int level, float within, string what)
+    {
+        var at = portal.Transform.Position.XY();
+        WalkTo(at, within, 20f);
+        for (int k = 0; k < 8 && !Prompted(portal); k++)
+            WalkTo(at + new Vector2(MathF.Cos(k * MathF.PI / 4f), MathF.Sin(k * MathF.PI / 4f)) * within, 0.02f, 2f, () => Prompted(portal));
         for (int i = 0; i < 5 && PlatManager.Level == level; i++) Tap(Key.E);
         ReleaseAll();
-        if (PlatManager.Level == level) throw new PilotStalledException($"the portal did not take the hero down, in {Where}");
+        if (PlatManager.Level == level) throw new PilotStalledException($"{what} did not take the hero on, in {Where}");
         Progress($"portal of floor {level}");
     }
 }

@@ -15,7 +15,7 @@ public class WholeRunTests
     /// moves with the pilot's play; pick again among seeds 1–20 with the pilot's program when a change of the pilot or
     /// the game makes this one fall.
     /// </summary>
-    private const int RoadSeed = 1, RoadFloors = 5;
+    private const int RoadSeed = 2, RoadFloors = 5;
 
     /// <summary>The floors the same-seed test plays of the road's seed.</summary>
     private const int LastFloorPlayed = 2;
