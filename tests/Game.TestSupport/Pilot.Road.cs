@@ -259,6 +259,8 @@ public sealed partial class Pilot
             _doing = $"out of a {KindOf(striker)}'s blow ({toStriker.Length():0.00} away, {SincePose(striker):0.00} s into it, {(dash ? "dash" : "a step aside")})";
             Input.Release(Key.Space);
             Shoot(here, sword: false);
+            float depth = toStriker.Length() - KeepOut(striker);
+            UseArtifacts(striker, depth, toStriker.Length(), ShotComing(here) is not null);
             var away = AwayFrom(here, toStriker);
             SteerClear(here, toStriker, dash ? away : Aside(toStriker, away));
             Step();
