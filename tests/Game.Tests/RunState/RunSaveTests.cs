@@ -121,7 +121,7 @@ public class RunSaveTests : IDisposable
         Assert.Equal(17, run.UpdateRock);
         Assert.Equal(new[] { 50, 134, 1 }, Bag);
         var record = ReadRecord(PlayerInfo.key);
-        Assert.Equal(new[] { "_Heath", "_MaxEnergy", "_Energy", "_Money", "_UpdateRock", "curlevelDung", "items", "atk", "speed", "killMontotal", "itemsInUse" },
+        Assert.Equal(new[] { "_Heath", "_MaxEnergy", "_Energy", "_Money", "_UpdateRock", "curlevelDung", "items", "atk", "speed", "killMontotal", "itemsInUse", "isCursed", "curedTo" },
             record.EnumerateObject().Select(p => p.Name));
         Assert.Equal(40f, record.GetProperty("_Heath").GetSingle(), 3);
 
@@ -212,15 +212,56 @@ public class RunSaveTests : IDisposable
         Assert.Same(MyBag.GetItem(FoundArmourId), MyBag.s.curArmor);
     }
 
+    /// <summary>A hero made afresh, as the start menu makes one for every continue.</summary>
+    private static ControllPlayer NewHero()
+    {
+        ControllPlayer.DestroyInstance();
+        var hero = new GameObject("hero").AddComponent<ControllPlayer>();
+        Assert.Same(hero, ControllPlayer.s);
+        return hero;
+    }
+
+    /// <summary>
+    /// Saved on floor 4 with a curse laid there (it lasts until the portal of floor 5) or on floor 3 (until the portal
+    /// of this floor), then continued by a new hero.
+    /// </summary>
+    [Theory]
+    [InlineData(true, true, 4)]    // laid on this floor, left through the settings, taken up in a later start of the game
+    [InlineData(true, false, 4)]   // laid on this floor, left through the settings, taken up in the same start
+    [InlineData(false, true, 3)]   // laid on floor 3, saved at this floor's start, the game closed, taken up in a later start
+    public void A_continued_run_is_cursed_until_the_floor_it_was_cursed_until(bool leavingThroughSettings, bool nextProcess, int laidOn)
+    {
+        PlayerInfo.NewPlayerInFo();
+        var hero = NewHero();
+        PlatManager.Level = laidOn;
+        hero.SetCursed();
+        PlatManager.Level = 4;
+
+        PlayerInfo.s.Save(leavingThroughSettings);
+        if (nextProcess) NextProcess();
+        hero = NewHero();
+        Assert.True(PlayerInfo.s.LoadFromSave(true));
+
+        Assert.Equal((true, laidOn + 1), (hero.isCursed, hero.curedTo));
+        Assert.False(PlayerInfo.s.isCursed);
+        // The portal of floor 4 lifts a curse laid on floor 3 only.
+        hero.CheckCursed();
+        Assert.Equal(laidOn == 4, hero.isCursed);
+    }
+
     [Theory]
     [InlineData("")]                               // written before the in-use list was saved
     [InlineData(""", "itemsInUse": [true]""")]     // a list that does not match the items
     public void A_run_save_without_a_matching_in_use_list_brings_the_items_back_as_new_ones(string inUseField)
     {
         WriteRunSaveAsStored($$"""{"_Heath": 50, "_Money": 7, "curlevelDung": 3, "items": [{{FoundArmourId}}, {{ArtifactIds[0]}}]{{inUseField}}}""");
+        var hero = NewHero();
+        hero.SetCursed();
         using var log = new LogCapture();
 
         Assert.True(PlayerInfo.s.LoadFromSave(true));
+
+        Assert.False(hero.isCursed);
 
         Assert.Equal((3, 7), (PlatManager.Level, PlayerInfo.s.Money));
         Assert.Equal(new[] { FoundArmourId, ArtifactIds[0] }, Bag);
@@ -383,8 +424,10 @@ public class RunSaveTests : IDisposable
     {
         WriteRunSaveAsStored("""
             {"_Heath": 50, "_MaxEnergy": 100, "_Energy": -5, "_Money": -20, "_UpdateRock": 3, "curlevelDung": -1,
-             "items": [50, -3, 310], "atk": 1e400, "speed": 70, "killMontotal": 0, "itemsInUse": [false, false, true]}
+             "items": [50, -3, 310], "atk": 1e400, "speed": 70, "killMontotal": 0, "itemsInUse": [false, false, true],
+             "isCursed": true, "curedTo": 40}
             """);
+        var hero = NewHero();
         using var log = new LogCapture();
 
         Assert.True(PlayerInfo.s.LoadFromSave(true));
@@ -394,8 +437,10 @@ public class RunSaveTests : IDisposable
         Assert.Equal(Win1.SaveChar.MinATK, run.atk);
         Assert.Equal(new[] { 50, FoundArmourId }, Bag);
         Assert.Equal(new[] { false, true }, MyBag.GetItemsInUse());
+        // A curse that no portal would lift ends at the portal of the next floor at the latest.
+        Assert.Equal((true, 2), (hero.isCursed, hero.curedTo));
         var warnings = log.Messages(LogType.Warning).ToList();
-        foreach (string named in new[] { "curlevelDung -1", "_Money -20", "_Energy -5", "atk Infinity", "negative item id" })
+        foreach (string named in new[] { "curlevelDung -1", "_Money -20", "_Energy -5", "atk Infinity", "negative item id", "curedTo 40" })
             Assert.Contains(warnings, m => m.Contains(named, StringComparison.Ordinal));
     }
 

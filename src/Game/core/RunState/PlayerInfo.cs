@@ -11,8 +11,9 @@ namespace Game.Core;
 
 /// <summary>
 /// The local hero's run state (health, energy, the run's coins and element stones, the floor, the bag's item ids and
-/// which of them were in use at save time, attack and speed), and the one place the four currencies are read, paid and
-/// spent by id: 777 coins, 778 element stones (both in this record), 800 gems and 801 ethernal (both in the profile).
+/// which of them were in use at save time, the hero's curse, attack and speed), and the one place the four currencies
+/// are read, paid and spent by id: 777 coins, 778 element stones (both in this record), 800 gems and 801 ethernal
+/// (both in the profile).
 /// Saved whole into the record file "DataSavePlayerInfo", with the health stored as a percentage of the maximum.
 /// </summary>
 [Serializable]
@@ -36,6 +37,17 @@ public sealed class PlayerInfo : MyData<PlayerInfo>
     /// the items back in use or not as new ones from the catalogue come.
     /// </summary>
     public List<bool>? itemsInUse;
+
+    /// <summary>
+    /// Whether the hero was cursed at save time, and the floor at which the curse is lifted (the hero's own
+    /// <see cref="ControllPlayer.isCursed"/> and <see cref="ControllPlayer.curedTo"/>). Written into the saved copy
+    /// only: false and 0 in the live record, and in a run save written before the curse was recorded, which
+    /// therefore continues uncursed.
+    /// </summary>
+    public bool isCursed;
+
+    /// <inheritdoc cref="isCursed"/>
+    public int curedTo;
 
     public const int CoinId = 777;
     public const int UpdateRockId = 778;
@@ -423,7 +435,7 @@ public sealed class PlayerInfo : MyData<PlayerInfo>
     /// Saves the run (called on the live record): records the bag and what in it is in use (emptying it when leaving
     /// through the settings screen), gives back the stones of the run's enchantments, records the floor, and writes a
     /// copy whose health is the percentage of the maximum health the hero had, with the armour worn, before the bag was
-    /// emptied.
+    /// emptied, and which holds the hero's curse.
     /// </summary>
     public void Save(bool destroyItemInBag)
     {
@@ -433,17 +445,21 @@ public sealed class PlayerInfo : MyData<PlayerInfo>
         _UpdateRock += SkillSystem.getUpdateRockTotal;
         MoneyUI.RefeshNum();
         curlevelDung = PlatManager.Level;
+        var hero = ControllPlayer.s.Exists() ? ControllPlayer.s : null;
         var copy = new PlayerInfo(this)
         {
             _Heath = _Heath / maxHeath * 100f,
+            isCursed = hero?.isCursed ?? false,
+            curedTo = hero?.isCursed == true ? hero.curedTo : 0,
         };
         Data<PlayerInfo>.Save(key, copy);
         Logger.Log("player info saved data");
     }
 
     /// <summary>
-    /// Restores a saved run into the live record: the floor, then the bag's items, each in use as it was when saved,
-    /// then the health from the stored percentage of the maximum with the armour now worn; deletes the save when asked.
+    /// Restores a saved run into the live record: the floor and the hero's curse as they were (a save that does not
+    /// record the curse continues uncursed), then the bag's items, each in use as it was when saved, then the health
+    /// from the stored percentage of the maximum with the armour now worn; deletes the save when asked.
     /// A save that does not record what was in use (written before that was) brings the items back in use or not as
     /// new ones come, and its health as the percentage of the maximum without armour. False when there is no save or
     /// it cannot be read: a damaged file, a record of another class, or one with a null where a value is required.
@@ -468,6 +484,7 @@ public sealed class PlayerInfo : MyData<PlayerInfo>
         live.CorrectStoredValues();
         var inUse = live.itemsInUse;
         PlatManager.Level = live.curlevelDung;
+        live.GiveCurseToHero();
         var bag = MyBag.s;
         try
         {
@@ -497,14 +514,36 @@ public sealed class PlayerInfo : MyData<PlayerInfo>
         return true;
     }
 
+    /// <summary>
+    /// Gives the curse read from the run save to the local hero (whom the start menu's continue makes before the
+    /// dungeon loads), or lifts the hero's curse when the save holds none; the live record then holds none again.
+    /// </summary>
+    private void GiveCurseToHero()
+    {
+        var hero = ControllPlayer.s;
+        if (hero.Exists())
+        {
+            hero!.isCursed = isCursed;
+            hero.curedTo = isCursed ? curedTo : 0;
+        }
+        else if (isCursed)
+        {
+            Logger.Warning($"there is no hero to take the saved run's curse (until floor {curedTo}); the run continues uncursed");
+        }
+        isCursed = false;
+        curedTo = 0;
+    }
+
     /// <summary>The highest floor of a run; a run is saved at the start of floors 1 to this.</summary>
     public const int LastFloor = 12;
 
     /// <summary>
     /// Brings the values of a record read from the run save into their range, logging each one changed: the floor to
     /// 1–12, the health percentage to (0, 100], energy, coins and stones to 0 or more, attack and speed to a finite
-    /// positive value (else the chosen hero's), the kill weight to a finite value of 0 or more, and drops negative item ids
-    /// (with their in-use entries). An in-use list that does not hold one entry per item is left out, so the items come
+    /// positive value (else the chosen hero's), the kill weight to a finite value of 0 or more, the floor that lifts a
+    /// curse to the saved floor or the next (a curse lasts until the portal of the floor after the one it was laid
+    /// on, and the portal lifts it only on that floor, so any other value would never lift it), and drops negative
+    /// item ids (with their in-use entries). An in-use list that does not hold one entry per item is left out, so the items come
     /// back as from a save without one.
     /// </summary>
     internal void CorrectStoredValues()
@@ -522,6 +561,12 @@ public sealed class PlayerInfo : MyData<PlayerInfo>
             float health = float.IsNaN(_Heath) || _Heath > 100f ? 100f : 1f;
             Corrected("health percentage", _Heath, health);
             _Heath = health;
+        }
+        if (isCursed && (curedTo < curlevelDung || curedTo > curlevelDung + 1))
+        {
+            int until = Math.Clamp(curedTo, curlevelDung, curlevelDung + 1);
+            Corrected(nameof(curedTo), curedTo, until);
+            curedTo = until;
         }
         _Energy = StoredValue.NotNegative("the saved run's " + nameof(_Energy), _Energy);
         _Money = StoredValue.NotNegative("the saved run's " + nameof(_Money), _Money);
