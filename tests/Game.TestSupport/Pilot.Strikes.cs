@@ -13,8 +13,11 @@ public sealed partial class Pilot
     /// <summary>How long after its attack pose shows a blow may still land (the lunge, then the hit).</summary>
     public const float BlowWithin = 0.45f;
 
-    /// <summary>How long after that blow a striker is seen resting before it strikes again.</summary>
-    public const float RestAfter = 0.8f;
+    /// <summary>
+    /// How long after that blow a striker is counted as resting. Its next blow may come a little over a second after
+    /// its pose showed, and the pose is seen a few frames late, so the rest counted ends a margin before that.
+    /// </summary>
+    public const float RestAfter = 0.6f;
 
     /// <summary>When each monster's attack pose was last seen to begin, on the pilot's clock.</summary>
     private readonly Dictionary<Transform, float> _poseSeenAt = new(ReferenceEqualityComparer.Instance);
