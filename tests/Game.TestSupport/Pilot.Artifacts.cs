@@ -22,6 +22,9 @@ public sealed partial class Pilot
 
     public const float HeavyInside = 0.1f;
 
+    /// <summary>The monster is a heavy striker, by the name shown.</summary>
+    private static bool Heavy(Transform m) => HeavyStrikers.Any(k => m.GameObject.Name.Contains(k, StringComparison.Ordinal));
+
     /// <summary>Below this share of its health the hero raises a shield as soon as a monster or a shot is at it.</summary>
     public const float GuardBelow = 0.5f;
 
@@ -32,7 +35,7 @@ public sealed partial class Pilot
     private void UseArtifacts(Transform? menace, float inside, float nearest, bool shot)
     {
         if (SlotOnScreen.s is not { } slots) return;
-        bool heavy = menace is not null && inside < -HeavyInside && HeavyStrikers.Any(k => menace.GameObject.Name.Contains(k, StringComparison.Ordinal));
+        bool heavy = menace is not null && inside < -HeavyInside && Heavy(menace);
         float health = PlayerInfo.s.Heath, most = PlayerInfo.MaxHeath;
         bool pressed = (menace is not null && inside < 0f) || nearest < FightNear || shot;
         for (int i = 0; i < slots.ItemInUse.Length && i < 2; i++)

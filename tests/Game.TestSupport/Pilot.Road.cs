@@ -167,6 +167,7 @@ public sealed partial class Pilot
         if (dung is null || dung.disableDung) return;
         // A room fought before is walked through again; that is no progress.
         bool fought = !dung.lvFinish;
+        ForgetPoses();
         // The entry shuts the doors and starts the waves a moment after the hero walks in.
         StepSeconds(0.2f);
         while (!dung.lvFinish)
@@ -246,6 +247,25 @@ public sealed partial class Pilot
             var way = FindWay(here, untouched.Position.XY(), CloseUp);
             SteerClear(here, untouched.Position.XY() - here, way is { Count: > 1 } ? way[1] - here : untouched.Position.XY() - here);
             Step(6);
+            return;
+        }
+        SeePoses();
+        if (WindUpOn(here) is { } striker)
+        {
+            // A striker in its attack pose with the hero in its keep-out: out of its lunge's line at once. The dash
+            // carries the hero away; without it a step aside does, since the lunge follows the line back.
+            var toStriker = striker.Position.XY() - here;
+            bool dash = DashReady;
+            _doing = $"out of a {KindOf(striker)}'s blow ({toStriker.Length():0.00} away, {SincePose(striker):0.00} s into it, {(dash ? "dash" : "a step aside")})";
+            Input.Release(Key.Space);
+            Shoot(here, sword: false);
+            float depth = toStriker.Length() - KeepOut(striker);
+            UseArtifacts(striker, depth, toStriker.Length(), ShotComing(here) is not null);
+            var away = AwayFrom(here, toStriker);
+            SteerClear(here, toStriker, dash ? away : Aside(toStriker, away));
+            Step();
+            if (dash) Input.Press(Key.Space);
+            Step(3);
             return;
         }
         var (menace, inside) = Menace(here);
@@ -343,7 +363,8 @@ public sealed partial class Pilot
         foreach (var m in Monsters())
         {
             float room = KeepOut(m);
-            if (room <= 0f) continue;
+            // A striker resting after its blow strikes no one until its rest is over.
+            if (room <= 0f || Resting(m)) continue;
             float d = Vector2.Distance(here, m.Position.XY()) - room;
             if (d < worst)
             {
