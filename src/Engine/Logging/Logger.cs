@@ -10,6 +10,17 @@ public static class Logger
     public static LogType MinimumType { get; set; } = LogType.Log;
 
     public static void Log(object? message) => Write(LogType.Log, message);
+
+    /// <summary>
+    /// Logs a value (a number, a vector, …) with the same text as <see cref="Log(object?)"/> gives it, without boxing
+    /// it: on a path that runs every hit or frame the line costs nothing while no sink is listening.
+    /// </summary>
+    public static void Log<T>(T message) where T : struct
+    {
+        if (!Heard(LogType.Log)) return;
+        Emit(new LogEntry(LogType.Log, message.ToString() ?? "Null", string.Empty, DateTime.UtcNow));
+    }
+
     public static void Warning(object? message) => Write(LogType.Warning, message);
     public static void Error(object? message) => Write(LogType.Error, message);
 
@@ -27,9 +38,12 @@ public static class Logger
 
     public static void Write(LogType type, object? message)
     {
-        if (type < MinimumType && type != LogType.Exception) return;
+        if (!Heard(type)) return;
         Emit(new LogEntry(type, message?.ToString() ?? "Null", string.Empty, DateTime.UtcNow));
     }
+
+    // An entry below the minimum kind, or with no sink to take it, is dropped before its text is made.
+    private static bool Heard(LogType type) => (type >= MinimumType || type == LogType.Exception) && Volatile.Read(ref _sinks).Length > 0;
 
     private static void Emit(LogEntry entry)
     {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
@@ -14,8 +16,10 @@ namespace Engine;
 /// </summary>
 /// <remarks>
 /// Rooms are laid on a grid, so shapes often meet exactly flush (a hero walking along a door's edge). There the
-/// answer hangs on the last bits of the sums, and the simulation's own overlap test decides (it allocates, but only
-/// for such a near miss), so a trigger begins at the very step it always did.
+/// answer hangs on the last bits of the sums, and the simulation's own distance test decides, given the same
+/// proxies and the same rule as its overlap test, so a trigger begins at the very step it always did. Each shape's
+/// proxy is kept and made again only when the shape changed, instead of the new one the simulation's overlap test
+/// makes at each call.
 /// </remarks>
 internal static class TriggerOverlap
 {
@@ -32,8 +36,68 @@ internal static class TriggerOverlap
         if (MathF.Abs(gap) >= NearMiss) return gap < 0f;
         // A polygon stands first when the kinds differ, as in the simulation's own contacts of such a pair.
         return a.Shape is CircleShape && b.Shape is PolygonShape
-            ? Collision.TestOverlap(b.Shape, 0, a.Shape, 0, ref xb, ref xa)
-            : Collision.TestOverlap(a.Shape, 0, b.Shape, 0, ref xa, ref xb);
+            ? SimulationOverlap(b.Shape, ref xb, a.Shape, ref xa)
+            : SimulationOverlap(a.Shape, ref xa, b.Shape, ref xb);
+    }
+
+    /// <summary>The simulation's overlap test of two shapes (its distance under 10 float epsilons, radii taken off).</summary>
+    internal static bool SimulationOverlap(Shape sa, ref ATransform xa, Shape sb, ref ATransform xb)
+    {
+        var input = new DistanceInput
+        {
+            ProxyA = ProxyOf(sa),
+            ProxyB = ProxyOf(sb),
+            TransformA = xa,
+            TransformB = xb,
+            UseRadii = true,
+        };
+        Distance.ComputeDistance(out var output, out _, input);
+        return output.Distance < 10f * Settings.Epsilon;
+    }
+
+    // Each shape's proxy for the distance test (made by the simulation from the shape), with what it was made from.
+    private static readonly ConditionalWeakTable<Shape, KeptProxy> Proxies = new();
+
+    /// <summary>The simulation's proxy of a shape: made once, and again only when the shape changed since.</summary>
+    internal static DistanceProxy ProxyOf(Shape shape)
+    {
+        var kept = Proxies.GetValue(shape, static _ => new KeptProxy());
+        if (!kept.MadeFrom(shape)) kept.Make(shape);
+        return kept.Proxy;
+    }
+
+    private sealed class KeptProxy
+    {
+        public DistanceProxy Proxy;
+        private bool _made;
+        private float _radius;
+
+        // A circle's centre, or a polygon's corners, as they were when the proxy was made.
+        private AVector2[] _corners = Array.Empty<AVector2>();
+
+        public bool MadeFrom(Shape shape)
+        {
+            if (!_made || !Same(_radius, shape.Radius)) return false;
+            if (shape is CircleShape circle) return _corners.Length == 1 && Same(_corners[0], circle.Position);
+            var v = ((PolygonShape)shape).Vertices;
+            if (v.Count != _corners.Length) return false;
+            for (int i = 0; i < v.Count; i++)
+                if (!Same(_corners[i], v[i])) return false;
+            return true;
+        }
+
+        public void Make(Shape shape)
+        {
+            Proxy = new DistanceProxy(shape, 0);
+            _radius = shape.Radius;
+            if (shape is CircleShape circle) _corners = [circle.Position];
+            else _corners = ((PolygonShape)shape).Vertices.ToArray();
+            _made = true;
+        }
+
+        private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+        private static bool Same(AVector2 a, AVector2 b) => Same(a.X, b.X) && Same(a.Y, b.Y);
     }
 
     /// <summary>The gap between two shapes, radii taken off (0 or less when they overlap).</summary>

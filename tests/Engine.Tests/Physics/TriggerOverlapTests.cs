@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using static Engine.Tests.Physics.PhysicsFixture;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -58,6 +59,69 @@ public class TriggerOverlapTests
         // Both answers come up often enough for the comparison to mean something.
         Assert.True(overlapping > 400 && apart > 400, $"{overlapping} overlapping, {apart} apart");
     }
+
+    public enum Change { CircleGrows, CircleCentreMoves }
+
+    /// <summary>
+    /// A circle changed in place (as a collider reshaped on its body is) after near misses were tested is tested as it
+    /// is now, still with the simulation's own answer, at places on a grid where its new outline meets the other flush.
+    /// </summary>
+    [Theory]
+    [InlineData(Change.CircleGrows)]
+    [InlineData(Change.CircleCentreMoves)]
+    public void A_shape_changed_after_near_misses_is_tested_as_it_is_now(Change change)
+    {
+        var world = new World(AVector2.Zero);
+        var a = Shape(world, circle: true);
+        var b = Shape(world, circle: false);
+        var rng = new Random(3);
+        int disagreements = 0;
+        for (int round = 0; round < 2; round++)
+        {
+            if (round == 1)
+            {
+                if (change == Change.CircleGrows) a.Shape.Radius = 0.43f;
+                else ((CircleShape)a.Shape).Position = new AVector2(0f, 0.08f);
+            }
+            for (int i = 0; i < 2000; i++)
+            {
+                var origin = new AVector2(-60f + 0.4f * rng.Next(0, 60), -50f + 0.4f * rng.Next(0, 60));
+                var offset = new AVector2(0.04f * rng.Next(-40, 41), 0.04f * rng.Next(-40, 41));
+                a.Body.SetTransform(origin, 0f);
+                b.Body.SetTransform(origin + offset, 0f);
+                a.Body.GetTransform(out var xa);
+                b.Body.GetTransform(out var xb);
+                if (Collision.TestOverlap(b.Shape, 0, a.Shape, 0, ref xb, ref xa) != TriggerOverlap.Test(a, b)) disagreements++;
+            }
+        }
+        Assert.Equal(0, disagreements);
+    }
+
+    /// <summary>Shapes meeting flush, where the simulation's distance test decides, are tested without allocating.</summary>
+    [Theory]
+    [InlineData(Kinds.CircleBox)]
+    [InlineData(Kinds.BoxBox)]
+    [InlineData(Kinds.CircleCircle)]
+    public void A_near_miss_is_decided_without_allocating(Kinds kinds)
+    {
+        var world = new World(AVector2.Zero);
+        var a = Shape(world, kinds is Kinds.CircleCircle or Kinds.CircleBox);
+        var b = Shape(world, kinds is Kinds.CircleCircle);
+        // Flush: the gap between the two, radii taken off, is within rounding of the touching rule.
+        float reach = Reach(a) + Reach(b);
+        a.Body.SetTransform(new AVector2(-40f, -30f), 0f);
+        b.Body.SetTransform(new AVector2(-40f, -30f + reach), 0f);
+        a.Body.GetTransform(out var xa);
+        b.Body.GetTransform(out var xb);
+        Assert.True(MathF.Abs(TriggerOverlap.Gap(a.Shape, ref xa, b.Shape, ref xb)) < TriggerOverlap.NearMiss);
+        TriggerOverlap.Test(a, b);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) TriggerOverlap.Test(a, b);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    // How far a shape of Shape() reaches up from its centre, its skin radius taken in.
+    private static float Reach(Fixture f) => f.Shape is CircleShape ? f.Shape.Radius : 0.4f + f.Shape.Radius;
 
     private static Fixture Shape(World world, bool circle)
     {

@@ -106,6 +106,32 @@ public class BodyStatusTests : IDisposable
         Assert.True(sawHeld && sawFailed);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_stun_after_one_that_ended_or_was_cut_off_with_its_body_lasts_its_own_time(bool cutOff)
+    {
+        var body = _w.Ready(setUp: b => b.quickStunePercent = 100);
+        body.Stun(1.5f);
+        if (cutOff)
+        {
+            _t.StepSeconds(0.5f);
+            body.GameObject.SetActive(false);
+            body.GameObject.SetActive(true);
+            _t.Step();
+        }
+        else _t.StepSeconds(1.7f);
+        Assert.False(body.isStun);
+
+        body.Stun(0.6f);
+        _t.StepSeconds(0.5f);
+        Assert.True(body.isStun);
+        Assert.Equal(1, BodyWorld.Out(PhysicalBody.StunUnitId));
+        _t.StepSeconds(0.2f);
+        Assert.False(body.isStun);
+        Assert.Equal(0, BodyWorld.Out(PhysicalBody.StunUnitId));
+    }
+
     [Fact]
     public void Stun_stars_show_above_the_head_or_high_above_a_body_without_one()
     {

@@ -57,11 +57,36 @@ public partial class PhysicalBody
         StartRoutine(EndStun(time));
     }
 
-    private IEnumerator EndStun(float time)
+    // The stun's end waits its own length: the body kept for it is reset and run again at each stun while no
+    // routine steps it, and a new one is made only while it still runs.
+    private IEnumerator EndStun(float time) => RoutineBody.Take(ref _stunEnd, this, static b => new StunEnd(b)).For(time);
+
+    [NonSerialized] private StunEnd? _stunEnd;
+
+    private sealed class StunEnd(PhysicalBody body) : StagedBody
     {
-        yield return new WaitForSeconds(time);
-        isStun = false;
-        ReturnStunMarker();
+        private float _time;
+
+        public StunEnd For(float time)
+        {
+            _time = time;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            switch (Step++)
+            {
+                case 0:
+                    return Wait(_time);
+                case 1:
+                    body.isStun = false;
+                    body.ReturnStunMarker();
+                    return End();
+                default:
+                    return End();
+            }
+        }
     }
 
     // The stars stay over the head for as long as the stun holds; they go back to their pool when it ends.
