@@ -94,37 +94,33 @@ public class BossAI : EnemyAI, BossEvent
     public override IEnumerator IEUpdate() => RoutineBody.Take(ref _wakeUp, this, static b => new WakeUp(b));
 
     [NonSerialized] private WakeUp? _wakeUp;
-    [NonSerialized] private readonly TimedWait _spawnWait = new();
 
     /// <summary>The wake-up's body: with the spawn animation, the frozen wait, the animation and its tail; then the common tick starts.</summary>
-    private sealed class WakeUp(BossAI boss) : RoutineBody
+    private sealed class WakeUp(BossAI boss) : StagedBody
     {
-        private int _step;
-
-        protected override void Restart() => _step = 0;
-
         public override bool MoveNext()
         {
-            switch (_step++)
+            switch (Step++)
             {
                 case 0:
-                    if (!boss.spawnAnimation) break;
+                    if (!boss.spawnAnimation) return Awake();
                     boss.Freeze(true);
-                    Current = boss._spawnWait.For(SpawnFreeze);
-                    return true;
+                    return Wait(SpawnFreeze);
                 case 1:
                     if (!boss.isDead) boss.ATK(SpawnState, SpawnAnimationTime);
-                    Current = boss._spawnWait.For(SpawnTail);
-                    return true;
+                    return Wait(SpawnTail);
                 case 2:
                     if (!boss.isDead) boss.Freeze(false);
-                    break;
+                    return Awake();
                 default:
-                    return false;
+                    return End();
             }
-            _step = 3;
+        }
+
+        private bool Awake()
+        {
             boss.StartRoutine(boss.CommonTick());
-            return false;
+            return End();
         }
     }
 

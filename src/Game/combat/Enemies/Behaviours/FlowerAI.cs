@@ -13,36 +13,28 @@ public class FlowerAI : EnemyAI
 
     public override void StartAI() => StartRoutine(RoutineBody.Take(ref _grow, this, static f => new Grow(f)));
 
-    // The growth's body and wait, kept by the flower and run again at each start while no routine steps it.
+    // The growth's body, kept by the flower and run again at each start while no routine steps it.
     [NonSerialized] private Grow? _grow;
-    [NonSerialized] private readonly TimedWait _growWait = new();
 
     private void Think() => base.StartAI();
 
-    private sealed class Grow(FlowerAI flower) : RoutineBody
+    private sealed class Grow(FlowerAI flower) : StagedBody
     {
-        private int _step;
-
-        protected override void Restart() => _step = 0;
-
         public override bool MoveNext()
         {
-            switch (_step++)
+            switch (Step++)
             {
                 case 0:
                     flower.PlayAnimation(SpawnState);
-                    Current = flower._growWait.For(RandV2.Bound25Percent(GrowTime));
-                    return true;
+                    return Wait(RandV2.Bound25Percent(GrowTime));
                 case 1:
                     flower.PlayAnimation(Spawn2State);
-                    Current = flower._growWait.For(BloomTime);
-                    return true;
+                    return Wait(BloomTime);
                 case 2:
-                    Current = null;
                     flower.Think();
-                    return false;
+                    return End();
                 default:
-                    return false;
+                    return End();
             }
         }
     }

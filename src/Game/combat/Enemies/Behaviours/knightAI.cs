@@ -31,37 +31,29 @@ public class knightAI : EnemyAI
     }
 
     /// <summary>The knight's end: frozen after its time, dead 1.033 s later (on every client in co-op).</summary>
-    public IEnumerator KillMe() => RoutineBody.Take(ref _end, this, static k => new End(k));
+    public IEnumerator KillMe() => RoutineBody.Take(ref _end, this, static k => new EndBody(k));
 
-    // The end's body and wait, kept by the knight and run again at each start while no routine steps it.
-    [NonSerialized] private End? _end;
-    [NonSerialized] private readonly TimedWait _endWait = new();
+    // The end's body, kept by the knight and run again at each start while no routine steps it.
+    [NonSerialized] private EndBody? _end;
 
-    private sealed class End(knightAI knight) : RoutineBody
+    private sealed class EndBody(knightAI knight) : StagedBody
     {
-        private int _step;
-
-        protected override void Restart() => _step = 0;
-
         public override bool MoveNext()
         {
-            switch (_step++)
+            switch (Step++)
             {
                 case 0:
-                    Current = knight._endWait.For(knight.TimeToDeath);
-                    return true;
+                    return Wait(knight.TimeToDeath);
                 case 1:
                     knight.Freeze(true);
-                    Current = knight._endWait.For(FrozenTime);
-                    return true;
+                    return Wait(FrozenTime);
                 case 2:
-                    Current = null;
                     Logger.Log("death called 1 ");
                     if (Game.Core.GamePlay.isMultiplay) knight.CmdDeath();
                     else knight.Death();
-                    return false;
+                    return End();
                 default:
-                    return false;
+                    return End();
             }
         }
     }
