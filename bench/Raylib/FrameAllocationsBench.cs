@@ -14,12 +14,14 @@ public static class FrameAllocationsBench
     private const int Settle = 240, Measured = 300;
 
     /// <summary>
-    /// The game's scenes settle for longer, and then until their pools of copies have stopped growing: the effects
-    /// sandbox replays its units every 2.5 s while its monsters and bosses take copies from the same pools at random
-    /// moments, so a pool reaches the size it keeps only slowly. Steady state is when no pool has grown for
-    /// <see cref="QuietFrames"/> frames (two minutes of game time: each frame here is 1/60 s); a scene whose pools still
-    /// grow after <see cref="GameSettleCap"/> frames is measured all the same, and the figures say so. The frames
-    /// measured are the same 300 either way.
+    /// The game's scenes settle for longer, and then until their pools have stopped growing: the effects sandbox
+    /// replays its units every 2.5 s while its monsters and bosses take copies from the same pools at random moments,
+    /// so a pool reaches the size it keeps only slowly. The pools of copies are counted; the others (tweens, routine
+    /// bodies, the physics layer's pairs) are seen only by what they allocate when they grow. Steady state is when no
+    /// pool of copies has grown and no frame has allocated anything for <see cref="QuietFrames"/> frames (two minutes
+    /// of game time: each frame here is 1/60 s). A cost that comes back more often than that keeps the scene from
+    /// settling; a scene not settled after <see cref="GameSettleCap"/> frames is measured all the same, and the
+    /// figures say so. The frames measured are the same 300 either way, every byte of each counted.
     /// </summary>
     private const int GameSettle = 600, QuietFrames = 7_200, GameSettleCap = 40_000;
 
@@ -34,7 +36,7 @@ public static class FrameAllocationsBench
             var settled = new Settled();
             var (bytes, frames) = InWindow(() => GameScene(only), (runtime, graphics) => SettlePools(runtime, graphics, settled));
             var inv = System.Globalization.CultureInfo.InvariantCulture;
-            Console.WriteLine($"bytes per frame: {bytes.ToString(inv)} {frames} {settled.Frames} {settled.LastGrowth} {settled.LastUnit} {(settled.Capped ? 1 : 0)}");
+            Console.WriteLine($"bytes per frame: {bytes.ToString(inv)} {frames} {settled.Frames} {settled.LastGrowth} {settled.LastUnit} {(settled.Capped ? 1 : 0)} {settled.LastAllocation}");
             return;
         }
         // The game's scenes each run in a process of their own, as they would when the game starts in them.
@@ -55,22 +57,23 @@ public static class FrameAllocationsBench
         var s = m.settled;
         ctx.Report($"{scene}: frames settled", s.Frames,
             s.Capped
-                ? $"frames: its pools STILL GREW at frame {s.LastGrowth} (unit {s.LastUnit}), measured anyway"
-                : $"frames (its pools last grew at frame {s.LastGrowth}, unit {s.LastUnit})");
+                ? $"frames: NOT SETTLED, a frame allocated at frame {s.LastAllocation} and its pools grew at frame {s.LastGrowth} (unit {s.LastUnit}); measured anyway"
+                : $"frames (its pools of copies last grew at frame {s.LastGrowth}, unit {s.LastUnit}; a frame last allocated at frame {s.LastAllocation})");
         Print(ctx, scene, (m.bytes, m.frames));
     }
 
     /// <summary>How a game scene settled before its frames were measured.</summary>
     private sealed class Settled
     {
-        public int Frames, LastGrowth, LastUnit = -1;
+        public int Frames, LastGrowth, LastUnit = -1, LastAllocation;
         public bool Capped;
     }
 
     /// <summary>
-    /// Runs frames until no pool of copies has grown for <see cref="QuietFrames"/> frames (after at least
-    /// <see cref="GameSettle"/> frames, at most <see cref="GameSettleCap"/>). A pool's size is the number of copies of
-    /// its unit in existence, in the pool or out of it: a pool only grows by making a copy, and never destroys one.
+    /// Runs frames until, for <see cref="QuietFrames"/> frames, no pool of copies has grown and no frame has allocated
+    /// (after at least <see cref="GameSettle"/> frames, at most <see cref="GameSettleCap"/>). A pool's size is the
+    /// number of copies of its unit in existence, in the pool or out of it: a pool only grows by making a copy, and
+    /// never destroys one. Only the frames are weighed for allocations, not this count.
     /// </summary>
     private static void SettlePools(Runtime runtime, RaylibGraphics graphics, Settled settled)
     {
@@ -80,8 +83,10 @@ public static class FrameAllocationsBench
         int frame = 0;
         while (true)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             WindowFrame.Run(runtime, graphics);
             frame++;
+            if (GC.GetAllocatedBytesForCurrentThread() != before) settled.LastAllocation = frame;
             units.Clear();
             GameObject.FindAllIncludingInactive(units);
             now.Clear();
@@ -93,7 +98,7 @@ public static class FrameAllocationsBench
                 settled.LastGrowth = frame;
                 settled.LastUnit = id;
             }
-            if (frame >= GameSettle && frame - settled.LastGrowth >= QuietFrames) break;
+            if (frame >= GameSettle && frame - settled.LastGrowth >= QuietFrames && frame - settled.LastAllocation >= QuietFrames) break;
             if (frame >= GameSettleCap)
             {
                 settled.Capped = true;
@@ -125,6 +130,7 @@ public static class FrameAllocationsBench
             LastGrowth = int.Parse(parts[3], inv),
             LastUnit = int.Parse(parts[4], inv),
             Capped = parts[5] == "1",
+            LastAllocation = int.Parse(parts[6], inv),
         };
         return (double.Parse(parts[0], inv), int.Parse(parts[1], inv), settled);
     }

@@ -22,6 +22,13 @@ public sealed class BoxCollider2D : Collider2D
         if (shape is not null) into.Add(shape);
     }
 
+    internal override bool HasShape(in Matrix3x2 toBody)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        Corners(toBody, c);
+        return HasArea(c);
+    }
+
     /// <summary>Writes the box's corners for its size and place now into the polygon it had (a copy used again at another scale keeps its shape).</summary>
     internal override bool Reshape(in Matrix3x2 toBody, Shape shape)
     {

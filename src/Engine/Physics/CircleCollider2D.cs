@@ -28,6 +28,8 @@ public sealed class CircleCollider2D : Collider2D
         return true;
     }
 
+    internal override bool HasShape(in Matrix3x2 toBody) => Place(toBody, out _, out _);
+
     private bool Place(in Matrix3x2 toBody, out float r, out Vector2 centre)
     {
         float scale = MathF.Max(new Vector2(toBody.M11, toBody.M12).Length(), new Vector2(toBody.M21, toBody.M22).Length());

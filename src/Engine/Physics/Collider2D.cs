@@ -147,6 +147,9 @@ public abstract class Collider2D : Component
     /// <summary>Adds the collider's shapes, placed by <paramref name="toBody"/> (collider space to body space).</summary>
     internal abstract void BuildShapes(in Matrix3x2 toBody, List<Shape> into);
 
+    /// <summary>Whether the collider has any shape at its size and place now (false for one scaled down to nothing).</summary>
+    internal virtual bool HasShape(in Matrix3x2 toBody) => true;
+
     /// <summary>
     /// Gives a shape this collider built before the size and place it has now, when its kind allows that without
     /// building anew (a circle or a box does); false leaves the shape to be built again.
@@ -174,14 +177,16 @@ public abstract class Collider2D : Component
     /// <summary>A convex polygon shape from counter-clockwise or clockwise points; null when it has no area.</summary>
     internal static PolygonShape? ConvexShape(ReadOnlySpan<Vector2> points)
     {
-        if (points.Length < 3) return null;
+        if (!HasArea(points)) return null;
         float area = SignedArea(points);
-        if (MathF.Abs(area) < 1e-8f) return null;
         var verts = new nkast.Aether.Physics2D.Common.Vertices(points.Length);
         if (area > 0) for (int i = 0; i < points.Length; i++) verts.Add(ToAether(points[i]));
         else for (int i = points.Length - 1; i >= 0; i--) verts.Add(ToAether(points[i]));
         return new PlacedPolygonShape(verts, 1f);
     }
+
+    /// <summary>Whether an outline encloses enough area to be a shape.</summary>
+    internal static bool HasArea(ReadOnlySpan<Vector2> points) => points.Length >= 3 && MathF.Abs(SignedArea(points)) >= 1e-8f;
 
     internal static float SignedArea(ReadOnlySpan<Vector2> p)
     {

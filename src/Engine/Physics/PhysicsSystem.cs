@@ -336,14 +336,18 @@ public sealed partial class PhysicsSystem : EngineSystem
         {
             foreach (var f in c._fixtures) RemoveFixture(c._body, f);
             // Kept for the collider's next time on this body (see Collider2D._keptFixtures); a static collider's
-            // own body is kept with them.
-            c._keptFixtures.Clear();
-            c._keptFixtures.AddRange(c._fixtures);
-            c._keptBody = c._body;
-            c._keptTag = c._shapeTag;
-            c._keptRelative = c._builtRelative;
-            c._keptVersion = c._builtVersion;
-            c._keptOwnBody = c._ownsBody;
+            // own body is kept with them. A collider that had no shape on the body its kept shapes are for (it was
+            // scaled down to nothing) keeps them, for when it has a size again.
+            if (c._fixtures.Count > 0 || !ReferenceEquals(c._keptBody, c._body))
+            {
+                c._keptFixtures.Clear();
+                c._keptFixtures.AddRange(c._fixtures);
+                c._keptBody = c._body;
+                c._keptTag = c._shapeTag;
+                c._keptRelative = c._builtRelative;
+                c._keptVersion = c._builtVersion;
+                c._keptOwnBody = c._ownsBody;
+            }
             if (c._ownsBody) _world.Remove(c._body);
             else
             {
@@ -369,6 +373,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (!c._registered || !c.IsActiveAndEnabled) return;
         var rb = c.GameObject.GetComponentInParent<Rigidbody2D>(includeInactive: true);
         Body body;
+        bool shapeless;
         var world = World2D(c.Transform);
         if (rb is not null)
         {
@@ -378,12 +383,14 @@ public sealed partial class PhysicsSystem : EngineSystem
             c._bodyObject = rb.GameObject;
             rb._colliders.Add(c);
             c._builtRelative = RelativeToBody(c, world);
+            shapeless = !c.HasShape(c._builtRelative * Matrix3x2.CreateScale(Scale));
         }
         else
         {
             float angle = AngleOf(world);
             c._builtRelative = Relative(world, Vector2.Zero, angle, atOrigin: true);
-            if (c._keptOwnBody && c._keptBody is { } kept && kept.World is null && (KeptShapesFit(c) || CanReshape(c)))
+            shapeless = !c.HasShape(c._builtRelative * Matrix3x2.CreateScale(Scale));
+            if (c._keptOwnBody && c._keptBody is { } kept && kept.World is null && (shapeless || KeptShapesFit(c) || CanReshape(c)))
             {
                 body = kept;
                 _world.Add(body);
@@ -395,7 +402,11 @@ public sealed partial class PhysicsSystem : EngineSystem
         }
         c._body = body;
         int layer = Math.Clamp(c.GameObject.Layer, 0, 31);
-        if (TakeKeptShapes(c, body))
+        if (shapeless)
+        {
+            // Nothing to build at this size: the shapes it had stay kept (see DestroyShapes).
+        }
+        else if (TakeKeptShapes(c, body))
         {
             foreach (var f in c._fixtures)
             {
@@ -485,9 +496,11 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     private void BuildShapes(Collider2D c, Body body, int layer)
     {
-        var tag = c._shapeTag = new ShapeTag(c, c._bodyObject);
         _shapes.Clear();
         c.BuildShapes(c._builtRelative * Matrix3x2.CreateScale(Scale), _shapes);
+        // A collider with nothing to build now (a circle scaled down to nothing) has no shapes to tag.
+        if (_shapes.Count == 0) return;
+        var tag = c._shapeTag = new ShapeTag(c, c._bodyObject);
         foreach (var shape in _shapes)
         {
             var f = body.CreateFixture(shape);

@@ -86,14 +86,39 @@ internal static class TriggerOverlap
             return true;
         }
 
+        /// <summary>
+        /// Makes the proxy as the simulation does from the shape: its points (a circle's centre, or a polygon's
+        /// corners) and its radius. A proxy made before with as many points is filled again in place, so a shape that
+        /// changes at every step (a net shrinking) allocates nothing.
+        /// </summary>
         public void Make(Shape shape)
         {
-            Proxy = new DistanceProxy(shape, 0);
+            var polygon = shape as PolygonShape;
+            int count = polygon?.Vertices.Count ?? 1;
+            var kept = _made ? ProxyPoints(ref Proxy) : null;
+            if (kept is null || kept.Length != count || _corners.Length != count)
+            {
+                Proxy = new DistanceProxy(shape, 0);
+                _corners = new AVector2[count];
+            }
+            else ProxyRadius(ref Proxy) = shape.Radius;
+            var points = ProxyPoints(ref Proxy);
+            for (int i = 0; i < count; i++)
+            {
+                var corner = polygon is null ? ((CircleShape)shape).Position : polygon.Vertices[i];
+                points![i] = corner;
+                _corners[i] = corner;
+            }
             _radius = shape.Radius;
-            if (shape is CircleShape circle) _corners = [circle.Position];
-            else _corners = ((PolygonShape)shape).Vertices.ToArray();
             _made = true;
         }
+
+        // The proxy's own points and radius, which the simulation keeps to itself.
+        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "Vertices")]
+        private static extern ref AVector2[]? ProxyPoints(ref DistanceProxy proxy);
+
+        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "Radius")]
+        private static extern ref float ProxyRadius(ref DistanceProxy proxy);
 
         private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 

@@ -93,6 +93,48 @@ public class ReuseTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    /// <summary>
+    /// A copy that shrinks to nothing before it goes back to its pool (a thrown net) has no shape while it is nothing,
+    /// stands whole again when used again, and allocates nothing for either once it has done so once.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_copy_shrunk_to_nothing_and_used_again_stands_whole_and_allocates_nothing(bool withBody)
+    {
+        using var t = new TestRuntime();
+        Physics2D.QueriesHitTriggers = false;
+        var go = withBody ? Body("Net", new Vector2(3, 0), RigidbodyType2D.Kinematic) : new GameObject("Net");
+        if (!withBody) go.Transform.Position = new Vector3(3, 0, 0);
+        Circle(go, 0.5f);
+        t.Step(2, Step);
+        float? Hit() => Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 10f) is { Collider: not null } h ? h.Distance : null;
+        var seen = new List<(float? shrunk, float? whole)>();
+        long bytes = 0;
+        for (int life = 0; life < 4; life++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            go.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+            t.Step(1, Step);
+            go.Transform.LocalScale = Vector3.Zero;
+            t.Step(1, Step);
+            go.SetActive(false);
+            t.Step(1, Step);
+            go.Transform.LocalScale = Vector3.One;
+            go.SetActive(true);
+            t.Step(1, Step);
+            if (life > 0) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            go.Transform.LocalScale = Vector3.Zero;
+            t.Step(1, Step);
+            var shrunk = Hit();
+            go.Transform.LocalScale = Vector3.One;
+            t.Step(1, Step);
+            seen.Add((shrunk, Hit()));
+        }
+        Assert.All(seen, s => Assert.Equal(((float?)null, (float?)2.5f), (s.shrunk, s.whole is { } w ? MathF.Round(w, 3) : null)));
+        Assert.Equal(0, bytes);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

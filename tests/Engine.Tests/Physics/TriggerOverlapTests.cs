@@ -120,6 +120,47 @@ public class TriggerOverlapTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    /// <summary>
+    /// A shape that changes between near misses (a net shrinking at every step) is decided as the simulation decides
+    /// each time, and its kept proxy is filled again in place: the tests allocate nothing after the first.
+    /// </summary>
+    [Theory]
+    [InlineData(Kinds.CircleBox)]
+    [InlineData(Kinds.CircleCircle)]
+    [InlineData(Kinds.BoxBox)]
+    public void A_shape_changing_between_near_misses_is_decided_as_the_simulation_does_without_allocating(Kinds kinds)
+    {
+        var world = new World(AVector2.Zero);
+        var a = Shape(world, kinds is Kinds.CircleCircle or Kinds.CircleBox);
+        var b = Shape(world, kinds is Kinds.CircleCircle);
+        var box = new[]
+        {
+            nkast.Aether.Physics2D.Common.PolygonTools.CreateRectangle(1.2f, 0.4f),
+            nkast.Aether.Physics2D.Common.PolygonTools.CreateRectangle(1.2f, 0.4001f),
+        };
+        long bytes = 0;
+        int disagreements = 0;
+        for (int i = 0; i < 200; i++)
+        {
+            // The changing shape shrinks a little at each test; the other meets it flush.
+            if (a.Shape is CircleShape) a.Shape.Radius = 0.35f - 1e-4f * i;
+            else ((PolygonShape)a.Shape).Vertices = box[i % 2];
+            a.Body.SetTransform(new AVector2(-40f, -30f), 0f);
+            b.Body.SetTransform(new AVector2(-40f, -30f + Reach(a) + Reach(b)), 0f);
+            a.Body.GetTransform(out var xa);
+            b.Body.GetTransform(out var xb);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            bool ours = TriggerOverlap.Test(a, b);
+            if (i > 0) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            // A polygon stands first when the kinds differ, as in the simulation's own contacts of such a pair.
+            bool simulation = a.Shape is CircleShape && b.Shape is PolygonShape
+                ? Collision.TestOverlap(b.Shape, 0, a.Shape, 0, ref xb, ref xa)
+                : Collision.TestOverlap(a.Shape, 0, b.Shape, 0, ref xa, ref xb);
+            if (simulation != ours) disagreements++;
+        }
+        Assert.Equal((0, 0L), (disagreements, bytes));
+    }
+
     // How far a shape of Shape() reaches up from its centre, its skin radius taken in.
     private static float Reach(Fixture f) => f.Shape is CircleShape ? f.Shape.Radius : 0.4f + f.Shape.Radius;
 

@@ -172,6 +172,26 @@ public class BodyStatusTests : IDisposable
         Assert.Equal(body.NormalColor, tint.Color);
     }
 
+    [Fact]
+    public void A_slow_with_nothing_after_it_ends_on_time_each_time_and_allocates_nothing_once_one_has_run()
+    {
+        var body = _w.Ready();
+        var bytesPerRound = new long[5];
+        for (int round = 0; round < bytesPerRound.Length; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            body.FreezzEff(0.3f, 0.5f);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            bytesPerRound[round] = bytes;
+            Assert.Equal((0.3f, true), (body.SpeedScale, body.isFrezee));
+            _t.StepSeconds(0.4f);
+            Assert.True(body.isFrezee);
+            _t.StepSeconds(0.2f);
+            Assert.Equal((1f, false), (body.SpeedScale, body.isFrezee));
+        }
+        Assert.True(bytesPerRound.Skip(1).All(b => b == 0), "bytes per slow: " + string.Join(", ", bytesPerRound));
+    }
+
     [Theory]
     [InlineData(100f, 2f)]
     [InlineData(1000f, 10f)]

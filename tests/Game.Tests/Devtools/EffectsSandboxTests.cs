@@ -30,4 +30,22 @@ public class EffectsSandboxTests : IDisposable
         Assert.Matches("^[0-9]+$", pop!.tmPro!.Text);
         Assert.True(SoundManager.s!.soundMonos[74]!.audioSource!.PlayingVoices >= 1);
     }
+
+    [Fact]
+    public void A_chest_on_show_takes_stray_shots_without_breaking_and_every_round_shows_the_same_copy()
+    {
+        _t.Load("Sandbox.Effects");
+        _t.Step(2);
+        var chest = GameObject.FindAll<Game.Items.Chest>().Single();
+        // More hits than any chest has: by the game's rules an emptied chest opens, throws its loot and is destroyed.
+        for (int hit = 0; hit < 40; hit++) chest.Damage(10f, isCritical: false);
+        chest.DamePercent(1f, 100f);
+        Assert.False(chest.broke);
+
+        // Two more rounds: the copy is taken back and brought out again, whole.
+        _t.StepSeconds(5.2f);
+        var shown = GameObject.FindAll<Game.Items.Chest>().Single();
+        Assert.Same(chest, shown);
+        Assert.Equal(shown.MaxHeath, shown.Heath);
+    }
 }

@@ -119,12 +119,28 @@ public partial class PhysicalBody
         if (isFrezee) return;
         SpeedScale = P;
         isFrezee = true;
-        MEC.Process.Wait(() =>
+        // A slow with nothing to run after it (a poison cloud's, at every touch) ends through one kept call.
+        if (action is null)
         {
-            SpeedScale = 1f;
-            isFrezee = false;
-            action?.Invoke();
-        }, time);
+            MEC.Process.Wait(_freezeEnds ??= EndFreeze, time);
+            return;
+        }
+        EndFreezeThen(action, time);
+    }
+
+    // Its own method: a lambda capturing a parameter makes its closure as the method begins, on every path.
+    private void EndFreezeThen(Action action, float time) => MEC.Process.Wait(() =>
+    {
+        EndFreeze();
+        action();
+    }, time);
+
+    [NonSerialized] private Action? _freezeEnds;
+
+    private void EndFreeze()
+    {
+        SpeedScale = 1f;
+        isFrezee = false;
     }
 
     /// <summary>

@@ -10,6 +10,7 @@ namespace Game.Devtools.Sandbox;
 /// <summary>
 /// Every effect unit of the table on a tiled floor, each replayed from its pool every few seconds, with buttons that
 /// spawn a hit (spark, floating number, sound), an explosion, death pixels, an emoji and a turret delivered by its crate.
+/// Breakable objects on show do not break: each round shows the same copies.
 /// </summary>
 public static class EffectsSandbox
 {
@@ -122,6 +123,7 @@ public static class EffectsSandbox
             {
                 var go = EffManager.s?.Spawn(at, id, false);
                 if (go is null) continue;
+                KeepWhole(go);
                 // Units that do not return by time (other code would return them, or nothing does, like a chest or a
                 // dropped item) stay out; take them back before the next round, so each round reuses the same copies.
                 if (go.GetComponent<DestroyAffterTime>() is null or { time: -1f })
@@ -154,5 +156,20 @@ public static class EffectsSandbox
         }
 
         private static Action TakeBack(GameObject go, int id) => () => EffManager.s?.PoolDespawn(go, id);
+
+        /// <summary>Hit points of a breakable object on show: no stray shot of the fights around it empties them.</summary>
+        public const int OnShowHitPoints = int.MaxValue;
+
+        /// <summary>
+        /// A breakable object on show (the dungeon chest) takes the stray shots of the monsters and allies fighting
+        /// in the grid without breaking. By the game's rules a broken object is destroyed, not parked, so the next
+        /// round would make a new copy where every other unit reuses its own.
+        /// </summary>
+        private static void KeepWhole(GameObject go)
+        {
+            if (go.GetComponent<Game.Items.Object_Behavior>() is not { } shown || shown.MaxHeath == OnShowHitPoints) return;
+            shown.MaxHeath = OnShowHitPoints;
+            shown.Heath = OnShowHitPoints;
+        }
     }
 }
