@@ -23,7 +23,7 @@ public static class FrameAllocationsBench
     /// settling; a scene not settled after <see cref="GameSettleCap"/> frames is measured all the same, and the
     /// figures say so. The frames measured are the same 300 either way, every byte of each counted.
     /// </summary>
-    private const int GameSettle = 600, QuietFrames = 7_200, GameSettleCap = 40_000;
+    private const int GameSettle = 600, QuietFrames = 7_200, GameSettleCap = 80_000;
 
     /// <summary>Set in a child process that measures one scene of the game, which keeps some state per process.</summary>
     private const string SceneVariable = "BENCH_ALLOCATIONS_SCENE";
