@@ -31,7 +31,6 @@ public class SummonerObject : Component, ISetDame
     public void SetDame(float value) => Dame = value;
 
     [NonSerialized] private Action? _startSummon;
-    [NonSerialized] private readonly TimedWait _summonWait = new();
 
     protected override void OnEnable() => Tweens.Schedule(GameObject, 0f, _startSummon ??= () => StartRoutine(Summon()));
 
@@ -40,34 +39,35 @@ public class SummonerObject : Component, ISetDame
 
     [NonSerialized] private Summons? _summons;
 
-    private sealed class Summons(SummonerObject circle) : RoutineBody
+    private sealed class Summons(SummonerObject circle) : StagedBody
     {
-        private int _step;
-
-        protected override void Restart() => _step = 0;
-
         public override bool MoveNext()
         {
-            var c = circle;
-            if (_step == 0)
+            switch (Step++)
             {
-                _step = 1;
-                Current = c._summonWait.For(c.SummonAffterTime);
-                return true;
+                case 0:
+                    return Wait(circle.SummonAffterTime);
+                case 1:
+                    circle.BringOut();
+                    return End();
+                default:
+                    return End();
             }
-            Current = null;
-            if (_step++ > 1) return false;
-            var at = c.Transform.Position;
-            if (c.NotUseID)
-            {
-                if (c.SpawnOb is { } template) GameObject.Instantiate(template, at, System.Numerics.Quaternion.Identity).SetActive(true);
-                return false;
-            }
-            var effects = EffManager.s;
-            if (effects is null) return false;
-            effects.Spawn(at, c.mobID, false)?.GetComponent<ISetDame>()?.SetDame(c.Dame);
-            effects.Spawn(at, c.EffID, false)?.GetComponent<ISetDame>()?.SetDame(c.Dame);
-            return false;
         }
+    }
+
+    /// <summary>The circle's unit and its puff, carrying its damage, or a copy of its template.</summary>
+    private void BringOut()
+    {
+        var at = Transform.Position;
+        if (NotUseID)
+        {
+            if (SpawnOb is { } template) GameObject.Instantiate(template, at, System.Numerics.Quaternion.Identity).SetActive(true);
+            return;
+        }
+        var effects = EffManager.s;
+        if (effects is null) return;
+        effects.Spawn(at, mobID, false)?.GetComponent<ISetDame>()?.SetDame(Dame);
+        effects.Spawn(at, EffID, false)?.GetComponent<ISetDame>()?.SetDame(Dame);
     }
 }

@@ -39,25 +39,20 @@ public class ExplodeMonster : EnemyAIATK
     public IEnumerator IE_Explode() => RoutineBody.Take(ref _count, this, static e => new Count(e));
 
     [NonSerialized] private Count? _count;
-    [NonSerialized] private readonly TimedWait _passWait = new();
 
-    private sealed class Count(ExplodeMonster exploder) : RoutineBody
+    private sealed class Count(ExplodeMonster exploder) : StagedBody
     {
-        private bool _begun;
         private float _pass;
-
-        protected override void Restart() => _begun = false;
 
         public override bool MoveNext()
         {
             var e = exploder;
-            if (!_begun)
+            if (Step == 0)
             {
-                _begun = true;
+                Step = 1;
                 _pass = e.delay;
                 e.SetGlowFromCount();
-                Current = e._passWait.For(_pass);
-                return true;
+                return Wait(_pass);
             }
             if (!e.BodyDead)
             {
@@ -70,15 +65,13 @@ public class ExplodeMonster : EnemyAIATK
                     e.TimeCount += _pass;
                     if (e.TimeCount >= e.TimeToExplode)
                     {
-                        Current = null;
                         e.Explode();
-                        return false;
+                        return End();
                     }
                 }
                 e.SetGlowFromCount();
             }
-            Current = e._passWait.For(_pass);
-            return true;
+            return Wait(_pass);
         }
     }
 

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game.Combat;
+namespace Game.Core;
 
 /// <summary>
 /// A kept routine body that goes through numbered stages (<see cref="Step"/>, 0 at each start) with one wait of its
